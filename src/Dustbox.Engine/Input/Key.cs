@@ -1,0 +1,26 @@
+namespace Dustbox.Engine.Input;
+
+/// <summary>Keys the game and the hosts react to.</summary>
+public enum Key
+{
+    /// <summary>No key.</summary>
+    None = 0,
+    /// <summary>Escape: the back key.</summary>
+    Escape,
+    /// <summary>Enter / Return.</summary>
+    Enter,
+    /// <summary>Space bar.</summary>
+    Space,
+    /// <summary>F11: toggles full screen.</summary>
+    F11,
+    /// <summary>F12: saves a screenshot.</summary>
+    F12,
+    /// <summary>Left arrow.</summary>
+    Left,
+    /// <summary>Right arrow.</summary>
+    Right,
+    /// <summary>Up arrow.</summary>
+    Up,
+    /// <summary>Down arrow.</summary>
+    Down,
+}

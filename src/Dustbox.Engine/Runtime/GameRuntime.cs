@@ -1,0 +1,360 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Input;
+using Dustbox.Engine.Mathematics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Settings;
+using Dustbox.Engine.Timing;
+using Dustbox.Engine.Tweening;
+
+namespace Dustbox.Engine.Runtime;
+
+/// <summary>
+/// One running game: its clock, input, scenes, resources, routines, tweens, settings, log and random
+/// source, and the frame loop that drives them. A frame is: queued main-thread work, pending scene
+/// loads, physics (and contact dispatch), first-frame and every-frame hooks, routines, delayed
+/// destroys, tweens, animation systems. Hosts feed input before <see cref="Tick"/> and draw after it.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
+    private static GameRuntime? _current;
+
+    private readonly List<Component?> _updatable = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<IFrameSystem> _systems = [];
+    private readonly List<(GameObject Obj, double At)> _delayedDestroys = [];
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly bool _catchExceptions;
+    private int _updateTombstones;
+
+    /// <summary>Creates a runtime and makes it <see cref="Current"/>.</summary>
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        _catchExceptions = options.CatchHookExceptions;
+        TimeProvider = options.TimeProvider;
+        Log = options.Log ?? new EngineLog();
+        Time = new GameTime(TimeProvider);
+        Log.FrameSource = () => Time.FrameCount;
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Platform = options.Platform ?? new RecordingPlatform();
+        Random = new GameRandom(options.Seed);
+        Scenes = new SceneManager(Log);
+        Routines = new RoutineScheduler(Time, Log, _catchExceptions);
+        _current = this;
+    }
+
+    /// <summary>The runtime of the running game.</summary>
+    /// <exception cref="InvalidOperationException">No runtime exists.</exception>
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No GameRuntime has been created.");
+
+    /// <summary>True when a runtime exists.</summary>
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>Real-time source: the system clock in the window, a manual clock headless.</summary>
+    public TimeProvider TimeProvider { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The drawing surface.</summary>
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Scene registry and loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Resources by path.</summary>
+    public Resources Resources { get; } = new();
+
+    /// <summary>Tweens.</summary>
+    public TweenManager Tweens { get; } = new();
+
+    /// <summary>The run's one random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The engine log.</summary>
+    public EngineLog Log { get; }
+
+    /// <summary>Persistent settings.</summary>
+    public ISettingsStore Settings { get; }
+
+    /// <summary>Operating-system services.</summary>
+    public IPlatform Platform { get; }
+
+    /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>True once the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Frame in which the quit was asked for, or 0.</summary>
+    public long QuitFrame { get; private set; }
+
+    /// <summary>Number of components with an enable hook called and no disable hook since.</summary>
+    public int ActiveComponentCount { get; private set; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal bool CatchHookExceptions => _catchExceptions;
+
+    /// <summary>Number of running routines.</summary>
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void RequestQuit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            QuitFrame = Time.FrameCount;
+        }
+    }
+
+    /// <summary>Adds an engine system (physics, animators) run at its <see cref="IFrameSystem.Phase"/> each frame.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Phase.CompareTo(b.Phase));
+    }
+
+    /// <summary>The first registered system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> on the main thread after <paramref name="seconds"/> of real time,
+    /// measured by <see cref="TimeProvider"/>; it runs between frames and is not affected by the time scale.
+    /// </summary>
+    public void DelayRealtime(float seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var delay = TimeSpan.FromSeconds(Math.Max(0f, seconds));
+        _ = Task.Delay(delay, TimeProvider).ContinueWith(
+            _ => MainThread.Post(callback),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameDeltaSeconds"/> unscaled seconds.</summary>
+    public void Tick(float frameDeltaSeconds)
+    {
+        Time.BeginFrame(frameDeltaSeconds);
+        MainThread.Drain(RunGuarded);
+        Scenes.ProcessPending();
+
+        var s = 0;
+        for (; s < _systems.Count && _systems[s].Phase <= FramePhase.Physics; s++)
+        {
+            _systems[s].Tick(this);
+        }
+
+        RunStarts();
+        RunUpdates();
+        Routines.Tick();
+        RunDelayedDestroys();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+        for (; s < _systems.Count; s++)
+        {
+            _systems[s].Tick(this);
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/>, logging instead of throwing when hook exceptions are caught.</summary>
+    public void RunGuarded(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!_catchExceptions)
+        {
+            action();
+            return;
+        }
+
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Callback failed: {e}");
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_current == this)
+        {
+            _current = null;
+        }
+
+        Log.Dispose();
+    }
+
+    internal void Register(Component component)
+    {
+        ActiveComponentCount++;
+        if (!component.IsStarted)
+        {
+            _pendingStart.Add(component);
+        }
+
+        if (component.UpdateSlot < 0 && OverridesUpdate.GetOrAdd(component.GetType(), HasUpdateOverride))
+        {
+            component.UpdateSlot = _updatable.Count;
+            _updatable.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        ActiveComponentCount--;
+        var slot = component.UpdateSlot;
+        if (slot >= 0)
+        {
+            _updatable[slot] = null;
+            component.UpdateSlot = -1;
+            _updateTombstones++;
+        }
+    }
+
+    internal void ScheduleDestroy(GameObject obj, float delaySeconds) =>
+        _delayedDestroys.Add((obj, Time.TimeAsDouble + Math.Max(0f, delaySeconds)));
+
+    internal List<GameObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>(16);
+
+    internal void ReturnObjectList(List<GameObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
+    private static bool HasUpdateOverride(Type type)
+    {
+        var method = type.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+
+    private void RunStarts()
+    {
+        // Starts can enable further components; those join the list and start in this same pass.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsStarted || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.IsStarted = true;
+            if (_catchExceptions)
+            {
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Start of {c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
+                }
+            }
+            else
+            {
+                c.Start();
+            }
+        }
+
+        // Components disabled before their first frame keep waiting for it.
+        _pendingStart.RemoveAll(c => c.IsStarted || !c.IsActiveAndEnabled);
+    }
+
+    private void RunUpdates()
+    {
+        var count = _updatable.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updatable[i];
+            if (c is null || !c.IsStarted)
+            {
+                continue;
+            }
+
+            if (_catchExceptions)
+            {
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Update of {c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
+                }
+            }
+            else
+            {
+                c.Update();
+            }
+        }
+
+        if (_updateTombstones > 64 && _updateTombstones * 4 > _updatable.Count)
+        {
+            CompactUpdatable();
+        }
+    }
+
+    private void CompactUpdatable()
+    {
+        var write = 0;
+        for (var read = 0; read < _updatable.Count; read++)
+        {
+            var c = _updatable[read];
+            if (c is null)
+            {
+                continue;
+            }
+
+            c.UpdateSlot = write;
+            _updatable[write++] = c;
+        }
+
+        _updatable.RemoveRange(write, _updatable.Count - write);
+        _updateTombstones = 0;
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0)
+        {
+            return;
+        }
+
+        var now = Time.TimeAsDouble;
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = _delayedDestroys[i];
+            if (at <= now)
+            {
+                _delayedDestroys.RemoveAt(i);
+                GameObject.Destroy(obj);
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Dustbox.Engine.Runtime;
+
+/// <summary>The drawing surface: window size in pixels and display mode. The host keeps it current.</summary>
+public sealed class ScreenInfo
+{
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; private set; } = 1280;
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; private set; } = 800;
+
+    /// <summary>Whether the window covers the display.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Raised after the size changed, with the new width and height.</summary>
+    public event Action<int, int>? Resized;
+
+    /// <summary>Sets the size; sizes below one pixel are kept at one so layouts never divide by zero.</summary>
+    public void SetSize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Width = width;
+        Height = height;
+        Resized?.Invoke(width, height);
+    }
+}

@@ -1,0 +1,449 @@
+using System.Numerics;
+using Dustbox.Engine.Runtime;
+
+namespace Dustbox.Engine.Scenes;
+
+/// <summary>
+/// A scene object: a name, a tag, a physics layer, a <see cref="Transform"/> and a list of
+/// <see cref="Component"/>s. It is active in the hierarchy when it and all its ancestors are active;
+/// activation changes run the components' enable and disable hooks in hierarchy order.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private readonly GameRuntime _runtime;
+    private Scene? _scene;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private bool _building;
+
+    /// <summary>Creates an active root object in the active scene.</summary>
+    public GameObject(string name = "GameObject")
+        : this(name, null)
+    {
+    }
+
+    /// <summary>Creates an active object under <paramref name="parent"/> (a root in the active scene when null).</summary>
+    public GameObject(string name, Transform? parent)
+        : this(GameRuntime.Current, name, parent, building: false)
+    {
+    }
+
+    private GameObject(GameRuntime runtime, string name, Transform? parent, bool building)
+    {
+        _runtime = runtime;
+        Name = name;
+        _building = building;
+        Transform = new Transform(this);
+        if (parent is null)
+        {
+            AttachToActiveScene();
+        }
+        else
+        {
+            Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        _activeInHierarchy = ComputeActiveInHierarchy();
+    }
+
+    /// <summary>The object's name; lookups by name compare it exactly.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The tag that contact rules test ("Untagged" by default).</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer index, 0 to 31 (see the physics layer table).</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The transform; never null.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and every ancestor are active.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>True once the object was destroyed; a destroyed object must not be used.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The template this object was built from (its root's template for a child), or null.</summary>
+    public Template? Template { get; internal set; }
+
+    /// <summary>The runtime that owns this object.</summary>
+    public GameRuntime Runtime => _runtime;
+
+    /// <summary>The components in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The scene this object belongs to (its root's scene).</summary>
+    public Scene? Scene
+    {
+        get
+        {
+            var t = Transform;
+            while (t.Parent is not null)
+            {
+                t = t.Parent;
+            }
+
+            return t.GameObject._scene;
+        }
+    }
+
+    /// <summary>True when <paramref name="tag"/> equals this object's tag exactly.</summary>
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Sets the object's own active flag. Becoming active in the hierarchy runs creation hooks of
+    /// components not yet created and then enable hooks; becoming inactive runs disable hooks and
+    /// stops every routine of the objects that went inactive.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        ThrowIfDestroyed();
+        if (_activeSelf == value)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActivation();
+    }
+
+    /// <summary>Adds a component of type <typeparamref name="T"/>; its creation and enable hooks run at once when the object is active.</summary>
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        ThrowIfDestroyed();
+        var component = new T();
+        component.Attach(this);
+        _components.Add(component);
+        if (_activeInHierarchy)
+        {
+            component.RunAwake();
+            component.RunEnable();
+        }
+
+        return component;
+    }
+
+    /// <summary>The first component assignable to <typeparamref name="T"/>, or null.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds the first component assignable to <typeparamref name="T"/>.</summary>
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Appends every component assignable to <typeparamref name="T"/> to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>The first <typeparamref name="T"/> on this object or its descendants (depth first, in child order).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every <typeparamref name="T"/> on this object and its descendants, in hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>The first <typeparamref name="T"/> on this object or an ancestor.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Keeps this root object (and its subtree) alive across scene loads.</summary>
+    /// <exception cref="InvalidOperationException">The object has a parent.</exception>
+    public void DontDestroyOnLoad()
+    {
+        ThrowIfDestroyed();
+        if (Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"Only root objects can survive scene loads; '{Name}' has a parent.");
+        }
+
+        _scene?.RemoveRoot(this);
+        _scene = _runtime.Scenes.PersistentScene;
+        _scene.AddRoot(this);
+    }
+
+    /// <summary>
+    /// Destroys the object and its subtree now: disable hooks, then destruction hooks of created
+    /// components, then it leaves the hierarchy. Destroying a destroyed object does nothing.
+    /// </summary>
+    public static void Destroy(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj._activeSelf = false;
+        obj.RefreshActivation();
+        obj.DestroyTree();
+        if (obj.Transform.Parent is null)
+        {
+            obj.DetachFromScene();
+        }
+        else
+        {
+            obj.Transform.DetachFromParentForDestroy();
+        }
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> after <paramref name="delaySeconds"/> seconds of scaled game time.</summary>
+    public static void Destroy(GameObject obj, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        obj._runtime.ScheduleDestroy(obj, delaySeconds);
+    }
+
+    /// <summary>Builds a fresh instance of <paramref name="template"/> as a root at the given pose (degrees), optionally under a parent.</summary>
+    public static GameObject Instantiate(Template template, Vector2 position, float rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var runtime = GameRuntime.Current;
+        var root = new GameObject(runtime, template.Name, null, building: true)
+        {
+            Template = template,
+        };
+        template.Build(root);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        root._building = false;
+        root.RefreshActivation();
+        return root;
+    }
+
+    /// <summary>Builds a fresh instance of the template <paramref name="original"/> came from, at its pose.</summary>
+    /// <exception cref="InvalidOperationException">The original was not built from a template.</exception>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var template = original.Template ?? throw new InvalidOperationException($"'{original.Name}' was not built from a template and cannot be cloned.");
+        return Instantiate(template, original.Transform.Position, original.Transform.Rotation, parent);
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+
+    internal void AttachToActiveScene()
+    {
+        _scene = _runtime.Scenes.ActiveScene;
+        _scene.AddRoot(this);
+    }
+
+    internal void DetachFromScene()
+    {
+        _scene?.RemoveRoot(this);
+        _scene = null;
+    }
+
+    internal int SceneRootIndex() => _scene?.IndexOfRoot(this) ?? -1;
+
+    internal void MoveRootToEnd() => _scene?.MoveRootToEnd(this);
+
+    internal void OnParentChanged() => RefreshActivation();
+
+    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+
+    private bool ComputeActiveInHierarchy()
+    {
+        if (!_activeSelf || _building || IsDestroyed)
+        {
+            return false;
+        }
+
+        var parent = Transform.Parent;
+        return parent is null || parent.GameObject._activeInHierarchy;
+    }
+
+    /// <summary>Recomputes the cached activity of this subtree and runs the hooks the change calls for.</summary>
+    internal void RefreshActivation()
+    {
+        var now = ComputeActiveInHierarchy();
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        var list = _runtime.RentObjectList();
+        try
+        {
+            CollectChangingSubtree(this, now, list);
+            if (now)
+            {
+                // Every created hook of the subtree runs before any enable hook, so enable code can
+                // rely on its children being wired.
+                for (var i = 0; i < list.Count; i++)
+                {
+                    list[i].RunAwakePass();
+                }
+
+                for (var i = 0; i < list.Count; i++)
+                {
+                    list[i].RunEnablePass();
+                }
+            }
+            else
+            {
+                for (var i = 0; i < list.Count; i++)
+                {
+                    list[i].RunDisablePass();
+                }
+            }
+        }
+        finally
+        {
+            _runtime.ReturnObjectList(list);
+        }
+    }
+
+    private static void CollectChangingSubtree(GameObject obj, bool now, List<GameObject> list)
+    {
+        obj._activeInHierarchy = now;
+        list.Add(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            var childNow = now && child.ComputeActiveInHierarchyGivenParent();
+            if (childNow != child._activeInHierarchy)
+            {
+                CollectChangingSubtree(child, childNow, list);
+            }
+        }
+    }
+
+    private bool ComputeActiveInHierarchyGivenParent() => _activeSelf && !_building && !IsDestroyed;
+
+    private void RunAwakePass()
+    {
+        for (var i = 0; i < _components.Count && _activeInHierarchy; i++)
+        {
+            _components[i].RunAwake();
+        }
+    }
+
+    private void RunEnablePass()
+    {
+        for (var i = 0; i < _components.Count && _activeInHierarchy; i++)
+        {
+            _components[i].RunEnable();
+        }
+    }
+
+    private void RunDisablePass()
+    {
+        _runtime.Routines.StopAllOf(this);
+        for (var i = 0; i < _components.Count && !_activeInHierarchy; i++)
+        {
+            _components[i].RunDisable();
+        }
+    }
+
+    private void DestroyTree()
+    {
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].GameObject.DestroyTree();
+        }
+
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].RunDestroy();
+        }
+
+        IsDestroyed = true;
+    }
+
+    private void ThrowIfDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{Name}' was destroyed and cannot be used.");
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Scenes;
+
+namespace Dustbox.Engine.Timing;
+
+/// <summary>Runs the routines of every component once per frame, after the every-frame hooks.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine?> _routines = [];
+    private readonly GameTime _time;
+    private readonly EngineLog _log;
+    private readonly bool _catchExceptions;
+    private int _tombstones;
+
+    public RoutineScheduler(GameTime time, EngineLog log, bool catchExceptions)
+    {
+        _time = time;
+        _log = log;
+        _catchExceptions = catchExceptions;
+    }
+
+    /// <summary>Number of routines still running.</summary>
+    public int Count => _routines.Count - _tombstones;
+
+    public RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(new RoutineHandle(owner));
+        routine.Stack.Push(body);
+        (owner.OwnedRoutines ??= []).Add(routine);
+        _routines.Add(routine);
+        routine.Slot = _routines.Count - 1;
+        Step(routine);
+        return routine.Handle;
+    }
+
+    public void Stop(RoutineHandle handle)
+    {
+        var list = handle.Owner.OwnedRoutines;
+        if (list is null || handle.IsFinished)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Handle == handle)
+            {
+                Finish(list[i]);
+                return;
+            }
+        }
+    }
+
+    public void StopAllOf(Component owner)
+    {
+        var list = owner.OwnedRoutines;
+        while (list is { Count: > 0 })
+        {
+            Finish(list[^1]);
+        }
+    }
+
+    public void StopAllOf(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            StopAllOf(components[i]);
+        }
+    }
+
+    public void Tick()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r is null || !IsDue(r))
+            {
+                continue;
+            }
+
+            Step(r);
+        }
+
+        if (_tombstones > 32 && _tombstones * 2 > _routines.Count)
+        {
+            Compact();
+        }
+    }
+
+    private bool IsDue(Routine r) => r.Wait switch
+    {
+        WaitKind.NextFrame => _time.FrameCount > r.WaitFrame,
+        WaitKind.ScaledTime => _time.TimeAsDouble >= r.ResumeAt,
+        WaitKind.RealTime => _time.RealtimeSinceStartup >= r.ResumeAt,
+        WaitKind.Condition => r.Condition!(),
+        WaitKind.Routine => r.Awaited!.IsFinished,
+        _ => true,
+    };
+
+    private void Step(Routine r)
+    {
+        while (!r.Handle.IsFinished)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            if (_catchExceptions)
+            {
+                try
+                {
+                    moved = top.MoveNext();
+                }
+                catch (Exception e)
+                {
+                    _log.Error($"Routine of '{r.Handle.Owner.GameObject.Name}' ({r.Handle.Owner.GetType().Name}) failed: {e}");
+                    Finish(r);
+                    return;
+                }
+            }
+            else
+            {
+                moved = top.MoveNext();
+            }
+
+            if (r.Handle.IsFinished)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r);
+                    return;
+                }
+
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    r.Wait = WaitKind.NextFrame;
+                    r.WaitFrame = _time.FrameCount;
+                    return;
+                case WaitForSeconds w:
+                    r.Wait = WaitKind.ScaledTime;
+                    r.ResumeAt = _time.TimeAsDouble + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.Wait = WaitKind.RealTime;
+                    r.ResumeAt = _time.RealtimeSinceStartup + w.Seconds;
+                    return;
+                case WaitUntil w:
+                    r.Wait = WaitKind.Condition;
+                    r.Condition = w.Condition;
+                    return;
+                case RoutineHandle h:
+                    r.Wait = WaitKind.Routine;
+                    r.Awaited = h;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    r.Wait = WaitKind.NextFrame;
+                    r.WaitFrame = _time.FrameCount;
+                    return;
+            }
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        if (r.Handle.IsFinished)
+        {
+            return;
+        }
+
+        r.Handle.IsFinished = true;
+        r.Handle.Owner.OwnedRoutines?.Remove(r);
+        if (r.Slot >= 0 && r.Slot < _routines.Count && _routines[r.Slot] == r)
+        {
+            _routines[r.Slot] = null;
+            _tombstones++;
+        }
+
+        r.Stack.Clear();
+        r.Condition = null;
+        r.Awaited = null;
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _routines.Count; read++)
+        {
+            var r = _routines[read];
+            if (r is null)
+            {
+                continue;
+            }
+
+            r.Slot = write;
+            _routines[write++] = r;
+        }
+
+        _routines.RemoveRange(write, _routines.Count - write);
+        _tombstones = 0;
+    }
+
+    internal enum WaitKind
+    {
+        None,
+        NextFrame,
+        ScaledTime,
+        RealTime,
+        Condition,
+        Routine,
+    }
+
+    internal sealed class Routine(RoutineHandle handle)
+    {
+        public RoutineHandle Handle { get; } = handle;
+
+        public Stack<IEnumerator> Stack { get; } = new();
+
+        public WaitKind Wait { get; set; }
+
+        public long WaitFrame { get; set; }
+
+        public double ResumeAt { get; set; }
+
+        public Func<bool>? Condition { get; set; }
+
+        public RoutineHandle? Awaited { get; set; }
+
+        public int Slot { get; set; } = -1;
+    }
+}
