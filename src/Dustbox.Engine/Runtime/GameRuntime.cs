@@ -71,6 +71,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Resources by path.</summary>
     public Resources Resources { get; } = new();
 
+    /// <summary>What draws this frame.</summary>
+    public Rendering.RenderRegistry Render { get; } = new();
+
     /// <summary>Tweens.</summary>
     public TweenManager Tweens { get; } = new();
 

@@ -275,7 +275,17 @@ public sealed class GameObject
     }
 
     /// <summary>Builds a fresh instance of <paramref name="template"/> as a root at the given pose (degrees), optionally under a parent.</summary>
-    public static GameObject Instantiate(Template template, Vector2 position, float rotation, Transform? parent = null)
+    public static GameObject Instantiate(Template template, Vector2 position, float rotation, Transform? parent = null) =>
+        Build(template, position, rotation, parent, activate: true);
+
+    /// <summary>
+    /// Builds a fresh instance of <paramref name="template"/> that is left inactive: no hook has run yet.
+    /// Pools use it to name and mark an instance before its first activation.
+    /// </summary>
+    public static GameObject InstantiateInactive(Template template, Vector2 position, float rotation) =>
+        Build(template, position, rotation, null, activate: false);
+
+    private static GameObject Build(Template template, Vector2 position, float rotation, Transform? parent, bool activate)
     {
         ArgumentNullException.ThrowIfNull(template);
         var runtime = GameRuntime.Current;
@@ -291,6 +301,11 @@ public sealed class GameObject
 
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
+        if (!activate)
+        {
+            root._activeSelf = false;
+        }
+
         root._building = false;
         root.RefreshActivation();
         return root;

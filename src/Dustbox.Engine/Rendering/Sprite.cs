@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Dustbox.Engine.Rendering;
+
+/// <summary>
+/// A picture cut from the texture atlas. Its size in world units is its pixel size divided by
+/// <see cref="PixelsPerUnit"/>; <see cref="Pivot"/> is the point (0 to 1 from the bottom-left) that
+/// sits on the owner's position.
+/// </summary>
+public sealed class Sprite
+{
+    /// <summary>Creates a sprite of the given pixel size.</summary>
+    public Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        Name = name;
+        Width = width;
+        Height = height;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Name, usually the sprite file's name.</summary>
+    public string Name { get; }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>Pixels per world unit.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Pivot, 0 to 1 from the bottom-left corner.</summary>
+    public Vector2 Pivot { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>RGBA pixels, rows from the top, 4 bytes a pixel; null once uploaded when the backend drops them.</summary>
+    public byte[]? Pixels { get; set; }
+
+    /// <summary>Where the sprite sits in the atlas, in atlas pixels (x, y from the top-left, width, height).</summary>
+    public (int X, int Y, int Width, int Height) AtlasRegion { get; set; }
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+}

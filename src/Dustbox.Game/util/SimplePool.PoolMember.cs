@@ -1,0 +1,13 @@
+using Dustbox.Engine.Scenes;
+
+namespace Dustbox.Game.Util;
+
+public static partial class SimplePool
+{
+    /// <summary>Marks an object as made by a pool and remembers which.</summary>
+    public sealed class PoolMember : Component
+    {
+        /// <summary>The pool that made this instance.</summary>
+        public Pool? myPool;
+    }
+}

@@ -1,0 +1,20 @@
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Settings;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Tests;
+
+/// <summary>A headless host for game tests: faults surface, settings live in memory, pools start empty.</summary>
+internal static class GameTestHost
+{
+    public static HeadlessHost Create(int seed = 1, ISettingsStore? settings = null)
+    {
+        SimplePool.ResetForTests();
+        return new HeadlessHost(new RuntimeOptions
+        {
+            Seed = seed,
+            CatchHookExceptions = false,
+            Settings = settings ?? new MemorySettingsStore(),
+        });
+    }
+}
