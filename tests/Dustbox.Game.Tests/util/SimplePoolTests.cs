@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Util;
 

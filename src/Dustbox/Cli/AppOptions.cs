@@ -1,0 +1,151 @@
+using System.Globalization;
+
+namespace Dustbox.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class AppOptions
+{
+    public const string Usage =
+        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
+        "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo]\n" +
+        "       Dustbox --bench physics";
+
+    public bool Headless { get; private set; }
+
+    public bool Windowed { get; private set; }
+
+    public string? ScriptPath { get; private set; }
+
+    public string? ReportPath { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 800;
+
+    public string? DataDirectory { get; private set; }
+
+    public string Services { get; private set; } = "offline";
+
+    public string? Bench { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the first problem.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new UsageException($"{a} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--windowed":
+                    o.Windowed = true;
+                    break;
+                case "--script":
+                    o.ScriptPath = Value();
+                    break;
+                case "--report":
+                    o.ReportPath = Value();
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    break;
+                case "--seed":
+                    o.Seed = ParseInt(a, Value(), int.MinValue);
+                    break;
+                case "--frames":
+                    o.Frames = ParseInt(a, Value(), 0);
+                    break;
+                case "--screen":
+                    (o.ScreenWidth, o.ScreenHeight) = ParseSize(Value());
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = Value();
+                    break;
+                case "--services":
+                    o.Services = Value() switch
+                    {
+                        "offline" => "offline",
+                        "demo" => "demo",
+                        var other => throw new UsageException($"--services takes offline or demo, not '{other}'"),
+                    };
+                    break;
+                case "--bench":
+                    o.Bench = Value();
+                    break;
+                case "--help":
+                case "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    throw new UsageException($"unknown argument '{a}'");
+            }
+        }
+
+        if (!o.Headless && (o.ScriptPath is not null || o.ReportPath is not null))
+        {
+            throw new UsageException("--script and --report need --headless");
+        }
+
+        if (o.Headless && (o.Windowed || o.ScreenshotPath is not null))
+        {
+            throw new UsageException("--windowed and --screenshot draw a window and cannot be combined with --headless");
+        }
+
+        if (o.ScreenshotPath is not null && o.Frames is null)
+        {
+            throw new UsageException("--screenshot needs --frames N");
+        }
+
+        if (o.Bench is not null && o.Bench != "physics")
+        {
+            throw new UsageException($"unknown benchmark '{o.Bench}' (known: physics)");
+        }
+
+        return o;
+    }
+
+    private static int ParseInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+        {
+            throw new UsageException($"{option} takes a whole number{(min == 0 ? " of at least 0" : "")}, not '{text}'");
+        }
+
+        return v;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
+            w is > 0 and <= 16384 && h is > 0 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new UsageException($"--screen takes WIDTHxHEIGHT in pixels (for example 1280x800), not '{text}'");
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Dustbox.Engine.Runtime;
+
+namespace Dustbox.Headless;
+
+/// <summary>Finds a shown button by name for scripted clicks.</summary>
+internal static class ButtonFinder
+{
+    /// <summary>The screen centre of the top-most active, interactable button of that name, or null.</summary>
+    public static Vector2? FindCentre(GameRuntime rt, string name)
+    {
+        _ = rt;
+        _ = name;
+        return null;
+    }
+}

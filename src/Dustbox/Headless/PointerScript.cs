@@ -1,0 +1,44 @@
+using System.Numerics;
+using Dustbox.Cli;
+using Dustbox.Engine.Runtime;
+
+namespace Dustbox.Headless;
+
+/// <summary>The scripted pointer: where it is and whether it is down, fed to the input every frame.</summary>
+internal sealed class PointerScript
+{
+    private Vector2 _position;
+    private bool _down;
+    private bool _releaseNextFrame;
+
+    public void BeginFrame(GameRuntime rt)
+    {
+        _ = rt;
+        if (_releaseNextFrame)
+        {
+            _releaseNextFrame = false;
+            _down = false;
+        }
+    }
+
+    public void Down(Vector2 screen)
+    {
+        _position = screen;
+        _down = true;
+    }
+
+    public void Move(Vector2 screen) => _position = screen;
+
+    public void Up() => _down = false;
+
+    public void Click(GameRuntime rt, ScriptStep step)
+    {
+        var centre = ButtonFinder.FindCentre(rt, step.Button!)
+            ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): no active, interactable button \"{step.Button}\" is shown");
+        _position = centre;
+        _down = true;
+        _releaseNextFrame = true;
+    }
+
+    public void Feed(GameRuntime rt) => rt.Input.FeedPointer(_position, _down);
+}

@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Dustbox.Cli;
+using Dustbox.Engine.Input;
+
+namespace Dustbox.Headless;
+
+/// <summary>
+/// A headless script: <c>{"seed": 7, "frames": 900, "steps": [{"frame": 10, "do": "click", "button": "bt_play"}, ...]}</c>.
+/// Every problem is reported at load with the step it is in, before the game starts.
+/// </summary>
+public sealed class Script
+{
+    public int? Seed { get; private init; }
+
+    public int? Frames { get; private init; }
+
+    public IReadOnlyList<ScriptStep> Steps { get; private init; } = [];
+
+    public static Script Empty { get; } = new();
+
+    public static Script Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"script '{path}' cannot be read: {e.Message}");
+        }
+
+        return Parse(text, path);
+    }
+
+    public static Script Parse(string json, string source = "script")
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new UsageException($"{source}: malformed JSON: {e.Message}");
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new UsageException($"{source}: the script must be a JSON object");
+            }
+
+            int? seed = null;
+            int? frames = null;
+            var steps = new List<ScriptStep>();
+            foreach (var p in root.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "seed":
+                        seed = ReadInt(p.Value, $"{source}: \"seed\"", int.MinValue);
+                        break;
+                    case "frames":
+                        frames = ReadInt(p.Value, $"{source}: \"frames\"", 0);
+                        break;
+                    case "steps":
+                        if (p.Value.ValueKind != JsonValueKind.Array)
+                        {
+                            throw new UsageException($"{source}: \"steps\" must be an array");
+                        }
+
+                        var i = 0;
+                        foreach (var s in p.Value.EnumerateArray())
+                        {
+                            steps.Add(ParseStep(s, i++, source));
+                        }
+
+                        break;
+                    default:
+                        throw new UsageException($"{source}: unknown member \"{p.Name}\"");
+                }
+            }
+
+            // Steps run in frame order; steps of one frame keep their script order.
+            var ordered = steps.OrderBy(s => s.Frame).ThenBy(s => s.Index).ToList();
+            return new Script { Seed = seed, Frames = frames, Steps = ordered };
+        }
+    }
+
+    private static ScriptStep ParseStep(JsonElement s, int index, string source)
+    {
+        var where = $"{source}: step {index}";
+        if (s.ValueKind != JsonValueKind.Object)
+        {
+            throw new UsageException($"{where}: a step must be an object");
+        }
+
+        if (!s.TryGetProperty("frame", out var frameEl))
+        {
+            throw new UsageException($"{where}: missing \"frame\"");
+        }
+
+        var frame = ReadInt(frameEl, $"{where}: \"frame\"", 1);
+        if (!s.TryGetProperty("do", out var doEl) || doEl.ValueKind != JsonValueKind.String)
+        {
+            throw new UsageException($"{where}: missing \"do\" (click, down, move, up, key or report)");
+        }
+
+        var verb = doEl.GetString();
+        var (action, allowed) = verb switch
+        {
+            "click" => (ScriptAction.Click, new[] { "button" }),
+            "down" => (ScriptAction.Down, new[] { "world", "screen" }),
+            "move" => (ScriptAction.Move, new[] { "world", "screen" }),
+            "up" => (ScriptAction.Up, Array.Empty<string>()),
+            "key" => (ScriptAction.Key, new[] { "key" }),
+            "report" => (ScriptAction.Report, new[] { "name" }),
+            _ => throw new UsageException($"{where}: unknown step \"{verb}\" (known: click, down, move, up, key, report)"),
+        };
+
+        foreach (var p in s.EnumerateObject())
+        {
+            if (p.Name is not ("frame" or "do") && !allowed.Contains(p.Name))
+            {
+                throw new UsageException($"{where}: \"{verb}\" does not take \"{p.Name}\"");
+            }
+        }
+
+        var step = new ScriptStep(index, frame, action);
+        switch (action)
+        {
+            case ScriptAction.Click:
+                return step with { Button = ReadString(s, "button", where) };
+            case ScriptAction.Down:
+            case ScriptAction.Move:
+                var hasWorld = s.TryGetProperty("world", out var w);
+                var hasScreen = s.TryGetProperty("screen", out var sc);
+                if (hasWorld == hasScreen)
+                {
+                    throw new UsageException($"{where}: \"{verb}\" needs exactly one of \"world\": [x, y] or \"screen\": [x, y]");
+                }
+
+                return hasWorld ? step with { World = ReadPoint(w, where + ": \"world\"") } : step with { Screen = ReadPoint(sc, where + ": \"screen\"") };
+            case ScriptAction.Key:
+                var keyName = ReadString(s, "key", where);
+                if (!Enum.TryParse<Key>(keyName, ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key))
+                {
+                    throw new UsageException($"{where}: unknown key \"{keyName}\" (known: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))})");
+                }
+
+                return step with { Key = key };
+            case ScriptAction.Report:
+                return step with { Name = ReadString(s, "name", where) };
+            default:
+                return step;
+        }
+    }
+
+    private static string ReadString(JsonElement s, string member, string where)
+    {
+        if (!s.TryGetProperty(member, out var v) || v.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(v.GetString()))
+        {
+            throw new UsageException($"{where}: \"{member}\" must be a non-empty string");
+        }
+
+        return v.GetString()!;
+    }
+
+    private static Vector2 ReadPoint(JsonElement v, string where)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2 ||
+            v[0].ValueKind != JsonValueKind.Number || v[1].ValueKind != JsonValueKind.Number)
+        {
+            throw new UsageException($"{where} must be [x, y]");
+        }
+
+        var x = v[0].GetDouble();
+        var y = v[1].GetDouble();
+        if (!double.IsFinite(x) || !double.IsFinite(y) || Math.Abs(x) > 1e6 || Math.Abs(y) > 1e6)
+        {
+            throw new UsageException($"{where} is out of range");
+        }
+
+        return new Vector2((float)x, (float)y);
+    }
+
+    private static int ReadInt(JsonElement v, string what, int min)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i) || i < min)
+        {
+            throw new UsageException(string.Create(CultureInfo.InvariantCulture, $"{what} must be a whole number of at least {min}"));
+        }
+
+        return i;
+    }
+}

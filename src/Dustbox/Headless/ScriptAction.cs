@@ -1,0 +1,12 @@
+namespace Dustbox.Headless;
+
+/// <summary>What a script step does.</summary>
+public enum ScriptAction
+{
+    Click,
+    Down,
+    Move,
+    Up,
+    Key,
+    Report,
+}

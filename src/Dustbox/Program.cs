@@ -1,0 +1,37 @@
+using Dustbox.Cli;
+using Dustbox.Headless;
+
+namespace Dustbox;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        try
+        {
+            var options = AppOptions.Parse(args);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(AppOptions.Usage);
+                return 0;
+            }
+
+            if (options.Bench == "physics")
+            {
+                return 1;
+            }
+
+            if (options.Headless)
+            {
+                return new HeadlessRunner(options, GameEntry.Install).Run(Console.Out);
+            }
+
+            return WindowEntry.Run(options);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"dustbox: {e.Message}");
+            return 2;
+        }
+    }
+}

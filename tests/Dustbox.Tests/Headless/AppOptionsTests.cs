@@ -1,0 +1,31 @@
+using Dustbox.Cli;
+
+namespace Dustbox.Tests.Headless;
+
+public sealed class AppOptionsTests
+{
+    [Theory]
+    [InlineData("--frobnicate", "unknown argument '--frobnicate'")]
+    [InlineData("--headless --seed", "--seed needs a value")]
+    [InlineData("--headless --seed x", "--seed takes a whole number, not 'x'")]
+    [InlineData("--headless --frames -3", "--frames takes a whole number of at least 0, not '-3'")]
+    [InlineData("--headless --screen 12x", "--screen takes WIDTHxHEIGHT")]
+    [InlineData("--script a.json", "--script and --report need --headless")]
+    [InlineData("--headless --windowed", "cannot be combined with --headless")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
+    [InlineData("--services cloud", "--services takes offline or demo")]
+    [InlineData("--bench gpu", "unknown benchmark 'gpu'")]
+    public void Bad_arguments_name_the_problem(string args, string expected)
+    {
+        var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args.Split(' ')));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Good_arguments_are_read()
+    {
+        var o = AppOptions.Parse(["--headless", "--script", "s.json", "--report", "r.json", "--seed", "7", "--frames", "90", "--screen", "800x600", "--data-dir", "/tmp/d"]);
+        Assert.True(o.Headless);
+        Assert.Equal(("s.json", "r.json", 7, 90, 800, 600, "/tmp/d"), (o.ScriptPath, o.ReportPath, o.Seed, o.Frames, o.ScreenWidth, o.ScreenHeight, o.DataDirectory));
+    }
+}
