@@ -24,6 +24,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Component?> _updatable = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<IFrameSystem> _systems = [];
+    private IFrameSystem[] _frameSystems = [];
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = [];
     private readonly Stack<List<GameObject>> _objectLists = new();
     private readonly bool _catchExceptions;
@@ -122,8 +123,19 @@ public sealed class GameRuntime : IDisposable
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Phase.CompareTo(b.Phase));
+
+        // Stable insert: systems of one phase run in the order they were added.
+        var i = _systems.Count;
+        while (i > 0 && _systems[i - 1].Phase > system.Phase)
+        {
+            i--;
+        }
+
+        _systems.Insert(i, system);
+
+        // A frame walks the array it started with, so a system added mid-frame (the UI event system
+        // created with the first canvas) joins next frame and no system runs twice.
+        _frameSystems = [.. _systems];
     }
 
     /// <summary>The first registered system of type <typeparamref name="T"/>, or null.</summary>
@@ -163,10 +175,11 @@ public sealed class GameRuntime : IDisposable
         MainThread.Drain(RunGuarded);
         Scenes.ProcessPending();
 
+        var systems = _frameSystems;
         var s = 0;
-        for (; s < _systems.Count && _systems[s].Phase <= FramePhase.Physics; s++)
+        for (; s < systems.Length && systems[s].Phase <= FramePhase.Physics; s++)
         {
-            _systems[s].Tick(this);
+            systems[s].Tick(this);
         }
 
         RunStarts();
@@ -175,9 +188,9 @@ public sealed class GameRuntime : IDisposable
         RunDelayedDestroys();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
-        for (; s < _systems.Count; s++)
+        for (; s < systems.Length; s++)
         {
-            _systems[s].Tick(this);
+            systems[s].Tick(this);
         }
     }
 
