@@ -1,0 +1,155 @@
+using System.Numerics;
+using Dustbox.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Dustbox.Engine.Mathematics.Color;
+
+namespace Dustbox.Engine.Raylib;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> through a list-to-screen matrix: quads and lines from the one
+/// atlas texture (plain quads and lines use its white block, so a whole area of sprites stays in one
+/// batch), text through <see cref="RaylibText"/>. Vertices are transformed here, so rotated, mirrored
+/// and skewed transforms all draw as given.
+/// </summary>
+internal sealed class RaylibDrawer : IDisposable
+{
+    private readonly Texture2D _atlas;
+    private readonly Vector4 _whiteUv;
+    private readonly RaylibText _text;
+
+    public RaylibDrawer(AtlasImage atlas, RaylibText text)
+    {
+        _text = text;
+        _atlas = Upload(atlas);
+        var w = atlas.WhiteRegion;
+        // Sample the middle of the white block so filtering never reaches its edge.
+        _whiteUv = new Vector4((w.X + 1f) / atlas.Width, (w.Y + 1f) / atlas.Height, (w.X + w.Width - 1f) / atlas.Width, (w.Y + w.Height - 1f) / atlas.Height);
+        AtlasWidth = atlas.Width;
+        AtlasHeight = atlas.Height;
+    }
+
+    public int AtlasWidth { get; }
+
+    public int AtlasHeight { get; }
+
+    public void Draw(DrawList list, Matrix3x2 toScreen)
+    {
+        foreach (var i in list.SortedIndices())
+        {
+            ref readonly var c = ref list[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(in c, toScreen);
+                    break;
+                case DrawKind.Line:
+                    DrawLine(in c, toScreen);
+                    break;
+                case DrawKind.Text:
+                    _text.Draw(in c, toScreen);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadTexture(_atlas);
+
+    internal static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    /// <summary>One textured quad with corners given in screen pixels: top-left, bottom-left, bottom-right, top-right.</summary>
+    internal static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, Color color)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static unsafe Texture2D Upload(AtlasImage atlas)
+    {
+        fixed (byte* data = atlas.Pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = atlas.Width,
+                Height = atlas.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+
+            // Pixel art stays crisp when scaled up.
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            return texture;
+        }
+    }
+
+    private void DrawQuad(in DrawCommand c, Matrix3x2 toScreen)
+    {
+        var m = c.Transform * toScreen;
+        Vector4 uv;
+        if (c.Sprite is { } s)
+        {
+            var r = s.AtlasRegion;
+            if (r.Width == 0)
+            {
+                // Not in the atlas (made after packing): nothing sensible to sample.
+                return;
+            }
+
+            uv = new Vector4((float)r.X / AtlasWidth, (float)r.Y / AtlasHeight, (float)(r.X + r.Width) / AtlasWidth, (float)(r.Y + r.Height) / AtlasHeight);
+            if (c.FlipX)
+            {
+                uv = new Vector4(uv.Z, uv.Y, uv.X, uv.W);
+            }
+
+            if (c.FlipY)
+            {
+                uv = new Vector4(uv.X, uv.W, uv.Z, uv.Y);
+            }
+        }
+        else
+        {
+            uv = _whiteUv;
+        }
+
+        Quad(
+            _atlas.Id,
+            Vector2.Transform(new Vector2(0f, 1f), m),
+            Vector2.Transform(Vector2.Zero, m),
+            Vector2.Transform(new Vector2(1f, 0f), m),
+            Vector2.Transform(Vector2.One, m),
+            uv,
+            ToRaylib(c.Color));
+    }
+
+    private void DrawLine(in DrawCommand c, Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(c.A, toScreen);
+        var b = Vector2.Transform(c.B, toScreen);
+        var d = b - a;
+        var len = d.Length();
+        if (len < 1e-4f)
+        {
+            return;
+        }
+
+        // Width is in list units; the list-to-screen scale is uniform, so measure it on one axis.
+        var scale = Vector2.TransformNormal(Vector2.UnitX, toScreen).Length();
+        var half = new Vector2(-d.Y, d.X) / len * MathF.Max(c.Size * scale, 1f) * 0.5f;
+        Quad(_atlas.Id, a + half, a - half, b - half, b + half, _whiteUv, ToRaylib(c.Color));
+    }
+}

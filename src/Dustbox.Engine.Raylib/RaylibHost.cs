@@ -1,0 +1,258 @@
+using System.Globalization;
+using Dustbox.Engine.Audio;
+using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Rendering;
+using Dustbox.Engine.Runtime;
+using Raylib_cs;
+
+namespace Dustbox.Engine.Raylib;
+
+/// <summary>
+/// Runs a game in a raylib window: opens the window, builds the platform and the runtime, loads
+/// sprites and the font, then each frame feeds input, ticks the runtime and draws the world through
+/// the main camera and every canvas over it.
+/// </summary>
+public sealed class RaylibHost
+{
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly DrawList _world = new();
+    private readonly DrawList _canvas = new();
+
+    /// <summary>
+    /// True when a display server is reachable. On Linux DISPLAY or WAYLAND_DISPLAY must be set,
+    /// because opening a window without one ends the process instead of failing.
+    /// </summary>
+    /// <param name="reason">Why no window can open, or empty.</param>
+    public static bool TryFindDisplay(out string reason)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                reason = "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run with --headless, or under a display server (for example xvfb-run -a).";
+                return false;
+            }
+        }
+
+        reason = string.Empty;
+        return true;
+    }
+
+    /// <summary>Runs the game until the window closes or the game quits.</summary>
+    /// <param name="options">Window, screenshot and asset settings.</param>
+    /// <param name="createRuntime">Builds the runtime around the host's platform.</param>
+    /// <param name="installGame">Installs the game into the runtime (scenes, first scene load).</param>
+    /// <returns>The process exit code: 0 on a clean end, 1 when no window could open, 2 when the screenshot failed.</returns>
+    public int Run(RaylibHostOptions options, Func<IPlatform, GameRuntime> createRuntime, Action<GameRuntime> installGame)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(createRuntime);
+        ArgumentNullException.ThrowIfNull(installGame);
+        if (!TryFindDisplay(out var reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 1;
+        }
+
+        var capture = options.ScreenshotPath is not null;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(RaylibHostOptions.WindowedWidth, RaylibHostOptions.WindowedHeight, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened. Run with --headless instead.");
+            return 1;
+        }
+
+        // Escape is the game's back key, not a way out of the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(1, 1);
+
+        // Creatures facing right are drawn mirrored, which turns their quads around.
+        Rlgl.DisableBackfaceCulling();
+
+        using var platform = new RaylibPlatform(options.Windowed) { WantsFullScreen = !options.Windowed && !capture };
+        var runtime = createRuntime(platform);
+        platform.Log = runtime.Log;
+        RaylibDrawer? drawer = null;
+        RaylibText? text = null;
+        IAudioOutput? audio = null;
+        try
+        {
+            var assets = options.AssetsDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets");
+            var library = SpriteLibrary.LoadFolder(Path.Combine(assets, "sprites"), runtime.Log);
+            library.RegisterAll(runtime.Resources);
+            text = RaylibText.Load(Path.Combine(assets, "fonts", "DustboxSans.ttf"), Path.Combine(assets, "fonts", "charset.txt"), runtime.Log);
+            drawer = new RaylibDrawer(PackOrEmpty(library, runtime.Log), text);
+            runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{library.Sprites.Count} sprites in a {drawer.AtlasWidth}x{drawer.AtlasHeight} atlas, {text.GlyphCount} glyphs."));
+
+            installGame(runtime);
+            audio = InstallAudio(options, runtime);
+            return Loop(options, runtime, platform, drawer);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+            drawer?.Dispose();
+            text?.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private static AtlasImage PackOrEmpty(SpriteLibrary library, EngineLog log)
+    {
+        try
+        {
+            return library.PackAtlas();
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error($"Sprites left out: {e.Message}");
+            return AtlasPacker.Pack([]);
+        }
+    }
+
+    private static IAudioOutput? InstallAudio(RaylibHostOptions options, GameRuntime runtime)
+    {
+        var output = options.CreateAudioOutput?.Invoke(runtime.Log);
+        if (output is not null)
+        {
+            // The audio system calls the output's per-frame update itself, in the late phase of each tick.
+            AudioSystem.Of(runtime).Output = output;
+        }
+
+        return output;
+    }
+
+    private static void ApplyFullScreen(GameRuntime runtime, bool wanted)
+    {
+        var now = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (now != wanted)
+        {
+            // Borderless full screen keeps the desktop's video mode, so switching is instant and alt-tab safe.
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            if (!wanted)
+            {
+                Raylib_cs.Raylib.SetWindowSize(RaylibHostOptions.WindowedWidth, RaylibHostOptions.WindowedHeight);
+            }
+        }
+
+        runtime.Screen.FullScreen = wanted;
+    }
+
+    private static bool SaveScreen(string path, EngineLog log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (IOException e)
+        {
+            log.Error($"Screenshot folder for '{path}' cannot be made: {e.Message}");
+            return false;
+        }
+
+        // Read the frame straight from the back buffer before it is swapped away.
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib_cs.Raylib.ExportImage(image, path))
+            {
+                log.Error($"Screenshot '{path}' could not be written.");
+                return false;
+            }
+
+            log.Info($"Screenshot saved to {path}");
+            return true;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private int Loop(RaylibHostOptions options, GameRuntime runtime, RaylibPlatform platform, RaylibDrawer drawer)
+    {
+        var capture = options.ScreenshotPath;
+        var framesLeft = Math.Max(1, options.Frames);
+        var fullScreen = false;
+        var targetFps = 0;
+        while (true)
+        {
+            if (platform.WantsFullScreen != fullScreen)
+            {
+                fullScreen = platform.WantsFullScreen;
+                ApplyFullScreen(runtime, fullScreen);
+            }
+
+            if (runtime.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = runtime.Time.TargetFrameRate;
+                Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+
+            runtime.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            RaylibInput.Feed(runtime.Input);
+            if (runtime.Input.IsKeyPressed(Input.Key.F11))
+            {
+                platform.WantsFullScreen = !platform.WantsFullScreen;
+            }
+
+            // A capture run steps at the target rate so its frames do not depend on how fast the machine is.
+            var dt = capture is not null ? 1f / Math.Max(1, targetFps) : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            runtime.Tick(dt);
+
+            Raylib_cs.Raylib.BeginDrawing();
+            DrawFrame(runtime, drawer);
+            Rlgl.DrawRenderBatchActive();
+
+            if (capture is not null && --framesLeft == 0)
+            {
+                var ok = SaveScreen(capture, runtime.Log);
+                Raylib_cs.Raylib.EndDrawing();
+                return ok ? 0 : 2;
+            }
+
+            if (runtime.Input.IsKeyPressed(Input.Key.F12))
+            {
+                var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{runtime.Time.FrameCount}.png");
+                SaveScreen(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, name), runtime.Log);
+            }
+
+            Raylib_cs.Raylib.EndDrawing();
+            if (Raylib_cs.Raylib.WindowShouldClose() || runtime.QuitRequested)
+            {
+                return 0;
+            }
+        }
+    }
+
+    private void DrawFrame(GameRuntime runtime, RaylibDrawer drawer)
+    {
+        var w = runtime.Screen.Width;
+        var h = runtime.Screen.Height;
+        var camera = runtime.Render.MainCamera;
+        Raylib_cs.Raylib.ClearBackground(camera is null ? Color.Black : RaylibDrawer.ToRaylib(camera.BackgroundColor));
+        if (camera is not null)
+        {
+            _world.Clear();
+            runtime.Render.DrawWorld(_world);
+            drawer.Draw(_world, camera.WorldToScreenMatrix(w, h));
+        }
+
+        var toScreen = CanvasSpace.ToScreenMatrix(w, h);
+        var canvases = runtime.Render.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            _canvas.Clear();
+            canvases[i].Draw(_canvas);
+            drawer.Draw(_canvas, toScreen);
+        }
+    }
+}

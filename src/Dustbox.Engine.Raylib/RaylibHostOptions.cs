@@ -1,0 +1,40 @@
+using Dustbox.Engine.Audio;
+using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Raylib.Audio;
+
+namespace Dustbox.Engine.Raylib;
+
+/// <summary>How <see cref="RaylibHost"/> runs the window.</summary>
+public sealed class RaylibHostOptions
+{
+    /// <summary>Width of the window when not full screen, in pixels.</summary>
+    public const int WindowedWidth = 1280;
+
+    /// <summary>Height of the window when not full screen, in pixels.</summary>
+    public const int WindowedHeight = 800;
+
+    /// <summary>Keep a resizable 1280x800 window and ignore the game's full-screen requests (F11 still toggles).</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>When set, run <see cref="Frames"/> frames, write a PNG of the last one here and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot; at least 1.</summary>
+    public int Frames { get; init; } = 60;
+
+    /// <summary>Folder for F12 screenshots; the working folder when null.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The assets folder (holding sprites/ and fonts/); AppContext.BaseDirectory/assets when null.</summary>
+    public string? AssetsDirectory { get; init; }
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Dustbox";
+
+    /// <summary>
+    /// Audio hook, called once after the game is installed: opens the sound device and returns its
+    /// output, or null when there is none and the game plays on silently. The host installs it as the
+    /// runtime's audio output and disposes it at exit. The sound card through raylib by default.
+    /// </summary>
+    public Func<EngineLog, IAudioOutput?>? CreateAudioOutput { get; init; } = RaylibAudioOutput.TryCreate;
+}
