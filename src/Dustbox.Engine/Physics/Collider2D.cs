@@ -1,10 +1,146 @@
+using System.Numerics;
 using Dustbox.Engine.Scenes;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Dustbox.Engine.Physics;
 
-/// <summary>Base of every 2D collider component. Shapes are in the object's local space, in world units.</summary>
+/// <summary>
+/// Base of every 2D collider component. Shapes are given in the object's local space, in world units,
+/// and follow its scale (a negative x scale mirrors them). A collider belongs to the nearest
+/// <see cref="Rigidbody2D"/> on its object or an ancestor (colliders on child objects form one compound
+/// body); without one it is a fixed collider at its object's pose. It takes part in contacts and
+/// queries exactly while it is enabled and its object is active in the hierarchy.
+/// </summary>
 public abstract class Collider2D : Component
 {
-    /// <summary>A trigger reports overlaps and never pushes bodies apart.</summary>
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private float _friction = 0.4f;
+    private float _bounciness;
+
+    /// <summary>A trigger reports overlaps (trigger hooks) and never pushes bodies apart.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                MarkShapeDirty();
+            }
+        }
+    }
+
+    /// <summary>Shift of the shape's centre from the object's origin, in local units.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>Surface friction, 0 (ice) upward; 0.4 by default. Two colliders mix as the square root of the product.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0f, value);
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>Restitution, 0 (no bounce) to 1 (elastic).</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The body this collider belongs to, or null when it has none (or is not in the simulation).</summary>
+    public Rigidbody2D? AttachedRigidbody => Host;
+
+    /// <summary>The body the fixtures currently live on; null for a fixed collider.</summary>
+    internal Rigidbody2D? Host { get; set; }
+
+    /// <summary>The private static body of a collider without a <see cref="Rigidbody2D"/>.</summary>
+    internal Body? OwnBody { get; set; }
+
+    /// <summary>The Aether fixtures built from this collider's shape.</summary>
+    internal List<Fixture> Fixtures { get; } = new(1);
+
+    /// <summary>Local-to-body matrix the fixtures were built with (world units).</summary>
+    internal Matrix3x2 BuiltToBody { get; set; }
+
+    /// <summary>The transform version the fixtures were last checked against.</summary>
+    internal long SeenVersion { get; set; } = -1;
+
+    /// <summary>Changes on every enable and disable, so events queued for an earlier activation are dropped.</summary>
+    internal int Epoch { get; private set; }
+
+    /// <summary>Layer the fixtures were filtered with.</summary>
+    internal int AppliedLayer { get; set; } = -1;
+
+    internal bool Pending { get; set; }
+
+    internal int QueryStamp { get; set; }
+
+    internal PhysicsWorld2D? World { get; private set; }
+
+    /// <summary>Index in the world's collider list, or -1.</summary>
+    internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>True when the collider is enabled and its object active: it should have fixtures.</summary>
+    internal bool WantsFixtures => Enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    /// <summary>True when <paramref name="worldPoint"/> lies inside this collider's shape.</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        World?.EnsureReady();
+        var p = PhysicsUnits.ToSim(worldPoint);
+        for (var i = 0; i < Fixtures.Count; i++)
+        {
+            if (Fixtures[i].TestPoint(ref p))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Epoch++;
+        World = PhysicsWorld2D.Of(Runtime);
+        World.AddCollider(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        Epoch++;
+        World?.RemoveCollider(this);
+        base.OnDisable();
+    }
+
+    /// <summary>
+    /// Appends this collider's shapes in the simulation's units. <paramref name="toBody"/> maps the
+    /// object's local space (world units) into the body's frame (world units).
+    /// </summary>
+    internal abstract void BuildShapes(Matrix3x2 toBody, List<Shape> shapes);
+
+    /// <summary>Asks the world to rebuild the fixtures before the next step or query.</summary>
+    protected void MarkShapeDirty() => World?.MarkColliderPending(this);
 }

@@ -1,0 +1,24 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>An axis-aligned (in local space) rectangle collider centred on <see cref="Collider2D.Offset"/>.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 _size = Vector2.One;
+
+    /// <summary>Width and height in local units (1 × 1 by default).</summary>
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal override void BuildShapes(Matrix3x2 toBody, List<Shape> shapes) =>
+        ShapeBuilder.AddBox(Offset, _size, toBody, shapes);
+}

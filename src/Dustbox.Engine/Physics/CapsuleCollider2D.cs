@@ -1,0 +1,52 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>A capsule: a rectangle with two half-circle ends, built from two circles and a box.</summary>
+public sealed class CapsuleCollider2D : Collider2D
+{
+    private Vector2 _size = new(0.5f, 1f);
+    private CapsuleDirection2D _direction;
+
+    /// <summary>Overall width and height in local units, ends included (0.5 × 1 by default).</summary>
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>Which axis carries the rounded ends.</summary>
+    public CapsuleDirection2D Direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal override void BuildShapes(Matrix3x2 toBody, List<Shape> shapes)
+    {
+        var vertical = _direction == CapsuleDirection2D.Vertical;
+        var across = vertical ? _size.X : _size.Y;
+        var along = vertical ? _size.Y : _size.X;
+        var radius = across * 0.5f;
+        var straight = along - across;
+        if (straight <= 0f)
+        {
+            ShapeBuilder.AddCircle(Offset, radius, toBody, shapes);
+            return;
+        }
+
+        var axis = vertical ? new Vector2(0f, straight * 0.5f) : new Vector2(straight * 0.5f, 0f);
+        ShapeBuilder.AddCircle(Offset + axis, radius, toBody, shapes);
+        ShapeBuilder.AddCircle(Offset - axis, radius, toBody, shapes);
+        ShapeBuilder.AddBox(Offset, vertical ? new Vector2(across, straight) : new Vector2(straight, across), toBody, shapes);
+    }
+}

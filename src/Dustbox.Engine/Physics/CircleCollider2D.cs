@@ -1,0 +1,24 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>A circle collider; under a non-uniform scale it takes the larger axis scale and stays round.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    private float _radius = 0.5f;
+
+    /// <summary>Radius in local units (0.5 by default).</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal override void BuildShapes(Matrix3x2 toBody, List<Shape> shapes) =>
+        ShapeBuilder.AddCircle(Offset, _radius, toBody, shapes);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Dustbox.Engine.Scenes;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>
+/// Pushes the <see cref="Rigidbody2D"/> on its object with a constant force at every physics step
+/// (kg·world units/s², at the centre of mass), plus a force in the body's own axes and a torque.
+/// </summary>
+public sealed class ConstantForce2D : Component
+{
+    private Rigidbody2D? _body;
+    private PhysicsWorld2D? _world;
+
+    /// <summary>Force in world axes, kg·world units/s².</summary>
+    public Vector2 Force { get; set; }
+
+    /// <summary>Force in the body's own axes (turns with it), kg·world units/s².</summary>
+    public Vector2 RelativeForce { get; set; }
+
+    /// <summary>Torque, kg·world units²/s², counter-clockwise positive.</summary>
+    public float Torque { get; set; }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _body ??= GetComponent<Rigidbody2D>();
+        if (_body is null)
+        {
+            Runtime.Log.Once(Diagnostics.LogLevel.Error, $"force-no-body:{GameObject.Name}", $"Constant force on '{GameObject.Name}' has no body on its object and does nothing.");
+            return;
+        }
+
+        _world = PhysicsWorld2D.Of(Runtime);
+        _world.AddForce(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        _world?.RemoveForce(this);
+        _world = null;
+        base.OnDisable();
+    }
+
+    internal void Apply()
+    {
+        if (_body is null)
+        {
+            return;
+        }
+
+        var world = Force;
+        if (RelativeForce != Vector2.Zero)
+        {
+            var radians = _body.Transform.Rotation * PhysicsUnits.DegToRad;
+            var (sin, cos) = MathF.SinCos(radians);
+            world += new Vector2((RelativeForce.X * cos) - (RelativeForce.Y * sin), (RelativeForce.X * sin) + (RelativeForce.Y * cos));
+        }
+
+        if (world != Vector2.Zero)
+        {
+            _body.AddForce(world);
+        }
+
+        if (Torque != 0f)
+        {
+            _body.AddTorque(Torque);
+        }
+    }
+}

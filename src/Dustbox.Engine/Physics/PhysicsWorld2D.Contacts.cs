@@ -1,0 +1,243 @@
+using Dustbox.Engine.Scenes;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>
+/// Contact reporting. Aether reports beginnings and ends inside its step while the world is locked, so
+/// they are recorded and dispatched once the step is over, when hooks may despawn, spawn, reparent and
+/// enable freely. Ends caused by removing a body or collider are recorded the same way.
+/// </summary>
+public sealed partial class PhysicsWorld2D
+{
+    private readonly Collision2D _collision = new();
+
+    /// <summary>
+    /// Touching fixture pairs told to each receiver, per collider pair: a collider made of several
+    /// fixtures hears one entry and one exit, and no exit is told without its entry.
+    /// </summary>
+    private readonly Dictionary<(Collider2D Own, Collider2D Other), int> _told = [];
+    private ContactEvent[] _events = new ContactEvent[256];
+    private int _eventCount;
+    private bool _dispatching;
+
+    private bool OnBeginContact(Contact contact)
+    {
+        Record(contact, begin: true);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact) => Record(contact, begin: false);
+
+    private void Record(Contact contact, bool begin)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b)
+        {
+            return;
+        }
+
+        if (_eventCount == _events.Length)
+        {
+            Array.Resize(ref _events, _events.Length * 2);
+        }
+
+        ref var ev = ref _events[_eventCount++];
+        ev.A = a;
+        ev.B = b;
+        ev.EpochA = a.Epoch;
+        ev.EpochB = b.Epoch;
+        ev.Begin = begin;
+        ev.Trigger = fa.IsSensor || fb.IsSensor;
+        ev.PointCount = 0;
+        if (begin && !ev.Trigger)
+        {
+            contact.GetWorldManifold(out var normal, out var points);
+            ev.PointCount = contact.Manifold.PointCount;
+            ev.Normal = new System.Numerics.Vector2(normal.X, normal.Y);
+            ev.Point0 = PhysicsUnits.ToWorld(points[0]);
+            ev.Point1 = PhysicsUnits.ToWorld(points[1]);
+        }
+    }
+
+    private void DispatchContacts()
+    {
+        if (_eventCount == 0)
+        {
+            return;
+        }
+
+        _dispatching = true;
+        try
+        {
+            // Hooks may add events (ends caused by despawning); they are dispatched in this same pass.
+            for (var i = 0; i < _eventCount; i++)
+            {
+                var ev = _events[i];
+                Deliver(in ev, sideA: true);
+                Deliver(in ev, sideA: false);
+            }
+        }
+        finally
+        {
+            Array.Clear(_events, 0, _eventCount);
+            _eventCount = 0;
+            _dispatching = false;
+        }
+    }
+
+    private void Deliver(in ContactEvent ev, bool sideA)
+    {
+        var own = sideA ? ev.A : ev.B;
+        var other = sideA ? ev.B : ev.A;
+
+        // A receiver deactivated (or recycled) since the event was recorded gets nothing more; a
+        // beginning is also dropped when the other side is gone, so two hooks cannot consume one object.
+        var ownCurrent = own.Epoch == (sideA ? ev.EpochA : ev.EpochB) && own.IsActiveAndEnabled;
+        if (ev.Begin)
+        {
+            if (!ownCurrent || other.Epoch != (sideA ? ev.EpochB : ev.EpochA) || !other.IsActiveAndEnabled)
+            {
+                return;
+            }
+
+            ref var told = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_told, (own, other), out _);
+            if (++told > 1)
+            {
+                return;
+            }
+        }
+        else
+        {
+            if (!_told.TryGetValue((own, other), out var told))
+            {
+                return;
+            }
+
+            if (told > 1)
+            {
+                _told[(own, other)] = told - 1;
+                return;
+            }
+
+            _told.Remove((own, other));
+            if (!ownCurrent)
+            {
+                return;
+            }
+        }
+
+        var ownObject = own.GameObject;
+        var bodyObject = own.Host?.GameObject;
+        if (ev.Trigger)
+        {
+            DeliverTrigger(ownObject, other, ev.Begin);
+            if (bodyObject is not null && bodyObject != ownObject)
+            {
+                DeliverTrigger(bodyObject, other, ev.Begin);
+            }
+
+            return;
+        }
+
+        var c = _collision;
+        var normal = sideA ? -ev.Normal : ev.Normal;
+        c.Set(own, other, ev.PointCount);
+        if (ev.PointCount > 0)
+        {
+            c.SetPoint(0, new ContactPoint2D(ev.Point0, normal, other, own));
+        }
+
+        if (ev.PointCount > 1)
+        {
+            c.SetPoint(1, new ContactPoint2D(ev.Point1, normal, other, own));
+        }
+
+        DeliverCollision(ownObject, c, ev.Begin);
+        if (bodyObject is not null && bodyObject != ownObject)
+        {
+            DeliverCollision(bodyObject, c, ev.Begin);
+        }
+    }
+
+    private void DeliverCollision(GameObject receiver, Collision2D collision, bool begin)
+    {
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count && receiver.ActiveInHierarchy; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!_runtime.CatchHookExceptions)
+            {
+                CallCollision(component, collision, begin);
+                continue;
+            }
+
+            try
+            {
+                CallCollision(component, collision, begin);
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.Error($"Contact hook of {component.GetType().Name} on '{receiver.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private void DeliverTrigger(GameObject receiver, Collider2D other, bool begin)
+    {
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count && receiver.ActiveInHierarchy; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!_runtime.CatchHookExceptions)
+            {
+                CallTrigger(component, other, begin);
+                continue;
+            }
+
+            try
+            {
+                CallTrigger(component, other, begin);
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.Error($"Trigger hook of {component.GetType().Name} on '{receiver.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private static void CallCollision(Component component, Collision2D collision, bool begin)
+    {
+        if (begin)
+        {
+            component.OnCollisionEnter2D(collision);
+        }
+        else
+        {
+            component.OnCollisionExit2D(collision);
+        }
+    }
+
+    private static void CallTrigger(Component component, Collider2D other, bool begin)
+    {
+        if (begin)
+        {
+            component.OnTriggerEnter2D(other);
+        }
+        else
+        {
+            component.OnTriggerExit2D(other);
+        }
+    }
+}

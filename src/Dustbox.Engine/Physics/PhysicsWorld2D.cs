@@ -1,0 +1,297 @@
+using Dustbox.Engine.Runtime;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>
+/// The 2D simulation of one runtime, created with the first body or collider that enables. Each frame
+/// it runs fixed steps of <see cref="Timing.GameTime.FixedDeltaTime"/> seconds of scaled time (none while
+/// the time scale is 0), writes the poses of moved bodies back to their objects and then dispatches the
+/// contacts the step found. Queries go through <see cref="Physics2D"/>.
+/// </summary>
+public sealed partial class PhysicsWorld2D : IFrameSystem
+{
+    private readonly GameRuntime _runtime;
+    private readonly World _world;
+    private readonly List<Rigidbody2D> _bodies = [];
+    private readonly List<Collider2D> _colliders = [];
+    private readonly List<Collider2D> _pending = [];
+    private readonly List<Rigidbody2D> _massDirty = [];
+    private readonly List<Rigidbody2D> _movers = [];
+    private readonly List<HingeJoint2D> _joints = [];
+    private readonly List<ConstantForce2D> _forces = [];
+    private readonly List<Shape> _shapeScratch = [];
+    private SolverIterations _iterations;
+    private Body? _ground;
+    private Vector2 _gravity = new(0f, -9.81f);
+    private float _accumulator;
+    private bool _orderDirty;
+    private bool _jointsDirty;
+    private bool _sleepingEnabled = true;
+    private bool _stepping;
+    private int _layerVersion = -1;
+
+    private PhysicsWorld2D(GameRuntime runtime)
+    {
+        _runtime = runtime;
+
+        // Continuous collision costs more than everything else together for many small fast bodies;
+        // walls are made thick enough that nothing tunnels at the game's speeds instead.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        _world = new World(PhysicsUnits.ToSim(_gravity));
+        _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.EndContact = OnEndContact;
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = 8,
+            PositionIterations = 3,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+        _rayDelegate = OnRayHit;
+        _collectDelegate = OnCandidate;
+    }
+
+    /// <inheritdoc />
+    public FramePhase Phase => FramePhase.Physics;
+
+    /// <summary>Gravity in world units per second squared; (0, -9.81) by default.</summary>
+    public Vector2 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            _world.Gravity = PhysicsUnits.ToSim(value);
+        }
+    }
+
+    /// <summary>Whether resting bodies may fall asleep (each body can also refuse). Off keeps every body awake.</summary>
+    public bool SleepingEnabled
+    {
+        get => _sleepingEnabled;
+        set
+        {
+            _sleepingEnabled = value;
+            foreach (var rb in _bodies)
+            {
+                rb.Body!.SleepingAllowed = value && rb.SleepingAllowed;
+            }
+        }
+    }
+
+    /// <summary>Most steps run in one frame; a slower frame drops the rest of its time so it cannot spiral. 4 by default.</summary>
+    public int MaxStepsPerFrame { get; set; } = 4;
+
+    /// <summary>Whether ray casts and overlap queries find trigger colliders (true by default).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Velocity iterations of the solver per step (8 by default).</summary>
+    public int VelocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Position iterations of the solver per step (3 by default).</summary>
+    public int PositionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the simulation.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Enabled colliders on active objects.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>The world of <paramref name="runtime"/>, created and registered on first use.</summary>
+    public static PhysicsWorld2D Of(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var world = runtime.GetSystem<PhysicsWorld2D>();
+        if (world is null)
+        {
+            world = new PhysicsWorld2D(runtime);
+            runtime.AddSystem(world);
+        }
+
+        return world;
+    }
+
+    /// <inheritdoc />
+    public void Tick(GameRuntime runtime)
+    {
+        var time = _runtime.Time;
+        if (time.TimeScale <= 0f)
+        {
+            return;
+        }
+
+        var step = time.FixedDeltaTime;
+        if (!(step > 0f))
+        {
+            throw new InvalidOperationException($"The fixed step must be positive, not {step}.");
+        }
+
+        _accumulator += time.DeltaTime;
+
+        // A frame exactly one step long must give one step despite rounding in the sum.
+        var threshold = step * 0.9999f;
+        var steps = 0;
+        while (_accumulator >= threshold)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                _accumulator = 0f;
+                break;
+            }
+
+            _accumulator -= step;
+            Step(step);
+            steps++;
+        }
+
+        if (_accumulator < 0f)
+        {
+            _accumulator = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Runs one step of <paramref name="deltaSeconds"/> seconds now: code-made moves are applied, the
+    /// simulation advances, poses are written back and contacts are dispatched.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called from inside a step or a contact hook.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The step is not positive.</exception>
+    public void Step(float deltaSeconds)
+    {
+        if (!(deltaSeconds > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A step lasts a positive number of seconds.");
+        }
+
+        if (_stepping || _dispatching)
+        {
+            throw new InvalidOperationException("The physics world cannot step from inside a step or a contact hook.");
+        }
+
+        _stepping = true;
+        try
+        {
+            SyncFromTransforms();
+            ApplyStepForces();
+            ApplyMoves(deltaSeconds);
+            _world.Step(deltaSeconds, ref _iterations);
+            FinishMoves();
+            WriteBack();
+            StepCount++;
+        }
+        finally
+        {
+            _stepping = false;
+        }
+
+        DispatchContacts();
+    }
+
+    internal GameRuntime Runtime => _runtime;
+
+    internal void MarkMassDirty(Rigidbody2D rb)
+    {
+        if (!rb.MassDirty)
+        {
+            rb.MassDirty = true;
+            _massDirty.Add(rb);
+        }
+    }
+
+    internal void MarkMover(Rigidbody2D rb)
+    {
+        if (!rb.IsMover && rb.Body is not null)
+        {
+            rb.IsMover = true;
+            _movers.Add(rb);
+        }
+    }
+
+    private void ApplyStepForces()
+    {
+        var g = _world.Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var scale = rb.GravityScale;
+            if (scale == 1f || scale == 0f || !body.Awake || body.BodyType != BodyType.Dynamic)
+            {
+                continue;
+            }
+
+            var force = g * (body.Mass * scale);
+            var center = body.WorldCenter;
+            body.ApplyForce(ref force, ref center);
+        }
+
+        for (var i = 0; i < _forces.Count; i++)
+        {
+            _forces[i].Apply();
+        }
+    }
+
+    private void ApplyMoves(float dt)
+    {
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var rb = _movers[i];
+            var body = rb.Body;
+            if (body is null)
+            {
+                continue;
+            }
+
+            rb.SavedVelocity = body.LinearVelocity;
+            rb.SavedAngularVelocity = body.AngularVelocity;
+            var omega = rb.HasMoveRotation ? ((rb.MoveRotationTarget * PhysicsUnits.DegToRad) - body.Rotation) / dt : body.AngularVelocity;
+            var v = body.LinearVelocity;
+            if (rb.HasMoveTarget)
+            {
+                // Aether's velocity is that of the centre of mass; the target is the origin's.
+                var r = body.WorldCenter - body.Position;
+                v = ((PhysicsUnits.ToSim(rb.MoveTarget) - body.Position) / dt) + new AVector2(-omega * r.Y, omega * r.X);
+            }
+
+            body.LinearVelocity = v;
+            body.AngularVelocity = omega;
+            body.Awake = true;
+        }
+    }
+
+    private void FinishMoves()
+    {
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var rb = _movers[i];
+            var body = rb.Body;
+            if (body is not null)
+            {
+                body.LinearVelocity = rb.SavedVelocity;
+                body.AngularVelocity = rb.SavedAngularVelocity;
+            }
+
+            rb.HasMoveTarget = false;
+            rb.HasMoveRotation = false;
+            rb.IsMover = false;
+        }
+
+        _movers.Clear();
+    }
+}
