@@ -71,6 +71,23 @@ public sealed class Animator : Component
         return true;
     }
 
+    /// <summary>
+    /// Plays the state at <paramref name="stateIndex"/> of <paramref name="layer"/> (see <see cref="AnimationLayer.IndexOf"/>),
+    /// for callers that switch state often and resolve the name once.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No controller is assigned.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The layer or the state index is out of range.</exception>
+    public void Play(int stateIndex, int layer = 0, float normalizedTime = 0f)
+    {
+        var controller = _controller ?? throw new InvalidOperationException($"Animator on '{GameObject.Name}' has no controller.");
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, controller.Layers.Count);
+        ArgumentOutOfRangeException.ThrowIfNegative(stateIndex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(stateIndex, controller.Layers[layer].States.Count);
+        EnsureBound();
+        Start(layer, stateIndex, normalizedTime);
+    }
+
     /// <summary>Name of the state playing on <paramref name="layer"/>, or null when none plays.</summary>
     public string? GetCurrentStateName(int layer = 0)
     {
@@ -150,7 +167,9 @@ public sealed class Animator : Component
     protected internal override void Awake()
     {
         base.Awake();
-        EnsureBound();
+
+        // Bind again even if a Play during building bound early: by now every component of the template exists.
+        Rebind();
     }
 
     /// <inheritdoc />

@@ -223,5 +223,46 @@ public sealed class AnimatorTests
         Assert.Equal("Stare", animator.GetCurrentStateName(1));
         Assert.Throws<ArgumentOutOfRangeException>(() => animator.Play("Run", 2));
         Assert.False(animator.Play("Missing", 1));
+
+        animator.Play(controller.Layers[1].IndexOf("Blink"), 1);
+        Assert.Equal("Blink", animator.GetCurrentStateName(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => animator.Play(5, 1));
+    }
+
+    [Fact]
+    public void Template_built_object_binds_events_to_components_added_after_the_animator()
+    {
+        using var host = TestHost.Create();
+        var template = new Template("Test/predator", "predator", root =>
+        {
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = new AnimationController("bite")
+                .Add(new AnimationState("Attack", 10f, loop: false).WithFrameCount(3).WithEvent(2, "Hit"));
+            root.AddComponent<EventProbe>();
+        });
+
+        var obj = GameObject.Instantiate(template, Vector2.Zero, 0f);
+        host.RunFrames(30);
+
+        Assert.Single(obj.GetComponent<EventProbe>()!.Calls);
+    }
+
+    [Fact]
+    public void Events_are_resolved_when_attached_and_rebind_picks_up_later_components()
+    {
+        using var host = TestHost.Create();
+        var obj = new GameObject("late");
+        var animator = obj.AddComponent<Animator>();
+        var controller = new AnimationController("late")
+            .Add(new AnimationState("Loop", 10f).WithFrameCount(3).WithEvent(1, "Hit"));
+        animator.Controller = controller;
+        var probe = obj.AddComponent<EventProbe>();
+
+        host.RunFrames(27);
+        Assert.Empty(probe.Calls);
+        animator.Rebind();
+        host.RunFrames(27);
+
+        Assert.Single(probe.Calls);
     }
 }

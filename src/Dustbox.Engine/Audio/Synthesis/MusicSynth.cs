@@ -17,7 +17,7 @@ internal static class MusicSynth
         var pad = new SynthBuffer(bar * 4, wrap: true);
         var arp = new SynthBuffer(bar * 4, wrap: true);
         var low = new SynthBuffer(bar * 4, wrap: true);
-        var padShape = new ToneShape { Wave = Waveform.Warm, Attack = 0.9, Release = 1.2, VibratoHz = 0.3, VibratoDepth = 0.002 };
+        var padShape = new ToneShape { Wave = Waveform.Warm, Attack = 0.9, Release = 1.2, VibratoHz = 0.4, VibratoDepth = 0.003 };
         var bassShape = new ToneShape { Wave = Waveform.Sine, Attack = 0.05, Decay = 2.0, Release = 0.8 };
         for (var c = 0; c < 4; c++)
         {
@@ -25,8 +25,7 @@ internal static class MusicSynth
             foreach (var note in pads[c])
             {
                 var f = Hz(note);
-                pad.Tone(at, bar + 0.6, f * 0.997, f * 0.997, 0.07f, padShape);
-                pad.Tone(at, bar + 0.6, f * 1.003, f * 1.003, 0.07f, padShape);
+                pad.Tone(at, bar + 0.6, f, f, 0.12f, padShape);
             }
 
             low.Tone(at, bar * 0.95, Hz(bass[c]), Hz(bass[c]), 0.22f, bassShape);
