@@ -18,12 +18,12 @@ public static class Program
 
             if (options.Bench == "physics")
             {
-                return 1;
+                return Bench.PhysicsBench.Run(Console.Out);
             }
 
             if (options.Headless)
             {
-                return new HeadlessRunner(options, GameEntry.Install).Run(Console.Out);
+                return new HeadlessRunner(options, GameEntry.For(options)).Run(Console.Out);
             }
 
             return WindowEntry.Run(options);

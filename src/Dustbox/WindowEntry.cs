@@ -1,13 +1,38 @@
 using Dustbox.Cli;
+using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Raylib;
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Settings;
 
 namespace Dustbox;
 
+/// <summary>Runs the game in a native window.</summary>
 internal static class WindowEntry
 {
     public static int Run(AppOptions options)
     {
-        _ = options;
-        Console.Error.WriteLine("dustbox: the window is not available in this build; use --headless");
-        return 1;
+        if (!RaylibHost.TryFindDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"dustbox: {reason}. Use --headless to run without a window.");
+            return 1;
+        }
+
+        var dataDir = DataPaths.Resolve(options.DataDirectory);
+        using var log = new EngineLog();
+        log.SetFile(Path.Combine(dataDir, "dustbox.log"));
+        var settings = new FileSettingsStore(Path.Combine(dataDir, FileSettingsStore.FileName), log);
+        var hostOptions = new RaylibHostOptions
+        {
+            Windowed = options.Windowed,
+            ScreenshotPath = options.ScreenshotPath,
+            Frames = options.Frames ?? 60,
+            DataDirectory = dataDir,
+            AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+        };
+
+        return new RaylibHost().Run(
+            hostOptions,
+            platform => new GameRuntime(new RuntimeOptions { Seed = options.Seed ?? Environment.TickCount, Settings = settings, Log = log, Platform = platform }),
+            GameEntry.For(options));
     }
 }

@@ -115,7 +115,10 @@ public static class Physics2D
     {
         ArgumentNullException.ThrowIfNull(results);
         var world = World;
-        var hits = world.LastHits[..world.QueryCircle(center, radius, Vector2.Zero, 0f, layerMask)];
+
+        // Query first: the span of the last hits must be taken after the query has filled it.
+        var count = world.QueryCircle(center, radius, Vector2.Zero, 0f, layerMask);
+        var hits = world.LastHits[..count];
         foreach (ref readonly var hit in hits)
         {
             results.Add(hit.Collider);

@@ -1,14 +1,127 @@
+using System.Globalization;
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
+using Dustbox.Game.Services.Adapters;
 
 namespace Dustbox.Game.Services;
 
-// Placeholder so the hub compiles while this manager is being written; replaced by the real class.
-public sealed class IAPMgr
+/// <summary>
+/// The store purchase of the one product, remove-ads: initialisation, purchase, restore on Apple
+/// platforms, and on success the permanent flag, the hidden remove-ads button and banner, and the
+/// closed offer. Every report goes to the engine log; the player only sees the result.
+/// </summary>
+public sealed partial class IAPMgr : IStoreListener
 {
+    public static IStoreController? m_StoreController;
+
+    public static IStoreExtensions? m_StoreExtensionProvider;
+
     public GameMgr gameMgr;
 
+    public string ID_REMOVE_ADS = "com.pebblegarden.removeads";
+
+    private readonly IStore store;
+    private readonly RuntimePlatform platform;
+
+    /// <summary>Builds the manager; it talks to the store of <see cref="ServiceAdapters.Current"/>.</summary>
     public IAPMgr(GameMgr gameMgr)
     {
+        ArgumentNullException.ThrowIfNull(gameMgr);
         this.gameMgr = gameMgr;
+        store = ServiceAdapters.Current.Store;
+        platform = ServiceAdapters.Current.Platform;
+    }
+
+    private static GameRuntime Runtime => GameRuntime.Current;
+
+    /// <summary>Starts initialisation unless the store controller is already there.</summary>
+    public void InitPurchase()
+    {
+        if (m_StoreController is null)
+        {
+            InitializePurchasing();
+        }
+    }
+
+    public void InitializePurchasing()
+    {
+        if (IsInitialized())
+        {
+            return;
+        }
+
+        store.Initialize([new ProductDefinition(ID_REMOVE_ADS, ProductType.NonConsumable)], this);
+    }
+
+    public bool IsInitialized() => m_StoreController is not null && m_StoreExtensionProvider is not null;
+
+    public void BuyRemoveAds() => BuyProductID(ID_REMOVE_ADS);
+
+    public void BuyProductID(string productId)
+    {
+        if (!IsInitialized())
+        {
+            Runtime.Log.Warning("BuyProductID FAIL. Not initialized.");
+            return;
+        }
+
+        var product = m_StoreController!.GetProduct(productId);
+        if (product is null || !product.AvailableToPurchase)
+        {
+            Runtime.Log.Warning("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            return;
+        }
+
+        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "Purchasing product asychronously: '{0}'", product.Id));
+        m_StoreController.InitiatePurchase(product);
+    }
+
+    /// <summary>Asks the store to deliver earlier purchases again; only Apple stores support it.</summary>
+    public void RestorePurchases()
+    {
+        if (!IsInitialized())
+        {
+            Runtime.Log.Warning("RestorePurchases FAIL. Not initialized.");
+            return;
+        }
+
+        if (platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.OSXPlayer)
+        {
+            Runtime.Log.Info("RestorePurchases started ...");
+            m_StoreExtensionProvider!.RestoreTransactions(result =>
+                Runtime.Log.Info("RestorePurchases continuing: " + (result ? "True" : "False") + ". If no further messages, no purchases available to restore."));
+        }
+        else
+        {
+            Runtime.Log.Warning("RestorePurchases FAIL. Not supported on this platform. Current = " + platform.ToString());
+        }
+    }
+
+    /// <summary>Shows the product's localised price in <paramref name="textitem"/> once the store knows it.</summary>
+    public void SetLocalizePrice(TextLabel textitem, string productId)
+    {
+        ArgumentNullException.ThrowIfNull(textitem);
+        if (!IsInitialized())
+        {
+            return;
+        }
+
+        var product = m_StoreController!.GetProduct(productId);
+        if (product is not null && product.AvailableToPurchase)
+        {
+            textitem.Text = product.LocalizedPriceString;
+        }
+        else
+        {
+            Runtime.Log.Warning("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+        }
+    }
+
+    /// <summary>Forgets the class-wide store references, so each test starts with an uninitialised store.</summary>
+    internal static void ResetForTests()
+    {
+        m_StoreController = null;
+        m_StoreExtensionProvider = null;
     }
 }

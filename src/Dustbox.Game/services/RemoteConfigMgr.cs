@@ -1,14 +1,91 @@
+using Dustbox.Engine.Runtime;
 using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Services;
 
-// Placeholder so the hub compiles while this manager is being written; replaced by the real class.
+/// <summary>
+/// The two configuration records (Android and iOS) with their built-in defaults, refreshed on request
+/// from the configuration server. Every reader uses <see cref="Android_config"/>, whatever the platform.
+/// A failed download or a malformed document is logged and leaves the record in force unchanged.
+/// </summary>
 public sealed class RemoteConfigMgr
 {
     public GameMgr gameMgr;
 
     public RemoteConfigMgr(GameMgr gameMgr)
     {
+        ArgumentNullException.ThrowIfNull(gameMgr);
         this.gameMgr = gameMgr;
+        Android_config = ModelConfigGameServer.CreateDefault(ios: false);
+        Ios_config = ModelConfigGameServer.CreateDefault(ios: true);
+    }
+
+    public ModelConfigGameServer Android_config { get; private set; }
+
+    public ModelConfigGameServer Ios_config { get; private set; }
+
+    private static GameRuntime Runtime => GameRuntime.Current;
+
+    /// <summary>Replaces both records by new records holding the defaults.</summary>
+    public void LoadDefaultConfig()
+    {
+        Android_config = ModelConfigGameServer.CreateDefault(ios: false);
+        Ios_config = ModelConfigGameServer.CreateDefault(ios: true);
+    }
+
+    public ModelConfigGameServer GetConfigPlatform() => Android_config;
+
+    /// <summary>
+    /// Requests both documents from the configured server; each one that arrives and parses replaces
+    /// its record wholesale (absent members become 0 or no text) and is cached as raw text in the
+    /// settings. With no server host configured nothing is requested. The returned task ends once both
+    /// results are queued for the main thread (the records change there, at the start of a frame).
+    /// </summary>
+    public Task UpdateConfig()
+    {
+        var host = ServicesSettings.ServerHost(Runtime);
+        if (host.Length == 0)
+        {
+            Runtime.Log.Info("Remote configuration: no server host configured, keeping the current configuration");
+            return Task.CompletedTask;
+        }
+
+        var server = ServerConfig.FromHost(host);
+        if (server is null)
+        {
+            Runtime.Log.Warning("Remote configuration: the server host setting is not a host name or an https base address; nothing requested");
+            return Task.CompletedTask;
+        }
+
+        var android = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_ANDROID, (result, text) => Apply(result, text, ios: false));
+        var ios = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_IOS, (result, text) => Apply(result, text, ios: true));
+        return Task.WhenAll(android, ios);
+    }
+
+    private void Apply(HttpRequestCallback result, string text, bool ios)
+    {
+        var which = ios ? "ios" : "android";
+        if (result != HttpRequestCallback.Success)
+        {
+            // The HTTP layer already logged the cause.
+            return;
+        }
+
+        if (!ModelConfigGameServer.TryParse(text, out var config, out var error))
+        {
+            Runtime.Log.Warning($"Remote configuration ({which}): malformed document, keeping the current one: {error}");
+            return;
+        }
+
+        if (ios)
+        {
+            Ios_config = config;
+            gameMgr.prefsMgr.IOSConfig = text;
+        }
+        else
+        {
+            Android_config = config;
+            gameMgr.prefsMgr.AndroidConfig = text;
+        }
     }
 }

@@ -2,10 +2,18 @@ using Dustbox.Game.Core;
 
 namespace Dustbox.Game.UI;
 
-// Placeholder so the hub compiles while this manager is being written; replaced by the real class.
+/// <summary>
+/// Where code reaches screen components that exist only after their screen was first shown. Each of
+/// the four screens stores itself here when it is set up; until then its field is null.
+/// </summary>
 public sealed class UIMgr
 {
     public GameMgr gameMgr;
+
+    public UIHome? uiHome;
+    public PopupConfirmSave? popupConfirmSave;
+    public PopupChangeWeapon? popupChangeWeapon;
+    public PopupConfirmClear? popupConfirmClear;
 
     public UIMgr(GameMgr gameMgr)
     {

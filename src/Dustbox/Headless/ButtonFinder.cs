@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustbox.Engine.Runtime;
+using Dustbox.Engine.UI;
 
 namespace Dustbox.Headless;
 
@@ -7,10 +8,6 @@ namespace Dustbox.Headless;
 internal static class ButtonFinder
 {
     /// <summary>The screen centre of the top-most active, interactable button of that name, or null.</summary>
-    public static Vector2? FindCentre(GameRuntime rt, string name)
-    {
-        _ = rt;
-        _ = name;
-        return null;
-    }
+    public static Vector2? FindCentre(GameRuntime rt, string name) =>
+        UiEventSystem.Of(rt).FindClickableButton(name)?.ScreenCenter;
 }

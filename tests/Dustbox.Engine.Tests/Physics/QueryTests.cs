@@ -111,4 +111,20 @@ public sealed class QueryTests
         Assert.Equal(1.65f, hit.Distance, 2);
         Assert.Equal(-1f, hit.Normal.X, 3);
     }
+
+    [Fact]
+    public void A_list_overlap_that_finds_more_than_the_query_before_it_returns_them_all()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 0; i < 4; i++)
+        {
+            PhysicsScene.Wall($"tile{i}", new Vector2(i * 0.2f, 0f), new Vector2(0.1f, 0.1f));
+        }
+
+        var found = new List<Collider2D>();
+        Assert.Equal(1, Physics2D.OverlapCircleAll(Vector2.Zero, 0.05f, PhysicsLayers.AllLayers, found));
+        found.Clear();
+        Assert.Equal(4, Physics2D.OverlapCircleAll(new Vector2(0.3f, 0f), 0.4f, PhysicsLayers.AllLayers, found));
+        Assert.Equal(4, found.Distinct().Count());
+    }
 }

@@ -1,0 +1,34 @@
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.UI;
+using Dustbox.Game.Templates;
+using Dustbox.Game.Templates.Audio;
+using Dustbox.Game.Templates.Core;
+using Dustbox.Game.Templates.Sandbox;
+
+namespace Dustbox.Game.Core;
+
+/// <summary>The game's single entry point, the same for the window and for headless runs.</summary>
+public static class GameInstaller
+{
+    /// <summary>
+    /// Registers every template and resource the game has, registers the scenes and opens the loading
+    /// scene, which creates the hub at once. Sprites are the host's: a run without them draws nothing there.
+    /// </summary>
+    public static void Install(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var resources = runtime.Resources;
+        SpriteMgrTemplate.Register(resources);
+        AudioCarrierTemplates.Register(runtime);
+        CollisionMatrix.Apply();
+        ElementTemplates.Register(runtime);
+        HudTemplate.Register(runtime);
+        UITemplates.Register(resources);
+
+        // Pointer input reaches the screens through the event system.
+        UiEventSystem.Of(runtime);
+
+        StartupScenes.Register(runtime.Scenes);
+        runtime.Scenes.LoadScene(StartupScenes.SCENE_LOADING);
+    }
+}

@@ -1,0 +1,143 @@
+namespace Dustbox.Game.Core;
+
+/// <summary>
+/// The game's persistent settings over the engine's settings store. Every accessor reads or writes the
+/// store directly, so a direct store access under the same key is seen at once. Presence flags are true
+/// exactly when their key exists and can only ever be set.
+/// </summary>
+public sealed class PrefsMgr
+{
+    public GameMgr gameMgr;
+
+    public readonly string PrefFirstPlay;
+    public readonly string PrefTutorial;
+    public readonly string PrefRemoveAds;
+    public readonly string PrefRateGame;
+    public readonly string PrefDislikeGame;
+    public readonly string PrefSessionPlay;
+    public readonly string PrefMusicOn;
+    public readonly string PrefSoundOn;
+    public readonly string PrefBrushSize;
+    public readonly string PrefEraserSize;
+    public readonly string PrefAndroidConfig;
+    public readonly string PrefIOSConfig;
+
+    public PrefsMgr(GameMgr gameMgr)
+    {
+        this.gameMgr = gameMgr;
+        PrefFirstPlay = "firstplay";
+        PrefTutorial = "tutorial";
+        PrefRemoveAds = "removeads";
+        PrefRateGame = "RateGame";
+        PrefDislikeGame = "dislikegame";
+        PrefSessionPlay = "sessionplay";
+        PrefMusicOn = "MusicOn";
+        PrefSoundOn = "SoundOn";
+        PrefBrushSize = "BrushSize";
+        PrefEraserSize = "EraserSize";
+        PrefAndroidConfig = "android_config";
+        PrefIOSConfig = "ios_config";
+    }
+
+    /// <summary>True until the first launch's hand-over; any write records that the game has been played.</summary>
+    public bool IsFirstPlay
+    {
+        get => !Store.HasKey(PrefFirstPlay);
+        set => Store.SetInt(PrefFirstPlay, 1);
+    }
+
+    public bool IsTutorialDone
+    {
+        get => Store.HasKey(PrefTutorial);
+        set => SetFlag(PrefTutorial, value);
+    }
+
+    public bool RemoveAds
+    {
+        get => Store.HasKey(PrefRemoveAds);
+        set => SetFlag(PrefRemoveAds, value);
+    }
+
+    public bool IsRateGame
+    {
+        get => Store.HasKey(PrefRateGame);
+        set => SetFlag(PrefRateGame, value);
+    }
+
+    public int DislikeGame
+    {
+        get => Store.GetInt(PrefDislikeGame, 0);
+        set => Store.SetInt(PrefDislikeGame, value);
+    }
+
+    /// <summary>Launch counter; the hub adds one at every launch.</summary>
+    public int SessionPlay
+    {
+        get => Store.GetInt(PrefSessionPlay, 0);
+        set => Store.SetInt(PrefSessionPlay, value);
+    }
+
+    /// <summary>True when the stored value is 1 or absent. Writing also switches the music group at once.</summary>
+    public bool MusicOn
+    {
+        get => Store.GetInt(PrefMusicOn, 1) == 1;
+        set
+        {
+            Store.SetInt(PrefMusicOn, value ? 1 : 0);
+            if (gameMgr.audioMgr is { } audio)
+            {
+                audio.MusicOn = value;
+            }
+        }
+    }
+
+    /// <summary>True when the stored value is 1 or absent. Writing also switches the sound-effect group at once.</summary>
+    public bool SoundOn
+    {
+        get => Store.GetInt(PrefSoundOn, 1) == 1;
+        set
+        {
+            Store.SetInt(PrefSoundOn, value ? 1 : 0);
+            if (gameMgr.audioMgr is { } audio)
+            {
+                audio.SoundOn = value;
+            }
+        }
+    }
+
+    /// <summary>Brush size in cells.</summary>
+    public int BrushSize
+    {
+        get => Store.GetInt(PrefBrushSize, 3);
+        set => Store.SetInt(PrefBrushSize, value);
+    }
+
+    /// <summary>Eraser size in cells.</summary>
+    public int EraserSize
+    {
+        get => Store.GetInt(PrefEraserSize, 5);
+        set => Store.SetInt(PrefEraserSize, value);
+    }
+
+    public string AndroidConfig
+    {
+        get => Store.GetString(PrefAndroidConfig, "");
+        set => Store.SetString(PrefAndroidConfig, value);
+    }
+
+    public string IOSConfig
+    {
+        get => Store.GetString(PrefIOSConfig, "");
+        set => Store.SetString(PrefIOSConfig, value);
+    }
+
+    private Dustbox.Engine.Settings.ISettingsStore Store => gameMgr.Runtime.Settings;
+
+    private void SetFlag(string key, bool value)
+    {
+        if (value)
+        {
+            Store.SetInt(key, 1);
+        }
+    }
+}

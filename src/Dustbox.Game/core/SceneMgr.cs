@@ -1,0 +1,146 @@
+using System.Collections;
+using Dustbox.Engine.Input;
+using Dustbox.Engine.Timing;
+using Dustbox.Game.Sandbox;
+using Dustbox.Game.Services;
+using Dustbox.Game.UI;
+
+namespace Dustbox.Game.Core;
+
+/// <summary>
+/// Switches between the home and gameplay states, which are two sets of canvases rather than two
+/// scenes. Each state runs one back-key routine, started on the hub because this is not a component.
+/// </summary>
+public sealed class SceneMgr
+{
+    /// <summary>Seconds of game time after entering a state before the back key is listened to.</summary>
+    public const float TIME_IGNORE_BACK_KEY = 0.2f;
+
+    /// <summary>Seconds of game time after entering home before the update offer appears.</summary>
+    public const float TIME_DELAY_UPDATE_POPUP = 2f;
+
+    public GameMgr gameMgr;
+    public RoutineHandle? corouCheckInputHome;
+    public RoutineHandle? corouCheckInputGameplay;
+
+    private readonly Action showUpdateIfStillHome;
+
+    public SceneMgr(GameMgr gameMgr)
+    {
+        this.gameMgr = gameMgr;
+        showUpdateIfStillHome = ShowUpdateIfStillHome;
+    }
+
+    /// <summary>Enters the home state; also ends a pause.</summary>
+    public void LoadSceneHome()
+    {
+        var popupMgr = gameMgr.popupMgr;
+        gameMgr.Runtime.Time.TimeScale = 1f;
+        popupMgr.ActiveCanvasHome();
+        popupMgr.DeactiveCanvasGameplay();
+        popupMgr.ShowPopup(PopupName.UIHome, CanvasType.CanvasMainHome);
+        popupMgr.HidePopUp(PopupName.UIGameplay);
+        popupMgr.HidePopUp(PopupName.UIGameplayTessel);
+
+        StopBackKeyRoutines();
+        corouCheckInputHome = gameMgr.StartRoutine(ieCheckInputHome());
+
+        var c = gameMgr.remoteConfigMgr.Android_config;
+        if (c.update_mode == 1 && (c.update_is_ads == 1 || (c.update_is_ads == 0 && c.version_code > GameConfig.GAME_VERSION_CODE)))
+        {
+            gameMgr.DelayActionUseCoroutine(TIME_DELAY_UPDATE_POPUP, showUpdateIfStillHome);
+        }
+
+        gameMgr.adsMgr.HideBanner(AdsNetwork.MediationAds, AdditionAdsType.General);
+
+        gameMgr.audioMgr.StopAllMuiscGameplay();
+        gameMgr.audioMgr.PlayRandomMusicHome();
+    }
+
+    /// <summary>Enters the gameplay state; also ends a pause.</summary>
+    public void LoadGameplayTessel()
+    {
+        var popupMgr = gameMgr.popupMgr;
+        gameMgr.generalVariables.currentGameMode = GameMode.Arbor;
+        gameMgr.Runtime.Time.TimeScale = 1f;
+        popupMgr.ActiveCanvasGameplay();
+        popupMgr.DeactiveCanvasHome();
+        gameMgr.generalVariables.isInSceneHome = false;
+        gameMgr.adsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Banner, AdditionAdsType.General, null);
+        popupMgr.ShowPopup(PopupName.UIGameplayTessel, CanvasType.CanvasGameplay);
+        popupMgr.HidePopUp(PopupName.UIHome);
+        gameMgr.generalVariables.isLockGameplay = false;
+
+        if (TesselDustMgr.instance is { } sandbox)
+        {
+            sandbox.EnterGamelay();
+        }
+        else
+        {
+            gameMgr.Runtime.Log.Error("SceneMgr: the sandbox manager does not exist yet; the play area was not prepared.");
+        }
+
+        StopBackKeyRoutines();
+        corouCheckInputGameplay = gameMgr.StartRoutine(ieCheckInputGameplay());
+
+        gameMgr.audioMgr.StopAllMusicHome();
+        gameMgr.audioMgr.PlayRandomMusicGameplay();
+    }
+
+    /// <summary>Back key in home: quits, once the first 0.2 s of the state have passed.</summary>
+    public IEnumerator ieCheckInputHome()
+    {
+        yield return new WaitForSeconds(TIME_IGNORE_BACK_KEY);
+        var runtime = gameMgr.Runtime;
+        while (true)
+        {
+            if (runtime.Input.IsKeyPressed(Key.Escape))
+            {
+                runtime.RequestQuit();
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Back key in gameplay, from 0.2 s after entering: pauses and shows the pause popup, as the HUD's
+    /// pause button does, unless a popup is already up (then the popup's own buttons decide).
+    /// </summary>
+    public IEnumerator ieCheckInputGameplay()
+    {
+        yield return new WaitForSeconds(TIME_IGNORE_BACK_KEY);
+        var runtime = gameMgr.Runtime;
+        while (true)
+        {
+            if (runtime.Input.IsKeyPressed(Key.Escape) && !gameMgr.popupMgr.IsPopupShown())
+            {
+                gameMgr.popupMgr.ShowPausePopup();
+            }
+
+            yield return null;
+        }
+    }
+
+    private void StopBackKeyRoutines()
+    {
+        // Stopping a routine that already ended does nothing; the handles stay as they are.
+        if (corouCheckInputGameplay is not null)
+        {
+            gameMgr.StopRoutine(corouCheckInputGameplay);
+        }
+
+        if (corouCheckInputHome is not null)
+        {
+            gameMgr.StopRoutine(corouCheckInputHome);
+        }
+    }
+
+    private void ShowUpdateIfStillHome()
+    {
+        if (gameMgr.generalVariables.isInSceneHome)
+        {
+            gameMgr.popupMgr.ShowPopup(PopupName.PopupUpdateApp, CanvasType.CanvasPopupGeneral);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
+using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Elements;
+
+/// <summary>
+/// Base of every painted element: knows its kind, counts itself in and out of the sandbox's
+/// population while enabled, vanishes when the play area is cleared, and carries the contact rules
+/// of the simple materials (water against fire, gunpowder against heat, acid and toxic against liana).
+/// </summary>
+public partial class BaseDotElement : Component
+{
+    /// <summary>The kind this body is; set by its template.</summary>
+    public DotElementType elementType;
+
+    private GameEvents.OnEventNoPara? despawnHandler;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // One delegate per instance, made once, so subscribing on every spawn allocates nothing.
+        despawnHandler = DespawnThis;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameMgr.instance!.gameEvents.onDespawnAllElement += despawnHandler;
+        Count(+1);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (GameMgr.instance is { } hub)
+        {
+            hub.gameEvents.onDespawnAllElement -= despawnHandler;
+        }
+
+        Count(-1);
+    }
+
+    /// <summary>Puts this element back into its pool.</summary>
+    public virtual void DespawnThis() => SimplePool.Despawn(GameObject);
+
+    /// <summary>Despawns this element after <paramref name="_time"/> seconds of game time, unless it was despawned before.</summary>
+    public IEnumerator ieDelayDespawn(float _time)
+    {
+        yield return new WaitForSeconds(_time);
+        SimplePool.Despawn(GameObject);
+    }
+
+    /// <summary>Runs <paramref name="_action"/> after <paramref name="_time"/> seconds of game time, unless the element was despawned before.</summary>
+    public IEnumerator ieDelayAction(float _time, Action? _action)
+    {
+        yield return new WaitForSeconds(_time);
+        _action?.Invoke();
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        base.OnCollisionEnter2D(collision);
+        if (collision.OtherObject is { } other)
+        {
+            OnContact(other, collision.FirstContactCollider);
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        base.OnTriggerEnter2D(other);
+        OnContact(other.AttachedRigidbody?.GameObject ?? other.GameObject, other);
+    }
+
+    /// <summary>
+    /// Reacts to touching <paramref name="other"/> (the other body's object). <paramref name="contactCollider"/> is the
+    /// other side's collider at the first contact point (a single liana tile of a liana root).
+    /// </summary>
+    protected virtual void OnContact(GameObject other, Collider2D? contactCollider) => ApplyDotRules(other, contactCollider);
+
+    private void Count(int step)
+    {
+        var mgr = TesselDustMgr.instance;
+        if (mgr is null)
+        {
+            return;
+        }
+
+        switch (elementType)
+        {
+            case DotElementType.Water:
+            case DotElementType.Stone:
+            case DotElementType.Vapor:
+            case DotElementType.Ash:
+            case DotElementType.GunPowder:
+            case DotElementType.Acid:
+            case DotElementType.Toxic:
+                mgr.cnt_dot_element += step;
+                break;
+            case DotElementType.Spark:
+                mgr.cnt_spark_element += step;
+                break;
+            default:
+                if (CountKey(elementType) is { } key)
+                {
+                    mgr.dictCountElement[key] += step;
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>The key of <c>dictCountElement</c> a kind is counted under, or null for uncounted kinds.</summary>
+    internal static DotElementType? CountKey(DotElementType type) => type switch
+    {
+        DotElementType.Ladybug or DotElementType.Bird or DotElementType.GoldFish or DotElementType.Bomb or
+        DotElementType.Dog or DotElementType.Cat or DotElementType.Chicken or DotElementType.Dinosaur or
+        DotElementType.Shark or DotElementType.PetFood or DotElementType.Tiger or DotElementType.Virus => type,
+        DotElementType.SeedTree or DotElementType.Tree => DotElementType.Tree,
+        DotElementType.SeedGrass or DotElementType.Grass => DotElementType.Grass,
+        DotElementType.FlowerSeed or DotElementType.Flower => DotElementType.Flower,
+        DotElementType.Liana or DotElementType.LianaSeed => DotElementType.LianaSeed,
+        _ => null,
+    };
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Dustbox.Game.Elements;
+
+/// <summary>Fire: rises by a fixed step every frame and burns out after its life.</summary>
+public sealed class FireElement : BaseDotElement
+{
+    /// <summary>Mean life in seconds.</summary>
+    public float lifeTime = 1.2f;
+
+    /// <summary>Spread of the life in seconds, either way.</summary>
+    public float deltaLifetime = 0.4f;
+
+    /// <summary>Upward drift in world units per frame.</summary>
+    public float speed = 0.008f;
+
+    public float cntLifeTime;
+    public Vector2 deltaMoveup;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var random = Runtime.Random;
+        cntLifeTime = lifeTime + random.Range(-deltaLifetime, deltaLifetime);
+        deltaMoveup = new Vector2(0f, speed + random.Range(0f, 0.01f));
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        cntLifeTime -= Time.DeltaTime;
+        // A fixed step per frame, not per second: a paused fire keeps rising but does not burn out.
+        Transform.Position += deltaMoveup;
+        if (cntLifeTime < 0f)
+        {
+            DespawnThis();
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Dustbox.Engine.Mathematics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Rendering;
+using Dustbox.Engine.Tweening;
+
+namespace Dustbox.Game.Elements;
+
+/// <summary>A spark: flies off along its spawn rotation, flickers in random colours, fades and dies.</summary>
+public sealed class SparkElement : BaseDotElement
+{
+    /// <summary>Mean life in seconds.</summary>
+    public float lifeTime = 0.8f;
+
+    public int cntAnimLoop;
+    public SpriteRenderer? m_spriteRender;
+
+    private Rigidbody2D? body;
+    private Action? runanim;
+    private Func<Color>? getColor;
+    private Action<Color>? setColor;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_spriteRender = GetComponent<SpriteRenderer>();
+        body = GetComponent<Rigidbody2D>();
+        runanim = Runanim;
+        getColor = () => m_spriteRender!.Color;
+        setColor = c => m_spriteRender!.Color = c;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        cntAnimLoop = 0;
+        if (m_spriteRender is not null)
+        {
+            Runtime.Tweens.KillAll(m_spriteRender);
+        }
+
+        Runanim();
+        var random = Runtime.Random;
+        StartRoutine(ieDelayDespawn(lifeTime + random.Range(-0.5f, 0.5f)));
+        if (body is not null)
+        {
+            var right = Transform.TransformDirection(System.Numerics.Vector2.UnitX);
+            body.Velocity = System.Numerics.Vector2.Normalize(right) * random.Range(8f, 10f);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopAllRoutines();
+        if (m_spriteRender is not null)
+        {
+            Runtime.Tweens.KillAll(m_spriteRender);
+        }
+    }
+
+    /// <summary>One colour step: a random colour a little more transparent than the last, reached in 0.05 s.</summary>
+    public void Runanim()
+    {
+        cntAnimLoop++;
+        if (m_spriteRender is null)
+        {
+            return;
+        }
+
+        var random = Runtime.Random;
+        var alpha = (byte)(255 - cntAnimLoop);
+        var target = Color.FromBytes((byte)random.Range(0, 256), (byte)random.Range(0, 256), (byte)random.Range(0, 256), alpha);
+        Runtime.Tweens.To(m_spriteRender, getColor!, setColor!, target, 0.05f).SetEase(Ease.Linear).OnComplete(runanim!);
+    }
+}

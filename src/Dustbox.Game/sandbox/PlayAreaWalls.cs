@@ -1,0 +1,63 @@
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
+
+namespace Dustbox.Game.Sandbox;
+
+/// <summary>
+/// The solid edges of the play area: a floor and two side walls tagged "boundary", moved with the
+/// bounds so nothing painted can leave. They are thick (half a unit) so fast bodies never tunnel.
+/// </summary>
+public sealed class PlayAreaWalls : Component
+{
+    /// <summary>Thickness of the floor and walls in world units.</summary>
+    public const float Thickness = 0.5f;
+
+    /// <summary>How far the walls reach above the top of the play area, so splashes stay in.</summary>
+    public const float Overhang = 6f;
+
+    private BoxCollider2D? floor;
+    private BoxCollider2D? left;
+    private BoxCollider2D? right;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        floor = MakeWall("floor");
+        left = MakeWall("wallLeft");
+        right = MakeWall("wallRight");
+    }
+
+    /// <summary>Places the walls just outside the rectangle from <paramref name="min"/> to <paramref name="max"/> (world units).</summary>
+    public void Fit(Vector2 min, Vector2 max)
+    {
+        if (floor is null || left is null || right is null)
+        {
+            return;
+        }
+
+        var width = Math.Max(0.1f, max.X - min.X);
+        var height = Math.Max(0.1f, max.Y - min.Y) + Overhang;
+        Place(floor, new Vector2((min.X + max.X) * 0.5f, min.Y - (Thickness * 0.5f)), new Vector2(width + (2f * Thickness), Thickness));
+        Place(left, new Vector2(min.X - (Thickness * 0.5f), min.Y + (height * 0.5f)), new Vector2(Thickness, height));
+        Place(right, new Vector2(max.X + (Thickness * 0.5f), min.Y + (height * 0.5f)), new Vector2(Thickness, height));
+    }
+
+    private static void Place(BoxCollider2D wall, Vector2 centre, Vector2 size)
+    {
+        wall.Size = size;
+        wall.Transform.Position = centre;
+    }
+
+    private BoxCollider2D MakeWall(string name)
+    {
+        var wall = new GameObject(name, Transform)
+        {
+            Tag = Tags.Tag_Boundary,
+            Layer = Math.Max(0, PhysicsLayers.NameToLayer(LayermaskMgr.Layer_Ground)),
+        };
+        wall.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+        return wall.AddComponent<BoxCollider2D>();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
+using Dustbox.Game.Elements;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Sandbox;
+
+public sealed partial class TesselDustMgr
+{
+    private readonly List<Collider2D> eraserHits = new(256);
+
+    /// <summary>Stops the running input routine and starts the eraser.</summary>
+    public void SelectEraser()
+    {
+        StopCorouSpawnElement();
+        corouSpawnElement = StartRoutine(ieEraser());
+    }
+
+    /// <summary>Rubs out what lies within 0.2 units of the finger, every frame while it is down.</summary>
+    public IEnumerator ieEraser()
+    {
+        var radiusEraser = 0.2f;
+        var input = Runtime.Input;
+        while (true)
+        {
+            if (input.PointerHeld)
+            {
+                var p = TouchWorld();
+                if (IsPosInsideGrid(p))
+                {
+                    eraserHits.Clear();
+                    Physics2D.OverlapCircleAll(p, radiusEraser, LayermaskMgr.maskTriggerEraser, eraserHits);
+                    for (var i = 0; i < eraserHits.Count; i++)
+                    {
+                        var hit = eraserHits[i];
+                        var obj = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
+                        if (!obj.ActiveInHierarchy)
+                        {
+                            // An earlier hit of this frame already took it (two colliders of one body).
+                            continue;
+                        }
+
+                        if (obj.CompareTag(Tags.ElementTag_Liana) && obj.GetComponent<ILianaEraser>() is { } liana)
+                        {
+                            liana.CheckClearFromPos(p, radiusEraser);
+                        }
+                        else
+                        {
+                            SimplePool.Despawn(obj);
+                        }
+                    }
+                }
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Empties the play area: every element despawns itself, then counters and lists are reset.</summary>
+    public void ClearAll()
+    {
+        GameMgr.instance!.gameEvents.onDespawnAllElement?.Invoke();
+        cnt_dot_element = 0;
+        cnt_human_element = 0;
+        cnt_spark_element = 0;
+        foreach (var key in GameConfig.LIMIT_ARBOR_ELEMENT.Keys)
+        {
+            dictCountElement[key] = 0;
+        }
+
+        listBugs.Clear();
+        listGoldfishs.Clear();
+        listPetFoods.Clear();
+        humanObjects.Clear();
+        weaponObjects.Clear();
+    }
+
+    /// <summary>Prepares the sandbox on entering gameplay: bounds on, camera reset.</summary>
+    public void EnterGamelay()
+    {
+        trContainBound?.GameObject.SetActive(true);
+        var camera = GameMgr.instance!.mainCamera!;
+        var parent = camera.Transform.Parent;
+        var grandparent = parent?.Parent;
+        if (grandparent is not null)
+        {
+            grandparent.LocalRotation = 0f;
+            grandparent.LocalPosition = Vector2.Zero;
+        }
+
+        if (parent is not null)
+        {
+            parent.LocalRotation = 0f;
+            parent.LocalPosition = Vector2.Zero;
+        }
+
+        camera.Transform.LocalRotation = 0f;
+        camera.Transform.LocalPosition = Vector2.Zero;
+        RecomputeBounds();
+    }
+
+    /// <summary>Fits the play area to the layout: the floor to <paramref name="anchorPosFloor"/> (screen pixels), the sides to the UI boundary.</summary>
+    public void ResizeRangePlay(Vector2 anchorPosFloor)
+    {
+        if (trContainBound is null)
+        {
+            return;
+        }
+
+        var camera = GameMgr.instance!.mainCamera!;
+        var boundary = GameMgr.instance.uIBoundary!;
+        MoveMarker("down", camera.ScreenToWorld(anchorPosFloor));
+        MoveMarker("left", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trLeft)));
+        MoveMarker("right", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trRight)));
+        RecomputeBounds();
+    }
+
+    private void MoveMarker(string marker, Vector2 world)
+    {
+        var m = TransformUltil.FindTransformRecursive(trContainBound!, marker)
+            ?? throw new InvalidOperationException($"The play-area bounds have no marker '{marker}'.");
+        m.Position = world;
+    }
+
+    /// <summary>Leaves the sandbox: stops every routine, hides the bounds, clears the area.</summary>
+    public void BackToHome()
+    {
+        StopAllRoutines();
+        corouSpawnElement = null;
+        trContainBound?.GameObject.SetActive(false);
+        ClearAll();
+    }
+
+    /// <summary>The nearest other human to <paramref name="trtarget"/>, or null; on a tie the earlier one wins.</summary>
+    public GameObject? FindNearstHuman(Transform trtarget) => Nearest(humanObjects, trtarget, skipSelf: true);
+
+    /// <summary>The nearest free weapon to <paramref name="trtarget"/>, or null.</summary>
+    public GameObject? FindNearstWeapon(Transform trtarget) => Nearest(weaponObjects, trtarget, skipSelf: false);
+
+    private static GameObject? Nearest(List<GameObject> candidates, Transform trtarget, bool skipSelf)
+    {
+        GameObject? best = null;
+        var bestDistance = 2147483648.0f;
+        var from = trtarget.Position;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var h = candidates[i];
+            if (skipSelf && h == trtarget.GameObject)
+            {
+                continue;
+            }
+
+            var d = Vector2.Distance(h.Transform.Position, from);
+            if (d < bestDistance)
+            {
+                best = h;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
+using Dustbox.Game.UI;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Sandbox;
+
+public sealed partial class TesselDustMgr
+{
+    private const string LimitWarning = "元素限制";
+
+    private Vector2 lastMousePos;
+    private int brushSize = 1;
+
+    /// <summary>Stops the running input routine and starts the painting routine of <paramref name="dotElementType"/>, if it has one.</summary>
+    public void SelectElement(DotElementType dotElementType)
+    {
+        StopCorouSpawnElement();
+        var routine = dotElementType switch
+        {
+            DotElementType.Water or DotElementType.Fire or DotElementType.Vapor or DotElementType.GunPowder or
+            DotElementType.Acid or DotElementType.Toxic or DotElementType.Virus => ieSpawnElement(dotElementType),
+            DotElementType.Stone => ieSpawnPlatform(dotElementType),
+            DotElementType.Human1 or DotElementType.Human2 or DotElementType.Human3 or DotElementType.Ladybug or
+            DotElementType.Bird or DotElementType.SeedTree or DotElementType.GoldFish or DotElementType.SeedGrass or
+            DotElementType.FlowerSeed or DotElementType.Bomb or DotElementType.Dog or DotElementType.Cat or
+            DotElementType.Chicken or DotElementType.Dinosaur or DotElementType.Shark or DotElementType.PetFood or
+            DotElementType.LianaSeed or DotElementType.Thunder or DotElementType.Tiger or DotElementType.Pistol or
+            DotElementType.MachineGun or DotElementType.Knife or DotElementType.Sword or DotElementType.Mace or
+            DotElementType.Grenade => ieSpawnSeed(dotElementType),
+            _ => null,
+        };
+
+        if (routine is not null)
+        {
+            corouSpawnElement = StartRoutine(routine);
+        }
+    }
+
+    /// <summary>Stops the running input routine, if any.</summary>
+    public void StopCorouSpawnElement()
+    {
+        if (corouSpawnElement is not null)
+        {
+            StopRoutine(corouSpawnElement);
+        }
+    }
+
+    /// <summary>Restarts painting with the kind painted last.</summary>
+    public void RunCorouSpawnCurrentElement() => SelectElement(elementSelected);
+
+    /// <summary>Shows "元素限制" at most once per 3 s of game time.</summary>
+    public void ShowWarningLimit()
+    {
+        if (Time.Time - lastTimeShowWarningLimit > GameConfig.TIME_DELAY_SHOW_LIMIT_ELEMENT)
+        {
+            lastTimeShowWarningLimit = Time.Time;
+            GameMgr.instance!.popupMgr.ShowPopupText(LimitWarning, CanvasType.CanvasPopupGeneral);
+        }
+    }
+
+    /// <summary>Jittered brush strokes of a dot kind, fire or virus.</summary>
+    public IEnumerator ieSpawnElement(DotElementType elementType)
+    {
+        elementSelected = elementType;
+        lastMousePos = Vector2.Zero;
+        brushSize = 1;
+        var isDot = GameConfig.listDotElements.Contains(elementType);
+        var hasLimit = GameConfig.LIMIT_ARBOR_ELEMENT.TryGetValue(elementType, out var limit);
+        var template = GameMgr.instance!.prefabMgr.GetDotElementPrefab(elementType);
+        var input = Runtime.Input;
+        while (true)
+        {
+            if (input.PointerPressed && !CheckOverGameobject())
+            {
+                var p = TouchWorld();
+                lastMousePos = p;
+                var atLimit = (isDot && cnt_dot_element > GameConfig.LIMIT_DOT_ELEMENT - 1) || (hasLimit && dictCountElement[elementType] >= limit);
+                if (atLimit)
+                {
+                    WarnIfInside(p);
+                }
+            }
+
+            if (input.PointerHeld && !CheckOverGameobject() && template is not null)
+            {
+                var p = TouchWorld();
+                if (isDot)
+                {
+                    if (cnt_dot_element > GameConfig.LIMIT_DOT_ELEMENT - 1)
+                    {
+                        WarnIfInside(p);
+                    }
+                    else
+                    {
+                        Stroke(p, template, jitter: true, perSpawnLimit: null);
+                    }
+                }
+                else if (hasLimit)
+                {
+                    if (dictCountElement[elementType] < limit)
+                    {
+                        Stroke(p, template, jitter: true, perSpawnLimit: (elementType, limit));
+                    }
+                    else
+                    {
+                        WarnIfInside(p);
+                    }
+                }
+                else
+                {
+                    Stroke(p, template, jitter: true, perSpawnLimit: null);
+                }
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Grid-exact brush strokes of stone.</summary>
+    public IEnumerator ieSpawnPlatform(DotElementType elementType)
+    {
+        elementSelected = elementType;
+        lastMousePos = Vector2.Zero;
+        brushSize = 1;
+        var template = GameMgr.instance!.prefabMgr.GetDotElementPrefab(elementType);
+        var input = Runtime.Input;
+        while (true)
+        {
+            if (input.PointerPressed && !CheckOverGameobject())
+            {
+                var p = TouchWorld();
+                lastMousePos = p;
+                if (cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
+                {
+                    WarnIfInside(p);
+                }
+            }
+
+            if (input.PointerHeld && !CheckOverGameobject() && template is not null)
+            {
+                var p = TouchWorld();
+                if (cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT)
+                {
+                    Stroke(p, template, jitter: false, perSpawnLimit: null);
+                }
+                else
+                {
+                    WarnIfInside(p);
+                }
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>One object per tap: creatures, seeds, humans, explosives, weapons, thunder.</summary>
+    public IEnumerator ieSpawnSeed(DotElementType elementType)
+    {
+        elementSelected = elementType;
+        var input = Runtime.Input;
+        var prefabs = GameMgr.instance!.prefabMgr;
+        while (true)
+        {
+            if (input.PointerPressed && !CheckOverGameobject())
+            {
+                var p = TouchWorld();
+                if (IsPosInsideGrid(p) && !IsPointOccupied(p, Vector2.Zero, 0.001f))
+                {
+                    bool? allowed = elementType switch
+                    {
+                        DotElementType.Human1 or DotElementType.Human2 or DotElementType.Human3 => cnt_human_element < GameConfig.LIMIT_HUMAN_ELEMENT,
+                        DotElementType.SeedTree => BelowLimit(DotElementType.Tree),
+                        DotElementType.SeedGrass => BelowLimit(DotElementType.Grass),
+                        DotElementType.FlowerSeed => BelowLimit(DotElementType.Flower),
+                        DotElementType.Thunder => true,
+                        _ when GameConfig.LIMIT_ARBOR_ELEMENT.ContainsKey(elementType) => BelowLimit(elementType),
+                        _ => null,
+                    };
+
+                    if (allowed == true)
+                    {
+                        var template = elementType == DotElementType.Dog ? prefabs.GetRandomDog() : prefabs.GetDotElementPrefab(elementType);
+                        if (template is not null)
+                        {
+                            SimplePool.Spawn(template, p, 0f).Transform.SetParent(Transform);
+                        }
+                    }
+                    else if (allowed == false)
+                    {
+                        ShowWarningLimit();
+                    }
+                }
+            }
+
+            yield return null;
+        }
+    }
+
+    private bool BelowLimit(DotElementType key) => dictCountElement[key] < GameConfig.LIMIT_ARBOR_ELEMENT[key];
+
+    private void WarnIfInside(Vector2 p)
+    {
+        if (Time.Time - lastTimeShowWarningLimit > GameConfig.TIME_DELAY_SHOW_LIMIT_ELEMENT && IsPosInsideGrid(p))
+        {
+            lastTimeShowWarningLimit = Time.Time;
+            GameMgr.instance!.popupMgr.ShowPopupText(LimitWarning, CanvasType.CanvasPopupGeneral);
+        }
+    }
+
+    private Vector2 TouchWorld() => GameMgr.instance!.mainCamera!.ScreenToWorld(Runtime.Input.PointerPosition);
+
+    /// <summary>Fills the way from the previous painted point to <paramref name="p"/> in steps of one cell.</summary>
+    private void Stroke(Vector2 p, Template template, bool jitter, (DotElementType Kind, int Limit)? perSpawnLimit)
+    {
+        var d = Vector2.Distance(p, lastMousePos);
+        if (d > sizeTile * brushSize)
+        {
+            var n = d / sizeTile;
+            for (var k = 0; k < n; k++)
+            {
+                var t = Math.Clamp(k / n, 0f, 1f);
+                PaintBrush(lastMousePos + ((p - lastMousePos) * t), template, jitter, perSpawnLimit);
+            }
+        }
+        else
+        {
+            PaintBrush(p, template, jitter, perSpawnLimit);
+        }
+
+        lastMousePos = p;
+    }
+
+    private void PaintBrush(Vector2 at, Template template, bool jitter, (DotElementType Kind, int Limit)? perSpawnLimit)
+    {
+        var gx = (int)MathF.Round(at.X / sizeTile, MidpointRounding.ToEven);
+        var gy = (int)MathF.Round(at.Y / sizeTile, MidpointRounding.ToEven);
+        if (!IsPosInsideGrid(CellCentre(gx, gy)))
+        {
+            return;
+        }
+
+        for (var i = -brushSize; i < brushSize; i++)
+        {
+            for (var j = -brushSize; j < brushSize; j++)
+            {
+                var centre = CellCentre(gx + i, gy + j);
+                if (!IsPosInsideGrid(centre) || IsPointOccupied(centre, Vector2.UnitX, 0.0001f))
+                {
+                    continue;
+                }
+
+                if (perSpawnLimit is { } l && dictCountElement[l.Kind] >= l.Limit)
+                {
+                    return;
+                }
+
+                var pos = jitter ? centre + (Runtime.Random.InsideUnitCircle() * 0.1f) : centre;
+                SimplePool.Spawn(template, pos, 0f).Transform.SetParent(Transform);
+            }
+        }
+    }
+
+    private Vector2 CellCentre(int gx, int gy) => new(gx * sizeTile, gy * sizeTile);
+
+    /// <summary>The occupancy test: a tiny ray from the point; a collider containing the point counts as a hit.</summary>
+    private static bool IsPointOccupied(Vector2 point, Vector2 direction, float length) =>
+        Physics2D.Raycast(point, direction, length, LayermaskMgr.maskElement).Collider is not null;
+}

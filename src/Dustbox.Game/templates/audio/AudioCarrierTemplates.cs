@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using Dustbox.Engine.Audio;
+using Dustbox.Engine.Audio.Synthesis;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Audio;
+
+namespace Dustbox.Game.Templates.Audio;
+
+/// <summary>
+/// Sound carriers: one template per clip, each a single audio source routed to the music or the
+/// sound-effect group. Music carriers loop; effects play once. Clips are synthesised once per process.
+/// </summary>
+public static class AudioCarrierTemplates
+{
+    /// <summary>Prefix of the effect carriers; the clip "Audio/fx_burn" is carried by "AudioSources/Sounds/burn".</summary>
+    public const string SOUNDS_PREFIX = "AudioSources/Sounds/";
+
+    private const string EffectClipPrefix = "Audio/fx_";
+
+    // Clips are immutable sample data, so every runtime of the process can share them.
+    private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+
+    /// <summary>Registers the clips, the mixer under "MainMixed" and every carrier.</summary>
+    public static void Register(Dustbox.Engine.Runtime.GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var resources = runtime.Resources;
+        resources.Register(AudioMgr.PATH_MIXER, AudioSystem.Of(runtime).Mixer);
+        foreach (var clipPath in AudioPaths.All)
+        {
+            var clip = Clips.GetOrAdd(clipPath, SoundLibrary.Create);
+            resources.Register(clipPath, clip);
+            if (clipPath == AudioPaths.MusicHome)
+            {
+                RegisterCarrier(resources, AudioConfig.Music_bghome, clip, AudioGroup.Music, loop: true);
+            }
+            else if (clipPath == AudioPaths.MusicGameplay)
+            {
+                RegisterCarrier(resources, AudioConfig.Music_bggameplay, clip, AudioGroup.Music, loop: true);
+            }
+            else if (clipPath.StartsWith(EffectClipPrefix, StringComparison.Ordinal))
+            {
+                RegisterCarrier(resources, SOUNDS_PREFIX + clipPath[EffectClipPrefix.Length..], clip, AudioGroup.Sound, loop: false);
+            }
+        }
+    }
+
+    private static void RegisterCarrier(Resources resources, string path, AudioClip clip, AudioGroup group, bool loop)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        resources.Register(new Template(path, name, root =>
+        {
+            var source = root.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Group = group;
+            source.Loop = loop;
+        }));
+    }
+}

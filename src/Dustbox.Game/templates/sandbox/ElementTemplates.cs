@@ -1,0 +1,153 @@
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Rendering;
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
+using Dustbox.Game.Elements;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Templates.Sandbox;
+
+/// <summary>
+/// The templates of the painted materials. Sizes are world units on the 0.1 grid: a drop is a ball a
+/// little smaller than its cell, so painted water piles and flows like a liquid of small balls.
+/// </summary>
+public static class ElementTemplates
+{
+    /// <summary>Radius of a drop of liquid or a grain of powder.</summary>
+    public const float GrainRadius = 0.045f;
+
+    /// <summary>Seconds a thunder bolt stays before it vanishes.</summary>
+    public const float ThunderLifetime = 0.6f;
+
+    /// <summary>Registers every material template under its resource path.</summary>
+    public static void Register(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var r = runtime.Resources;
+        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, "Sprites/water"));
+        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, "Sprites/acid"));
+        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, "Sprites/toxic"));
+        r.Register(Powder<GunpowderElement>("DotElements/gunpowder", "gunpowder", DotElementType.GunPowder, "gunpowder", "Sprites/gunpowder"));
+        r.Register(Powder<BaseDotElement>("DotElements/ash", "ash", DotElementType.Ash, Tags.ElementTag_ash, "Sprites/ash"));
+        r.Register(new Template("DotElements/stone", "stone", root =>
+        {
+            Look(root, "Sprites/stone", 0);
+            Tagged(root, Tags.ElementTag_Stone, LayermaskMgr.Layer_Solid);
+            var body = root.AddComponent<Rigidbody2D>();
+            body.BodyType = RigidbodyType2D.Static;
+            root.AddComponent<BoxCollider2D>().Size = new(0.1f, 0.1f);
+            root.AddComponent<BaseDotElement>().elementType = DotElementType.Stone;
+        }));
+        r.Register(new Template("DotElements/vapor", "vapor", root =>
+        {
+            Look(root, "Sprites/vapor", 3);
+            Tagged(root, Tags.ElementTag_vapor, LayermaskMgr.Layer_Gas);
+            var body = root.AddComponent<Rigidbody2D>();
+            body.GravityScale = -0.08f;
+            body.LinearDrag = 2.5f;
+            body.Mass = 0.01f;
+            var c = root.AddComponent<CircleCollider2D>();
+            c.Radius = GrainRadius;
+            c.Friction = 0f;
+            root.AddComponent<VaporElement>().elementType = DotElementType.Vapor;
+        }));
+        r.Register(new Template("DotElements/fire", "fire", root =>
+        {
+            Look(root, "Sprites/fire", 4);
+            Tagged(root, Tags.ElementTag_Fire, LayermaskMgr.Layer_Fire);
+            root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            var c = root.AddComponent<CircleCollider2D>();
+            c.Radius = 0.05f;
+            c.IsTrigger = true;
+            root.AddComponent<FireElement>().elementType = DotElementType.Fire;
+        }));
+        r.Register(new Template("DotElements/spark", "spark", root =>
+        {
+            Look(root, "Sprites/spark", 5);
+            Tagged(root, Tags.ElementTag_spark, LayermaskMgr.Layer_Spark);
+            var body = root.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0.6f;
+            body.Mass = 0.005f;
+            var c = root.AddComponent<CircleCollider2D>();
+            c.Radius = 0.025f;
+            c.IsTrigger = true;
+            root.AddComponent<SparkElement>().elementType = DotElementType.Spark;
+        }));
+        r.Register(new Template("DotElements/thunder", "thunder", root =>
+        {
+            // The picture is picked from the sprite holder when the bolt appears.
+            Look(root, "Sprites/thunder/bolt1", 6);
+            Tagged(root, Tags.ElementTag_Thunder, LayermaskMgr.Layer_Fire);
+            root.Transform.LocalScale = new System.Numerics.Vector2(3f, 3f);
+            root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            var c = root.AddComponent<BoxCollider2D>();
+            c.Size = new System.Numerics.Vector2(0.08f, 0.13f);
+            c.IsTrigger = true;
+            root.AddComponent<ThunderElement>().elementType = DotElementType.Thunder;
+            root.AddComponent<AutoDeSpawn>().timeDelay = ThunderLifetime;
+        }));
+        r.Register(new Template("DotElements/virus", "virus", root =>
+        {
+            Look(root, "Sprites/virus", 2);
+            Tagged(root, Tags.ElementTag_Virus, LayermaskMgr.Layer_Element);
+            var body = root.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0f;
+            body.Mass = 0.01f;
+            body.FreezeRotation = true;
+            root.AddComponent<CircleCollider2D>().Radius = 0.04f;
+            root.AddComponent<VirusElement>().elementType = DotElementType.Virus;
+        }));
+        r.Register(new Template("DotElements/petFood", "petFood", root =>
+        {
+            Look(root, "Sprites/petfood", 2);
+            Tagged(root, Tags.ElementTag_petFood, LayermaskMgr.Layer_Element);
+            root.AddComponent<Rigidbody2D>().Mass = 0.05f;
+            root.AddComponent<CircleCollider2D>().Radius = 0.06f;
+            root.AddComponent<BaseFoodElement>().elementType = DotElementType.PetFood;
+        }));
+    }
+
+    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, string sprite)
+        where T : BaseDotElement, new() => new(path, name, root =>
+        {
+            Look(root, sprite, 1);
+            Tagged(root, tag, LayermaskMgr.Layer_Liquid);
+            var body = root.AddComponent<Rigidbody2D>();
+            body.Mass = 0.02f;
+            body.LinearDrag = 0.1f;
+            var c = root.AddComponent<CircleCollider2D>();
+            c.Radius = GrainRadius;
+            // No friction and no bounce: drops roll off each other and spread into a level pool.
+            c.Friction = 0f;
+            c.Bounciness = 0f;
+            root.AddComponent<T>().elementType = type;
+        });
+
+    private static Template Powder<T>(string path, string name, DotElementType type, string tag, string sprite)
+        where T : BaseDotElement, new() => new(path, name, root =>
+        {
+            Look(root, sprite, 1);
+            Tagged(root, tag, LayermaskMgr.Layer_Powder);
+            var body = root.AddComponent<Rigidbody2D>();
+            body.Mass = 0.03f;
+            var c = root.AddComponent<CircleCollider2D>();
+            c.Radius = GrainRadius;
+            // Grains grip each other, so powder heaps into a slope instead of flowing flat.
+            c.Friction = 0.8f;
+            root.AddComponent<T>().elementType = type;
+        });
+
+    internal static void Look(GameObject root, string spritePath, int sortingOrder)
+    {
+        var renderer = root.AddComponent<SpriteRenderer>();
+        renderer.Sprite = root.Runtime.Resources.Load<Sprite>(spritePath);
+        renderer.SortingOrder = sortingOrder;
+    }
+
+    internal static void Tagged(GameObject root, string tag, string layer)
+    {
+        root.Tag = tag;
+        root.Layer = Math.Max(0, PhysicsLayers.NameToLayer(layer));
+    }
+}

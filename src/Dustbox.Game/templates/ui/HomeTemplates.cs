@@ -1,0 +1,47 @@
+using System.Numerics;
+using Dustbox.Engine.Rendering;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.UI;
+
+namespace Dustbox.Game.Templates;
+
+/// <summary>The home screen and the start-up loading picture.</summary>
+public static class HomeTemplates
+{
+    public const string PATH_HOME = "UI/UIHome";
+
+    /// <summary>The home screen: title in the upper half, play in the middle, settings top right, remove ads in the footer.</summary>
+    public static Template Home() => new(PATH_HOME, "UIHome", root =>
+    {
+        var rect = UiKit.Root(root);
+        UiKit.Picture(UiKit.Fill(rect.Transform, "background"), UiKit.SPRITE_WHITE, UiTheme.HomeBackground);
+        var top = new Vector2(0.5f, 1f);
+        UiKit.Label(rect.Transform, "txt_title", UITexts.GAME_TITLE, 300f, UiTheme.Title, top, new Vector2(0f, -560f), new Vector2(1500f, 380f));
+        UiKit.Label(rect.Transform, "txt_subtitle", UITexts.HOME_SUBTITLE, 100f, UiTheme.LightText, top, new Vector2(0f, -820f), new Vector2(1400f, 150f));
+
+        UiKit.Button(rect.Transform, UIHome.NAME_BT_PLAY, UITexts.HOME_PLAY, UiTheme.Primary, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f),
+            new Vector2(720f, 250f), fontSize: 120f);
+        UiKit.IconButton(rect.Transform, UIHome.NAME_BT_SETTING, UiKit.ICON_GEAR, UiTheme.Secondary, new Vector2(1f, 1f), new Vector2(-150f, -150f), 190f);
+
+        var footer = UiKit.Node(rect.Transform, BaseUI.NAME_FOOTER, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(1200f, 200f));
+        UiKit.Button(footer.Transform, UIHome.NAME_BT_REMOVE_ADS, UITexts.HOME_REMOVE_ADS, UiTheme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero);
+
+        root.AddComponent<UIHome>();
+    });
+
+    /// <summary>
+    /// Builds the loading picture "firstLoading" under <paramref name="canvasLoading"/>: the title on a
+    /// full-window background that blocks presses until the home screen replaces it.
+    /// </summary>
+    public static GameObject BuildLoadingPicture(Transform canvasLoading)
+    {
+        ArgumentNullException.ThrowIfNull(canvasLoading);
+        var rect = UiKit.Fill(canvasLoading, PopupMgr.NAME_FIRST_LOADING);
+        UiKit.Picture(UiKit.Fill(rect.Transform, "background"), UiKit.SPRITE_WHITE, UiTheme.LoadingBackground);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiKit.Label(rect.Transform, "txt_title", UITexts.GAME_TITLE, 300f, UiTheme.Title, centre, new Vector2(0f, 160f), new Vector2(1500f, 380f));
+        UiKit.Text(UiKit.Node(rect.Transform, "txt_loading", centre, new Vector2(0f, -200f), new Vector2(1200f, 140f)),
+            UITexts.LOADING, 90f, UiTheme.LightText, TextAlign.Center);
+        return rect.GameObject;
+    }
+}

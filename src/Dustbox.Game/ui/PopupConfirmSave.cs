@@ -1,0 +1,60 @@
+using System.Globalization;
+using Dustbox.Engine.UI;
+using Dustbox.Game.Services;
+
+namespace Dustbox.Game.UI;
+
+/// <summary>
+/// Save confirmation. It only shows the saving messages and an interstitial: nothing is stored,
+/// which is why the game does not offer it. Neither pauses nor locks.
+/// </summary>
+public sealed class PopupConfirmSave : BaseUI
+{
+    public const string NAME_TXT_TITLE = "txt_title";
+    public const string NAME_BT_CONFIRM = "bt_confirm";
+    public const string NAME_BT_CANCEL = "bt_cancel";
+
+    /// <summary>Seconds of game time before the interstitial and before the "done" message.</summary>
+    public const float DELAY_INTERSTITIAL = 0.5f;
+    public const float DELAY_SAVE_DONE = 1f;
+
+    public int slotSelected;
+    public TextLabel? txt_title;
+
+    /// <summary>Remembers the slot (0-based) and shows it 1-based in the title.</summary>
+    public void SetContent(int slot)
+    {
+        slotSelected = slot;
+        if (txt_title is not null)
+        {
+            txt_title.Text = string.Format(CultureInfo.InvariantCulture, UITexts.SAVE_TITLE_FORMAT, slot + 1);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+        gameMgr.uiMgr.popupConfirmSave = this;
+    }
+
+    /// <inheritdoc />
+    protected override void SetUIEvents()
+    {
+        base.SetUIEvents();
+        txt_title = FindWidget<TextLabel>(NAME_TXT_TITLE);
+        OnButton(NAME_BT_CONFIRM, OnConfirm);
+        OnButton(NAME_BT_CANCEL, Close);
+    }
+
+    private void OnConfirm()
+    {
+        var hub = gameMgr;
+        hub.popupMgr.ShowPopupText(UITexts.SAVING, CanvasType.CanvasPopupGeneral);
+        hub.DelayActionUseCoroutine(DELAY_INTERSTITIAL, static () =>
+            gameMgr.adsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Interstitial, AdditionAdsType.General, null));
+        hub.DelayActionUseCoroutine(DELAY_SAVE_DONE, static () =>
+            gameMgr.popupMgr.ShowPopupText(UITexts.SAVE_DONE, CanvasType.CanvasPopupGeneral));
+        Close();
+    }
+}

@@ -1,0 +1,64 @@
+using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
+using Dustbox.Game.Services;
+
+namespace Dustbox.Game.UI;
+
+/// <summary>
+/// The pause popup over the sandbox. The caller raised the pause event before showing it; while it
+/// is open painting is locked and the time scale is 0. Resume, return home, or open the sound settings.
+/// </summary>
+public sealed class PopupPause : BaseUI
+{
+    public const string NAME_BT_RESUME = "bt_resume";
+    public const string NAME_BT_HOME = "bt_home";
+    public const string NAME_BT_SETTING = "bt_setting";
+
+    /// <inheritdoc />
+    protected override void GetAllComponents()
+    {
+        base.GetAllComponents();
+        OnButton(NAME_BT_RESUME, OnResume);
+        OnButton(NAME_BT_HOME, OnHome);
+        OnButton(NAME_BT_SETTING, OnSetting);
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        gameMgr.generalVariables.isLockGameplay = true;
+        Time.TimeScale = 0f;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        gameMgr.generalVariables.isLockGameplay = false;
+        Time.TimeScale = 1f;
+    }
+
+    private void OnResume()
+    {
+        gameMgr.gameEvents.onResumeGame?.Invoke();
+        Close();
+    }
+
+    private void OnHome()
+    {
+        var hub = gameMgr;
+        Time.TimeScale = 1f;
+        hub.gameEvents.onResumeGame?.Invoke();
+        if (hub.generalVariables.currentGameMode == GameMode.Arbor)
+        {
+            TesselDustMgr.instance?.BackToHome();
+        }
+
+        hub.sceneMgr.LoadSceneHome();
+        hub.adsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Interstitial, AdditionAdsType.General, null);
+        Close();
+    }
+
+    private void OnSetting() => gameMgr.popupMgr.ShowPopup(PopupName.PopupSettingSound, CanvasType.CanvasPopupGeneral);
+}

@@ -1,0 +1,18 @@
+namespace Dustbox.Game.UI;
+
+/// <summary>Offers the remove-ads purchase and the restore of earlier purchases; a successful purchase closes it from outside.</summary>
+public sealed class PopupRemoveAds : BaseUI
+{
+    public const string NAME_BT_REMOVE_ADS = "bt_remove_ads";
+    public const string NAME_BT_RESTORE_PURCHASE = "bt_restore_purchase";
+    public const string NAME_BT_CLOSE = "bt_close";
+
+    /// <inheritdoc />
+    protected override void GetAllComponents()
+    {
+        base.GetAllComponents();
+        OnButton(NAME_BT_REMOVE_ADS, static () => gameMgr.iAPMgr.BuyRemoveAds());
+        OnButton(NAME_BT_RESTORE_PURCHASE, static () => gameMgr.iAPMgr.RestorePurchases());
+        OnButton(NAME_BT_CLOSE, Close);
+    }
+}

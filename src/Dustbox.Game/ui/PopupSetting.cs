@@ -1,0 +1,92 @@
+using Dustbox.Engine.UI;
+
+namespace Dustbox.Game.UI;
+
+/// <summary>
+/// Brush and eraser size sliders. They store the sizes and raise the size events; nothing else
+/// reads them, so the game does not offer this popup. Pauses and locks painting while open.
+/// </summary>
+public sealed class PopupSetting : BaseUI
+{
+    public const string NAME_BRUSH_SLIDER = "BrushSlider";
+    public const string NAME_ERASER_SLIDER = "EraserSlider";
+    public const string NAME_BT_OK = "bt_ok";
+
+    public Slider? brushSlider;
+    public Slider? eraserSlider;
+
+    /// <summary>A slider value as a stored size: the nearest integer, halves to the even neighbour.</summary>
+    public static int ToSize(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // The handlers are attached by now, so a stored size that differs from the template's value is written straight back.
+        var prefs = gameMgr.prefsMgr;
+        if (brushSlider is not null)
+        {
+            brushSlider.Value = prefs.BrushSize;
+        }
+
+        if (eraserSlider is not null)
+        {
+            eraserSlider.Value = prefs.EraserSize;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void SetUIEvents()
+    {
+        base.SetUIEvents();
+        brushSlider = FindWidget<Slider>(NAME_BRUSH_SLIDER);
+        eraserSlider = FindWidget<Slider>(NAME_ERASER_SLIDER);
+        OnButton(NAME_BT_OK, Close);
+        if (brushSlider is not null)
+        {
+            brushSlider.OnValueChanged += OnBrushChanged;
+        }
+
+        if (eraserSlider is not null)
+        {
+            eraserSlider.OnValueChanged += OnEraserChanged;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var hub = gameMgr;
+        hub.generalVariables.isLockGameplay = true;
+        hub.generalVariables.isPauseGame = true;
+        hub.gameEvents.onPauseGame?.Invoke();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        var hub = gameMgr;
+        hub.generalVariables.isLockGameplay = false;
+        hub.generalVariables.isPauseGame = false;
+        hub.gameEvents.onResumeGame?.Invoke();
+    }
+
+    private void OnBrushChanged(float value)
+    {
+        var size = ToSize(value);
+        var hub = gameMgr;
+        hub.prefsMgr.BrushSize = size;
+        hub.gameEvents.onBrushSizeChange?.Invoke(size);
+    }
+
+    private void OnEraserChanged(float value)
+    {
+        var size = ToSize(value);
+        var hub = gameMgr;
+        hub.prefsMgr.EraserSize = size;
+        hub.gameEvents.onEraserSizeChange?.Invoke(size);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Dustbox.Game.UI;
+
+/// <summary>Every text the screens show on their own. Kept as constants so the font build finds their characters.</summary>
+public static class UITexts
+{
+    public const string GAME_TITLE = "Dustbox";
+    public const string LOADING = "加载中...";
+
+    public const string HOME_SUBTITLE = "物理沙盒";
+    public const string HOME_PLAY = "开始";
+    public const string HOME_REMOVE_ADS = "去广告";
+
+    public const string PAUSE_TITLE = "暂停";
+    public const string PAUSE_RESUME = "继续";
+    public const string PAUSE_HOME = "主页";
+
+    public const string CLEAR_TITLE = "清除";
+    public const string CLEAR_MESSAGE = "要清除所有元素吗?";
+
+    public const string CHANGE_TITLE = "更改元素";
+
+    public const string OK = "确定";
+    public const string CANCEL = "取消";
+    public const string CLOSE = "关闭";
+    public const string BACK = "返回";
+
+    public const string SETTING_TITLE = "设置";
+    public const string SETTING_BRUSH = "画笔大小";
+    public const string SETTING_ERASER = "橡皮擦大小";
+
+    public const string SOUND_TITLE = "声音";
+    public const string SOUND_MUSIC = "音乐";
+    public const string SOUND_SOUND = "音效";
+
+    public const string RATE_TITLE = "喜欢 Dustbox 吗?";
+    public const string RATE_MESSAGE = "给我们评个分吧!";
+    public const string RATE_RATE = "评分";
+    public const string RATE_BACK = "以后再说";
+
+    public const string UPDATE_CLOSE = "以后";
+
+    public const string REMOVE_ADS_TITLE = "去除广告";
+    public const string REMOVE_ADS_MESSAGE = "一次购买, 永久去除横幅和插页广告。";
+    public const string REMOVE_ADS_BUY = "购买";
+    public const string REMOVE_ADS_RESTORE = "恢复购买";
+
+    public const string SAVE_TITLE_FORMAT = "Save To Slot {0}?";
+    public const string SAVING = "Saving";
+    public const string SAVE_DONE = "Save done!";
+}

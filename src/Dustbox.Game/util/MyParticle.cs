@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Numerics;
+using Dustbox.Engine.Particles;
+using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
+
+namespace Dustbox.Game.Util;
+
+/// <summary>
+/// A pooled particle that flies along its own x axis (the heading its spawner gave it) and returns to
+/// the pool when its particle effect's start lifetime has passed.
+/// </summary>
+public sealed class MyParticle : Component
+{
+    /// <summary>Distance in world units of the point the flight aims at.</summary>
+    public const float FLIGHT_DISTANCE = 100f;
+
+    /// <summary>Bounds of the flight speed, units per second.</summary>
+    public float minSpeed = 1f;
+    public float maxSpeed = 1f;
+
+    public ParticleEffect? m_particle;
+
+    private readonly WaitForSeconds waitLifetime = new(0f);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_particle = GameObject.GetComponentInChildren<ParticleEffect>(includeInactive: true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (m_particle is null)
+        {
+            Runtime.Log.Error("MyParticle on '" + GameObject.Name + "' has no particle effect; it is returned at once.");
+        }
+
+        StartRoutine(ieDelayDespawn(m_particle?.StartLifetime ?? 0f));
+
+        var speed = Runtime.Random.Range(minSpeed, maxSpeed);
+        if (speed > 0f)
+        {
+            var heading = Vector2.Normalize(Transform.TransformDirection(Vector2.UnitX));
+            Runtime.Tweens.MoveAtSpeed(Transform, Transform.Position + (heading * FLIGHT_DISTANCE), speed);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopAllRoutines();
+        Runtime.Tweens.KillAll(Transform);
+    }
+
+    private IEnumerator ieDelayDespawn(float lifetime)
+    {
+        waitLifetime.Seconds = lifetime;
+        yield return waitLifetime;
+        SimplePool.Despawn(GameObject);
+    }
+}

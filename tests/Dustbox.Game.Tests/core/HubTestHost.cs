@@ -1,0 +1,51 @@
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Tests.Core;
+
+/// <summary>One simulated launch of the whole game: a fresh runtime over the given settings, the game installed.</summary>
+internal static class HubTestHost
+{
+    /// <summary>Resets every class-wide state a launch leaves behind, as a new process would.</summary>
+    public static void ResetStatics()
+    {
+        SimplePool.ResetForTests();
+        GameMgr.ResetForTests();
+        TesselDustMgr.ResetForTests();
+    }
+
+    /// <summary>A headless host with nothing installed yet; faults surface.</summary>
+    public static HeadlessHost Bare(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1)
+    {
+        ResetStatics();
+        return new HeadlessHost(new RuntimeOptions
+        {
+            Seed = seed,
+            CatchHookExceptions = false,
+            Settings = settings ?? new MemorySettingsStore(),
+            Platform = platform ?? new RecordingPlatform(),
+        });
+    }
+
+    /// <summary>A launch: the game installed, the hub awake, no frame run yet.</summary>
+    public static HeadlessHost Launch(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1)
+    {
+        var host = Bare(settings, platform, seed);
+        GameInstaller.Install(host.Runtime);
+        return host;
+    }
+
+    public static GameMgr Hub => GameMgr.instance ?? throw new InvalidOperationException("The hub was not created.");
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed since start.</summary>
+    public static void RunUntilGameTime(HeadlessHost host, float seconds)
+    {
+        while (host.Runtime.Time.Time < seconds - 1e-4f)
+        {
+            host.RunFrame();
+        }
+    }
+}

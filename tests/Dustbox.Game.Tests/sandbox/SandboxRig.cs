@@ -1,0 +1,148 @@
+using System.Numerics;
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Scenes;
+using Dustbox.Engine.UI;
+using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
+using Dustbox.Game.Services;
+using Dustbox.Game.Tests.Core;
+using Dustbox.Game.UI;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Tests.Sandbox;
+
+/// <summary>
+/// The whole game launched headlessly and taken into the sandbox, with a scripted finger. World
+/// points are turned into screen points through the main camera, so input goes the real way.
+/// </summary>
+internal sealed class SandboxRig : IDisposable
+{
+    private Vector2 _pointer;
+    private bool _down;
+
+    public SandboxRig(int seed = 1)
+    {
+        ServiceAdapters.Current = ServiceAdapters.Fakes();
+        Host = HubTestHost.Launch(seed: seed);
+        Host.BeforeFrame += rt => rt.Input.FeedPointer(_pointer, _down);
+        HubTestHost.RunUntilGameTime(Host, 1.2f);
+        Click("bt_tesseldust");
+        Run(0.3f);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameRuntime Runtime => Host.Runtime;
+
+    public TesselDustMgr Mgr => TesselDustMgr.instance ?? throw new InvalidOperationException("No sandbox manager.");
+
+    public UIGameplayTessel Hud => Find<UIGameplayTessel>().Single();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ServiceAdapters.Current = ServiceAdapters.Offline();
+    }
+
+    public void Run(float seconds) => Host.RunSeconds(seconds);
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    /// <summary>Presses and releases a shown button by name, as the headless runner does.</summary>
+    public void Click(string button)
+    {
+        var found = UiEventSystem.Of(Runtime).FindClickableButton(button) ?? throw new InvalidOperationException($"'{button}' is not shown.");
+        _pointer = found.ScreenCenter;
+        _down = true;
+        Host.RunFrame();
+        _down = false;
+        Host.RunFrame();
+    }
+
+    public void Down(Vector2 world)
+    {
+        _pointer = ToScreen(world);
+        _down = true;
+        Host.RunFrame();
+    }
+
+    public void MoveTo(Vector2 world)
+    {
+        _pointer = ToScreen(world);
+        Host.RunFrame();
+    }
+
+    public void Up()
+    {
+        _down = false;
+        Host.RunFrame();
+    }
+
+    /// <summary>A press and release at one point: one frame down, one up.</summary>
+    public void Tap(Vector2 world)
+    {
+        Down(world);
+        Up();
+    }
+
+    public Vector2 ToScreen(Vector2 world) => GameMgr.instance!.mainCamera!.WorldToScreen(world);
+
+    /// <summary>Active components of type <typeparamref name="T"/> anywhere in the game.</summary>
+    public List<T> Find<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in new[] { Runtime.Scenes.PersistentScene, Runtime.Scenes.ActiveScene })
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(found);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Active objects with the given tag anywhere in the game.</summary>
+    public List<GameObject> Tagged(string tag)
+    {
+        var result = new List<GameObject>();
+        foreach (var scene in new[] { Runtime.Scenes.PersistentScene, Runtime.Scenes.ActiveScene })
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, tag, result);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Texts of the text messages shown now.</summary>
+    public List<string> Toasts() => [.. Find<PopupText>().Select(p => p.txt_content?.Text ?? "")];
+
+    public GameObject Spawn(DotElementType kind, Vector2 at, float rotation = 0f)
+    {
+        var obj = SimplePool.Spawn(GameMgr.instance!.prefabMgr.GetDotElementPrefab(kind)!, at, rotation);
+        obj.Transform.SetParent(Mgr.Transform);
+        return obj;
+    }
+
+    private static void Collect(GameObject obj, string tag, List<GameObject> result)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (obj.CompareTag(tag))
+        {
+            result.Add(obj);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.GameObject, tag, result);
+        }
+    }
+}

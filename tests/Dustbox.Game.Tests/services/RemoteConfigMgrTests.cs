@@ -1,0 +1,165 @@
+using Dustbox.Engine.Settings;
+using Dustbox.Game.Services;
+
+namespace Dustbox.Game.Tests.GameServices;
+
+public sealed class RemoteConfigMgrTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+
+    private static ServicesHub WithServer(LoopbackServer server)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetString(ServicesSettings.KEY_SERVER_HOST, server.BaseAddress);
+        return new ServicesHub(settings: settings);
+    }
+
+    /// <summary>Requests both documents, waits for both answers and runs the frame that applies them.</summary>
+    private static async Task Update(ServicesHub s)
+    {
+        await s.Hub.remoteConfigMgr.UpdateConfig().WaitAsync(Bound);
+        s.Host.RunFrame();
+    }
+
+    [Fact]
+    public void Defaults_switch_every_ad_format_on_and_offer_no_update()
+    {
+        using var s = new ServicesHub();
+        var c = s.Hub.remoteConfigMgr.Android_config;
+        Assert.Same(c, s.Hub.remoteConfigMgr.GetConfigPlatform());
+        Assert.Equal((1, 1, 1, 1, 0, 60, 0, 0, 0), (c.directads_show_banner, c.directads_show_inter, c.directads_show_reward, c.directads_show_native, c.inter_start, c.inter_delay, c.update_mode, c.update_is_ads, c.banner_reload));
+        Assert.Equal(60, s.Hub.remoteConfigMgr.Ios_config.banner_reload);
+        Assert.Equal("", c.directads_native);
+        Assert.Null(c.update_link);
+    }
+
+    [Fact]
+    public async Task A_document_replaces_the_whole_record_so_absent_switches_become_zero()
+    {
+        using var server = new LoopbackServer();
+        const string doc = "{\"update_mode\":1,\"update_is_ads\":1,\"unknown_member\":[1,2]}";
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, doc);
+        using var s = WithServer(server);
+        s.AdsMgr.InitAds(AdsNetwork.MediationAds);
+
+        await Update(s);
+
+        var c = s.Hub.remoteConfigMgr.Android_config;
+        Assert.Equal((1, 1, 0, 0, 0, 0), (c.update_mode, c.update_is_ads, c.directads_show_banner, c.directads_show_inter, c.directads_show_reward, c.inter_delay));
+        Assert.Null(c.directads_banner);
+        Assert.Equal(doc, s.Runtime.Settings.GetString("android_config"));
+        s.Ads.CompleteInterstitialLoad();
+        s.AdsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Interstitial, AdditionAdsType.General);
+        Assert.Equal(0, s.Ads.InterstitialShows);
+
+        // The iOS document was missing (404): its record and cache stay as they were.
+        Assert.Equal(1, s.Hub.remoteConfigMgr.Ios_config.directads_show_inter);
+        Assert.False(s.Runtime.Settings.HasKey("ios_config"));
+    }
+
+    [Fact]
+    public async Task Both_documents_are_fetched_from_their_fixed_paths_and_applied_independently()
+    {
+        using var server = new LoopbackServer();
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, "{\"version_code\":6,\"update_tile\":\"New\"}");
+        server.Serve(ServerConfig.PATH_CONFIG_IOS, "{\"version_code\":9,\"banner_reload\":30}");
+        using var s = WithServer(server);
+
+        await Update(s);
+
+        Assert.Equal(6, s.Hub.remoteConfigMgr.Android_config.version_code);
+        Assert.Equal("New", s.Hub.remoteConfigMgr.Android_config.update_tile);
+        Assert.Equal(9, s.Hub.remoteConfigMgr.Ios_config.version_code);
+        Assert.Equal(30, s.Hub.remoteConfigMgr.Ios_config.banner_reload);
+        Assert.Same(s.Hub.remoteConfigMgr.Android_config, s.Hub.remoteConfigMgr.GetConfigPlatform());
+        Assert.Equal(["/Adc/sandbox_android.json", "/Adc/sandbox_ios.json"], server.Requests.Select(r => r.Path).Order());
+    }
+
+    [Fact]
+    public async Task A_404_keeps_the_defaults_and_the_cache_untouched()
+    {
+        using var server = new LoopbackServer();
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, "{\"directads_show_inter\":0}", status: 404);
+        using var s = WithServer(server);
+        var before = s.Hub.remoteConfigMgr.Android_config;
+
+        await Update(s);
+
+        Assert.Same(before, s.Hub.remoteConfigMgr.Android_config);
+        Assert.False(s.Runtime.Settings.HasKey("android_config"));
+        Assert.Contains(s.Log, e => e.Message.Contains("sandbox_android.json failed", StringComparison.Ordinal) && e.Message.Contains("404", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("[1,2,3]")]
+    [InlineData("\"text\"")]
+    [InlineData("42")]
+    [InlineData("null")]
+    [InlineData("")]
+    [InlineData("{\"version_code\":\"5\"}")]
+    [InlineData("{\"directads_show_inter\":1.5}")]
+    [InlineData("{\"directads_show_inter\":99999999999}")]
+    [InlineData("{\"update_link\":7}")]
+    [InlineData("{\"update_mode\":1,")]
+    [InlineData("<html>busy</html>")]
+    public async Task A_malformed_document_changes_nothing_and_is_logged(string body)
+    {
+        using var server = new LoopbackServer();
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, body);
+        using var s = WithServer(server);
+        s.Runtime.Settings.SetString("android_config", "previous");
+        var before = s.Hub.remoteConfigMgr.Android_config;
+
+        await Update(s);
+
+        Assert.Same(before, s.Hub.remoteConfigMgr.Android_config);
+        Assert.Equal("previous", s.Runtime.Settings.GetString("android_config"));
+        Assert.Contains(s.Log, e => e.Message.StartsWith("Remote configuration (android): malformed document", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task With_no_server_host_nothing_is_requested()
+    {
+        using var server = new LoopbackServer();
+        using var s = new ServicesHub();
+        await Update(s);
+        Assert.Empty(server.Requests);
+        Assert.True(s.Logged("Remote configuration: no server host configured, keeping the current configuration"));
+    }
+
+    [Theory]
+    [InlineData("cfg.example.com", "https://cfg.example.com/Adc/sandbox_android.json")]
+    [InlineData("cfg.example.com:8443", "https://cfg.example.com:8443/Adc/sandbox_android.json")]
+    [InlineData("https://cfg.example.com/", "https://cfg.example.com/Adc/sandbox_android.json")]
+    [InlineData("http://127.0.0.1:5000", "http://127.0.0.1:5000/Adc/sandbox_android.json")]
+    [InlineData("", null)]
+    [InlineData("http://cfg.example.com", null)]
+    [InlineData("cfg.example.com/other/path", null)]
+    [InlineData("cfg.example.com?x=", null)]
+    [InlineData("cfg.example.com#x", null)]
+    [InlineData("user:pw@cfg.example.com", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("ftp://cfg.example.com", null)]
+    [InlineData("cfg example.com", null)]
+    public void Only_a_bare_host_or_base_address_is_accepted_as_the_server(string host, string? androidUrl)
+    {
+        var config = ServerConfig.FromHost(host);
+        Assert.Equal(androidUrl, config?.URL_CONFIG_ANDROID);
+        if (config is not null)
+        {
+            Assert.EndsWith("/Adc/sandbox_ios.json", config.URL_CONFIG_IOS, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task A_refused_server_host_requests_nothing()
+    {
+        using var server = new LoopbackServer();
+        var settings = new MemorySettingsStore();
+        settings.SetString(ServicesSettings.KEY_SERVER_HOST, server.BaseAddress + "/evil?");
+        using var s = new ServicesHub(settings: settings);
+        await Update(s);
+        Assert.Empty(server.Requests);
+        Assert.Equal(1, s.Hub.remoteConfigMgr.Android_config.directads_show_inter);
+    }
+}

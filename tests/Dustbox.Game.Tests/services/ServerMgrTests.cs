@@ -1,0 +1,145 @@
+using System.Text;
+using Dustbox.Game.Services;
+
+namespace Dustbox.Game.Tests.GameServices;
+
+public sealed class ServerMgrTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public async Task A_download_calls_back_on_the_main_thread_with_the_body()
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/doc.txt", "héllo");
+        using var s = new ServicesHub();
+        var results = new List<(HttpRequestCallback, string, long)>();
+
+        await s.Hub.serverMgr.IeDownload(server.Url("/doc.txt"), (r, text) => results.Add((r, text, s.Runtime.Time.FrameCount))).WaitAsync(Bound);
+        Assert.Empty(results);
+        s.Host.RunFrame();
+
+        Assert.Equal((HttpRequestCallback.Success, "héllo", 1L), Assert.Single(results));
+    }
+
+    [Theory]
+    [InlineData(404)]
+    [InlineData(500)]
+    public async Task An_http_error_status_is_an_error_with_empty_text(int status)
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/doc.txt", "error page", status);
+        using var s = new ServicesHub();
+        (HttpRequestCallback, string)? result = null;
+        await s.Hub.serverMgr.IeDownload(server.Url("/doc.txt"), (r, text) => result = (r, text)).WaitAsync(Bound);
+        s.Host.RunFrame();
+        Assert.Equal((HttpRequestCallback.Error, ""), result);
+    }
+
+    [Fact]
+    public async Task A_refused_connection_is_an_error()
+    {
+        using var s = new ServicesHub();
+        HttpRequestCallback? result = null;
+        await s.Hub.serverMgr.IeDownload($"http://127.0.0.1:{LoopbackServer.FreePort()}/x", (r, _) => result = r).WaitAsync(Bound);
+        s.Host.RunFrame();
+        Assert.Equal(HttpRequestCallback.Error, result);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not a url")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("")]
+    public async Task Anything_but_an_http_address_fails_without_a_request(string url)
+    {
+        using var server = new LoopbackServer();
+        using var s = new ServicesHub();
+        HttpRequestCallback? result = null;
+        await s.Hub.serverMgr.IeDownload(url, (r, _) => result = r).WaitAsync(Bound);
+        s.Host.RunFrame();
+        Assert.Equal(HttpRequestCallback.Error, result);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public async Task A_missing_callback_is_skipped()
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/doc.txt", "x");
+        using var s = new ServicesHub();
+        await s.Hub.serverMgr.IeDownload(server.Url("/doc.txt"), null).WaitAsync(Bound);
+        s.Host.RunFrame();
+        Assert.Single(server.Requests);
+    }
+
+    [Fact]
+    public async Task An_upload_posts_the_form_fields_url_encoded()
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/form", "ok");
+        using var s = new ServicesHub();
+        HttpRequestCallback? result = null;
+        var fields = new Dictionary<string, string> { ["name"] = "a b", ["score"] = "10&x=1" };
+        await s.Hub.serverMgr.IeUpload(server.Url("/form"), fields, r => result = r).WaitAsync(Bound);
+        s.Host.RunFrame();
+
+        Assert.Equal(HttpRequestCallback.Success, result);
+        var request = Assert.Single(server.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.Equal("name=a+b&score=10%26x%3D1", request.Body);
+    }
+
+    [Fact]
+    public void A_raw_download_reports_progress_each_frame_then_hands_over_the_finished_request()
+    {
+        using var server = new LoopbackServer();
+        var payload = new byte[300_000];
+        new Random(7).NextBytes(payload);
+        server.Serve("/bundle.bin", payload);
+        using var s = new ServicesHub();
+        var progress = new List<float>();
+        HttpDownloadRequest? finished = null;
+        var callbacks = 0;
+
+        s.Hub.serverMgr.DownloadAssetbundle(server.Url("/bundle.bin"), r =>
+        {
+            finished = r;
+            callbacks++;
+        }, progress.Add);
+        for (var i = 0; i < 200_000 && finished is null; i++)
+        {
+            s.Host.RunFrame();
+        }
+
+        Assert.NotNull(finished);
+        s.Host.RunFrames(3);
+        Assert.Equal(1, callbacks);
+        Assert.Equal(HttpRequestCallback.Success, finished.Result);
+        Assert.Equal(payload, finished.Data);
+        Assert.NotEmpty(progress);
+        Assert.All(progress, p => Assert.InRange(p, 0f, 1f));
+        Assert.Equal(progress.Order(), progress);
+    }
+
+    [Fact]
+    public async Task An_image_download_passes_the_request_and_its_outcome()
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/img.png", Encoding.ASCII.GetBytes("PNGDATA"));
+        using var s = new ServicesHub();
+        (HttpDownloadRequest Request, HttpRequestCallback Result)? got = null;
+        var done = new TaskCompletionSource();
+        s.Hub.serverMgr.DownloadImageServer(server.Url("/img.png"), (r, c) => got = (r, c));
+        s.Hub.serverMgr.DownloadImageServer(server.Url("/missing.png"), (r, c) => done.SetResult());
+        for (var i = 0; i < 200_000 && !(got is not null && done.Task.IsCompleted); i++)
+        {
+            s.Host.RunFrame();
+        }
+
+        Assert.NotNull(got);
+        Assert.Equal(HttpRequestCallback.Success, got.Value.Result);
+        Assert.Equal("PNGDATA", got.Value.Request.Text);
+        await done.Task.WaitAsync(Bound);
+    }
+}
