@@ -84,7 +84,7 @@ sSSSSdSs
 sdSSSSSs
 .ssssss.""")])
 
-add("gunpowder", "Gunpowder: a heap of dark grains.", {"k": "#232328", "g": "#5e5e68", "r": "#7a3a2a"}, [("gunpowder", """
+add("gunpowder", "Gunpowder: a heap of grey grains flecked with red.", {"k": "#3c3c46", "g": "#8a8a96", "r": "#b0543a"}, [("gunpowder", """
 ........
 ...kk...
 ..kgkk..

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Physics;
+using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 
@@ -8,6 +10,7 @@ namespace Dustbox.Game.Sandbox;
 /// <summary>
 /// The solid edges of the play area: a floor and two side walls tagged "boundary", moved with the
 /// bounds so nothing painted can leave. They are thick (half a unit) so fast bodies never tunnel.
+/// A lighter backdrop shows the player where painting works, and the floor is drawn as ground.
 /// </summary>
 public sealed class PlayAreaWalls : Component
 {
@@ -17,7 +20,12 @@ public sealed class PlayAreaWalls : Component
     /// <summary>How far the walls reach above the top of the play area, so splashes stay in.</summary>
     public const float Overhang = 6f;
 
+    private static readonly Color BackdropColor = Color.FromBytes(38, 44, 58);
+    private static readonly Color GroundColor = Color.FromBytes(92, 78, 64);
+
     private BoxCollider2D? floor;
+    private SpriteRenderer? backdrop;
+    private SpriteRenderer? ground;
     private BoxCollider2D? left;
     private BoxCollider2D? right;
 
@@ -27,6 +35,8 @@ public sealed class PlayAreaWalls : Component
         floor = MakeWall("floor");
         left = MakeWall("wallLeft");
         right = MakeWall("wallRight");
+        backdrop = MakePicture("backdrop", BackdropColor, -100);
+        ground = MakePicture("ground", GroundColor, -99);
     }
 
     /// <summary>Places the walls just outside the rectangle from <paramref name="min"/> to <paramref name="max"/> (world units).</summary>
@@ -42,6 +52,28 @@ public sealed class PlayAreaWalls : Component
         Place(floor, new Vector2((min.X + max.X) * 0.5f, min.Y - (Thickness * 0.5f)), new Vector2(width + (2f * Thickness), Thickness));
         Place(left, new Vector2(min.X - (Thickness * 0.5f), min.Y + (height * 0.5f)), new Vector2(Thickness, height));
         Place(right, new Vector2(max.X + (Thickness * 0.5f), min.Y + (height * 0.5f)), new Vector2(Thickness, height));
+        Paint(backdrop, (min + max) * 0.5f, max - min);
+        Paint(ground, new Vector2((min.X + max.X) * 0.5f, min.Y - (Thickness * 0.5f)), new Vector2(width, Thickness));
+    }
+
+    private static void Paint(SpriteRenderer? picture, Vector2 centre, Vector2 size)
+    {
+        if (picture?.Sprite is not { } sprite)
+        {
+            return;
+        }
+
+        picture.Transform.Position = centre;
+        picture.Transform.LocalScale = size / sprite.Size;
+    }
+
+    private SpriteRenderer MakePicture(string name, Color color, int order)
+    {
+        var renderer = new GameObject(name, Transform).AddComponent<SpriteRenderer>();
+        renderer.Sprite = Runtime.Resources.Load<Sprite>("Sprites/white");
+        renderer.Color = color;
+        renderer.SortingOrder = order;
+        return renderer;
     }
 
     private static void Place(BoxCollider2D wall, Vector2 centre, Vector2 size)
