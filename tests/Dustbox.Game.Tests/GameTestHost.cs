@@ -1,6 +1,5 @@
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
-using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests;
 
@@ -9,7 +8,7 @@ internal static class GameTestHost
 {
     public static HeadlessHost Create(int seed = 1, ISettingsStore? settings = null)
     {
-        SimplePool.ResetForTests();
+        Core.HubTestHost.ResetStatics();
         return new HeadlessHost(new RuntimeOptions
         {
             Seed = seed,

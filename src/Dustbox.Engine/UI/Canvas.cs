@@ -79,7 +79,7 @@ public sealed class Canvas : Component, ICanvasDrawable
     }
 
     /// <summary>The top-most active, interactable button on an object named <paramref name="name"/>, or null.</summary>
-    internal Button? FindButton(string name) => FindButtonIn(RectTransform, name);
+    internal Selectable? FindSelectable(string name) => FindSelectableIn(RectTransform, name);
 
     /// <inheritdoc />
     protected internal override void Awake()
@@ -192,7 +192,7 @@ public sealed class Canvas : Component, ICanvasDrawable
             : null;
     }
 
-    private static Button? FindButtonIn(RectTransform node, string name)
+    private static Selectable? FindSelectableIn(RectTransform node, string name)
     {
         var children = node.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
@@ -203,7 +203,7 @@ public sealed class Canvas : Component, ICanvasDrawable
                 continue;
             }
 
-            var found = FindButtonIn(child, name);
+            var found = FindSelectableIn(child, name);
             if (found is not null)
             {
                 return found;
@@ -211,9 +211,9 @@ public sealed class Canvas : Component, ICanvasDrawable
         }
 
         if (string.Equals(node.GameObject.Name, name, StringComparison.Ordinal)
-            && node.GameObject.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button)
+            && node.GameObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true, Interactable: true } selectable)
         {
-            return button;
+            return selectable;
         }
 
         return null;

@@ -60,11 +60,16 @@ public sealed class UiEventSystem : IFrameSystem
     }
 
     /// <summary>
-    /// The active, interactable button whose object is named <paramref name="name"/> on an active canvas,
-    /// the top-most one (by canvas order, then draw order) when several share the name; null when none.
-    /// Meant for scripted runs, which then press and release the pointer at its <see cref="Selectable.ScreenCenter"/>.
+    /// The active, interactable button named <paramref name="name"/> on an active canvas; the top-most
+    /// one (highest canvas, then latest sibling) when several share the name. Null when none is shown.
     /// </summary>
-    public Button? FindClickableButton(string name)
+    public Button? FindClickableButton(string name) => FindClickable(name) as Button;
+
+    /// <summary>
+    /// The active, interactable widget (button, toggle or slider) named <paramref name="name"/> on an
+    /// active canvas; the top-most one when several share the name. Null when none is shown.
+    /// </summary>
+    public Selectable? FindClickable(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         var canvases = _runtime.Render.Canvases;
@@ -72,10 +77,10 @@ public sealed class UiEventSystem : IFrameSystem
         {
             if (canvases[i] is Canvas { IsActiveAndEnabled: true } canvas)
             {
-                var button = canvas.FindButton(name);
-                if (button is not null)
+                var found = canvas.FindSelectable(name);
+                if (found is not null)
                 {
-                    return button;
+                    return found;
                 }
             }
         }

@@ -82,7 +82,7 @@ public sealed partial class TesselDustMgr
     public void EnterGamelay()
     {
         trContainBound?.GameObject.SetActive(true);
-        var camera = GameMgr.instance!.mainCamera!;
+        var camera = GameMgr.instance!.mainCamera ?? throw new InvalidOperationException("The hub has no main camera; the sandbox cannot be entered.");
         var parent = camera.Transform.Parent;
         var grandparent = parent?.Parent;
         if (grandparent is not null)
@@ -110,8 +110,8 @@ public sealed partial class TesselDustMgr
             return;
         }
 
-        var camera = GameMgr.instance!.mainCamera!;
-        var boundary = GameMgr.instance.uIBoundary!;
+        var camera = GameMgr.instance!.mainCamera ?? throw new InvalidOperationException("The hub has no main camera; the play area cannot be fitted.");
+        var boundary = GameMgr.instance.uIBoundary ?? throw new InvalidOperationException("The hub has no UI boundary; the play area cannot be fitted.");
         MoveMarker("down", camera.ScreenToWorld(anchorPosFloor));
         MoveMarker("left", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trLeft)));
         MoveMarker("right", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trRight)));

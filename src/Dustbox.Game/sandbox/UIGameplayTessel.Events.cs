@@ -97,8 +97,6 @@ public sealed partial class UIGameplayTessel
 
     private void OnClickPause()
     {
-        var hub = gameMgr;
-        hub.gameEvents.onPauseGame?.Invoke();
-        hub.popupMgr.ShowPopup(PopupName.PopupPause, CanvasType.CanvasPopupGeneral);
+        gameMgr.popupMgr.ShowPausePopup();
     }
 }

@@ -7,7 +7,7 @@ namespace Dustbox.Headless;
 /// <summary>Finds a shown button by name for scripted clicks.</summary>
 internal static class ButtonFinder
 {
-    /// <summary>The screen centre of the top-most active, interactable button of that name, or null.</summary>
+    /// <summary>The screen centre of the top-most active, interactable widget of that name, or null.</summary>
     public static Vector2? FindCentre(GameRuntime rt, string name) =>
-        UiEventSystem.Of(rt).FindClickableButton(name)?.ScreenCenter;
+        UiEventSystem.Of(rt).FindClickable(name)?.ScreenCenter;
 }

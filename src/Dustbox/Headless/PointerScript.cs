@@ -34,7 +34,7 @@ internal sealed class PointerScript
     public void Click(GameRuntime rt, ScriptStep step)
     {
         var centre = ButtonFinder.FindCentre(rt, step.Button!)
-            ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): no active, interactable button \"{step.Button}\" is shown");
+            ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): no active, interactable button or toggle \"{step.Button}\" is shown");
         _position = centre;
         _down = true;
         _releaseNextFrame = true;

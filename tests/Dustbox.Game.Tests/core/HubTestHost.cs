@@ -15,6 +15,7 @@ internal static class HubTestHost
         SimplePool.ResetForTests();
         GameMgr.ResetForTests();
         TesselDustMgr.ResetForTests();
+        Dustbox.Game.Services.IAPMgr.ResetForTests();
     }
 
     /// <summary>A headless host with nothing installed yet; faults surface.</summary>

@@ -29,6 +29,9 @@ internal sealed class UiHub : IDisposable
     {
         GameMgr.ResetForTests();
         IAPMgr.ResetForTests();
+
+        // No play area here: a sandbox manager left by an earlier test must not be entered.
+        Game.Sandbox.TesselDustMgr.ResetForTests();
         Adapters = ServiceAdapters.Fakes();
         ServiceAdapters.Current = Adapters;
         Settings = settings ?? new MemorySettingsStore();
@@ -128,6 +131,7 @@ internal sealed class UiHub : IDisposable
         ServiceAdapters.Current = ServiceAdapters.Offline();
         IAPMgr.ResetForTests();
         GameMgr.ResetForTests();
+        Game.Sandbox.TesselDustMgr.ResetForTests();
         Host.Dispose();
     }
 

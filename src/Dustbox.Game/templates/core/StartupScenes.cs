@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
@@ -139,17 +138,6 @@ public static class StartupScenes
         canvasObject.AddComponent<DontDestroyGameobject>();
         canvasObject.AddComponent<Canvas>().SortOrder = LOADING_SORT_ORDER;
 
-        var picture = new GameObject(PopupMgr.NAME_FIRST_LOADING, canvasObject.Transform);
-        RectTransform.Of(picture).Stretch();
-        var image = picture.AddComponent<Image>();
-        image.Color = Color.FromBytes(24, 26, 34);
-        image.RaycastTarget = true;
-
-        var title = new GameObject("txt_loading", picture.Transform);
-        RectTransform.Of(title).Stretch();
-        var label = title.AddComponent<TextLabel>();
-        label.Text = "Dustbox";
-        label.FontSize = 160f;
-        label.Color = Color.White;
+        HomeTemplates.BuildLoadingPicture(canvasObject.Transform);
     }
 }

@@ -35,25 +35,25 @@ public static class HudTemplate
         var rt = root.Runtime;
         RectTransform.Of(root).Stretch();
 
-        var footer = Ui.Node("footer", root);
+        var footer = Node("footer", root);
         footer.AnchorMin = new Vector2(0f, 0f);
         footer.AnchorMax = new Vector2(1f, 0f);
         footer.Pivot = new Vector2(0.5f, 0f);
         footer.SizeDelta = new Vector2(0f, PanelHeight);
         footer.AnchoredPosition = Vector2.Zero;
-        Ui.Fill(footer.GameObject, Sprite(rt, "Sprites/panel"), PanelColor, blocks: true);
+        Fill(footer.GameObject, Sprite(rt, "Sprites/panel"), PanelColor, blocks: true);
 
-        var floor = Ui.Node("floorPoint", footer.GameObject);
+        var floor = Node("floorPoint", footer.GameObject);
         floor.AnchorMin = floor.AnchorMax = new Vector2(0.5f, 1f);
         floor.SizeDelta = Vector2.Zero;
 
-        var scrollRect = Ui.Node("ScrollElement", footer.GameObject);
+        var scrollRect = Node("ScrollElement", footer.GameObject);
         scrollRect.Stretch(new Vector2(20f, 15f), new Vector2(-20f, -15f));
         var scroll = scrollRect.GameObject.AddComponent<ScrollView>();
         scrollRect.GameObject.AddComponent<ScrollElementEvent>();
-        Ui.Fill(scrollRect.GameObject, null, Color.Clear, blocks: true);
+        Fill(scrollRect.GameObject, null, Color.Clear, blocks: true);
 
-        var content = Ui.Node("ContentElement", scrollRect.GameObject);
+        var content = Node("ContentElement", scrollRect.GameObject);
         content.AnchorMin = new Vector2(0f, 0f);
         content.AnchorMax = new Vector2(0f, 1f);
         content.Pivot = new Vector2(0f, 0.5f);
@@ -68,26 +68,26 @@ public static class HudTemplate
             PanelButton(content, slot++, name, GameConfig.dictNameArborElement[kind], Sprite(rt, KindSprite(kind)), highlight: true);
         }
 
-        var pause = Ui.Node("bt_pause", root);
+        var pause = Node("bt_pause", root);
         pause.AnchorMin = pause.AnchorMax = new Vector2(1f, 1f);
         pause.Pivot = new Vector2(1f, 1f);
         pause.SizeDelta = new Vector2(170f, 170f);
         pause.AnchoredPosition = new Vector2(-40f, -40f);
-        var pauseImage = Ui.Fill(pause.GameObject, Sprite(rt, "Sprites/button"), ButtonColor, blocks: true);
+        var pauseImage = Fill(pause.GameObject, Sprite(rt, "Sprites/button"), ButtonColor, blocks: true);
         pause.GameObject.AddComponent<Button>().TargetGraphic = pauseImage;
-        var pauseIcon = Ui.Node("icon", pause.GameObject);
+        var pauseIcon = Node("icon", pause.GameObject);
         pauseIcon.Stretch(new Vector2(35f, 35f), new Vector2(-35f, -35f));
-        Ui.Fill(pauseIcon.GameObject, Sprite(rt, "Sprites/icons/pause"), Color.White, blocks: false);
+        Fill(pauseIcon.GameObject, Sprite(rt, "Sprites/icons/pause"), Color.White, blocks: false);
 
-        var toast = Ui.Node("Toast", root);
+        var toast = Node("Toast", root);
         toast.AnchorMin = toast.AnchorMax = new Vector2(0.5f, 1f);
         toast.Pivot = new Vector2(0.5f, 1f);
         toast.SizeDelta = new Vector2(700f, 150f);
         toast.AnchoredPosition = new Vector2(0f, -50f);
-        Ui.Fill(toast.GameObject, Sprite(rt, "Sprites/panel"), new Color(0f, 0f, 0f, 0.65f), blocks: false);
-        var toastText = Ui.Node("txt_content", toast.GameObject);
+        Fill(toast.GameObject, Sprite(rt, "Sprites/panel"), new Color(0f, 0f, 0f, 0.65f), blocks: false);
+        var toastText = Node("txt_content", toast.GameObject);
         toastText.Stretch();
-        Ui.Label(toastText.GameObject, "", 84f, Color.White);
+        Label(toastText.GameObject, "", 84f, Color.White);
         ToastAnimation.Attach(toast.GameObject);
 
         root.AddComponent<UIGameplayTessel>();
@@ -97,47 +97,58 @@ public static class HudTemplate
     {
         var column = slot / 2;
         var row = slot % 2;
-        var rect = Ui.Node(name, content.GameObject);
+        var rect = Node(name, content.GameObject);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
         rect.AnchoredPosition = new Vector2((column + 0.5f) * UIGameplayTessel.spacing_item, -((row + 0.5f) * (ButtonSize + 25f)) - 5f);
 
         // First child: the frame that holds the selection highlight.
-        var frame = Ui.Node("frame", rect.GameObject);
+        var frame = Node("frame", rect.GameObject);
         frame.Stretch(new Vector2(-8f, -8f), new Vector2(8f, 8f));
         if (highlight)
         {
-            var active = Ui.Node("active", frame.GameObject);
+            var active = Node("active", frame.GameObject);
             active.Stretch();
-            Ui.Fill(active.GameObject, Sprite(content.Runtime, "Sprites/button"), HighlightColor, blocks: false);
+            Fill(active.GameObject, Sprite(content.Runtime, "Sprites/button"), HighlightColor, blocks: false);
             active.GameObject.SetActive(false);
         }
 
-        var background = Ui.Node("bg", rect.GameObject);
+        var background = Node("bg", rect.GameObject);
         background.Stretch();
-        var bg = Ui.Fill(background.GameObject, Sprite(content.Runtime, "Sprites/button"), ButtonColor, blocks: true);
+        var bg = Fill(background.GameObject, Sprite(content.Runtime, "Sprites/button"), ButtonColor, blocks: true);
         rect.GameObject.AddComponent<Button>().TargetGraphic = bg;
 
-        var iconRect = Ui.Node("icon", rect.GameObject);
+        var iconRect = Node("icon", rect.GameObject);
         iconRect.AnchorMin = new Vector2(0.5f, 1f);
         iconRect.AnchorMax = new Vector2(0.5f, 1f);
         iconRect.Pivot = new Vector2(0.5f, 1f);
         iconRect.SizeDelta = new Vector2(110f, 110f);
         iconRect.AnchoredPosition = new Vector2(0f, -12f);
-        var iconImage = Ui.Fill(iconRect.GameObject, icon, Color.White, blocks: false);
+        var iconImage = Fill(iconRect.GameObject, icon, Color.White, blocks: false);
         iconImage.PreserveAspect = true;
 
-        var text = Ui.Node("txt_name", rect.GameObject);
+        var text = Node("txt_name", rect.GameObject);
         text.AnchorMin = new Vector2(0f, 0f);
         text.AnchorMax = new Vector2(1f, 0f);
         text.Pivot = new Vector2(0.5f, 0f);
         text.SizeDelta = new Vector2(0f, 60f);
         text.AnchoredPosition = new Vector2(0f, 4f);
-        Ui.Label(text.GameObject, label, 40f, Color.White).Wrap = false;
+        Label(text.GameObject, label, 40f, Color.White).Wrap = false;
     }
 
     private static Sprite? Sprite(Dustbox.Engine.Runtime.GameRuntime rt, string path) => rt.Resources.Load<Sprite>(path);
+
+    private static RectTransform Node(string name, GameObject parent) => UiKit.Fill(parent.Transform, name);
+
+    private static Image Fill(GameObject obj, Sprite? sprite, Color color, bool blocks)
+    {
+        var image = UiKit.Picture(RectTransform.Of(obj), null, color, blocks);
+        image.Sprite = sprite;
+        return image;
+    }
+
+    private static TextLabel Label(GameObject obj, string text, float size, Color color) => UiKit.Text(RectTransform.Of(obj), text, size, color);
 
     /// <summary>The picture on a kind's button.</summary>
     public static string KindSprite(DotElementType kind) => kind switch

@@ -18,7 +18,7 @@ internal static class UiTheme
     public static readonly Color Accent = new(0.98f, 0.70f, 0.22f);
     public static readonly Color ButtonText = new(1f, 1f, 1f);
     public static readonly Color Track = new(0.78f, 0.78f, 0.82f);
-    public static readonly Color ToastBackground = new(0.08f, 0.08f, 0.10f, 0.82f);
+    public static readonly Color ToastBackground = new(0.24f, 0.30f, 0.45f, 0.94f);
 
     /// <summary>Popup panel width: fits a portrait window (1575 units wide at 800 × 1280) with a margin.</summary>
     public const float PANEL_WIDTH = 1400f;
