@@ -16,9 +16,9 @@ public static class Program
                 return 0;
             }
 
-            if (options.Bench == "physics")
+            if (options.Bench is not null)
             {
-                return Bench.PhysicsBench.Run(Console.Out);
+                return options.Bench == "physics" ? Bench.PhysicsBench.Run(Console.Out) : Bench.SandboxBench.Run(Console.Out);
             }
 
             if (options.Headless)
