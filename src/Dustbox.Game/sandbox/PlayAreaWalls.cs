@@ -8,17 +8,15 @@ using Dustbox.Game.Core;
 namespace Dustbox.Game.Sandbox;
 
 /// <summary>
-/// The solid edges of the play area: a floor and two side walls tagged "boundary", moved with the
-/// bounds so nothing painted can leave. They are thick (half a unit) so fast bodies never tunnel.
+/// The solid edges of the play area: a floor, two side walls and a ceiling tagged "boundary", moved
+/// with the bounds so nothing painted can leave (vapor gathers under the ceiling as a cloud). They are
+/// thick (half a unit) so fast bodies never tunnel.
 /// A lighter backdrop shows the player where painting works, and the floor is drawn as ground.
 /// </summary>
 public sealed class PlayAreaWalls : Component
 {
     /// <summary>Thickness of the floor and walls in world units.</summary>
     public const float Thickness = 0.5f;
-
-    /// <summary>How far the walls reach above the top of the play area, so splashes stay in.</summary>
-    public const float Overhang = 6f;
 
     private static readonly Color BackdropColor = Color.FromBytes(38, 44, 58);
     private static readonly Color GroundColor = Color.FromBytes(92, 78, 64);
@@ -28,6 +26,7 @@ public sealed class PlayAreaWalls : Component
     private SpriteRenderer? ground;
     private BoxCollider2D? left;
     private BoxCollider2D? right;
+    private BoxCollider2D? ceiling;
 
     protected override void Awake()
     {
@@ -35,6 +34,7 @@ public sealed class PlayAreaWalls : Component
         floor = MakeWall("floor");
         left = MakeWall("wallLeft");
         right = MakeWall("wallRight");
+        ceiling = MakeWall("ceiling");
         backdrop = MakePicture("backdrop", BackdropColor, -100);
         ground = MakePicture("ground", GroundColor, -99);
     }
@@ -42,16 +42,18 @@ public sealed class PlayAreaWalls : Component
     /// <summary>Places the walls just outside the rectangle from <paramref name="min"/> to <paramref name="max"/> (world units).</summary>
     public void Fit(Vector2 min, Vector2 max)
     {
-        if (floor is null || left is null || right is null)
+        if (floor is null || left is null || right is null || ceiling is null)
         {
             return;
         }
 
         var width = Math.Max(0.1f, max.X - min.X);
-        var height = Math.Max(0.1f, max.Y - min.Y) + Overhang;
+        var height = Math.Max(0.1f, max.Y - min.Y) + (2f * Thickness);
         Place(floor, new Vector2((min.X + max.X) * 0.5f, min.Y - (Thickness * 0.5f)), new Vector2(width + (2f * Thickness), Thickness));
-        Place(left, new Vector2(min.X - (Thickness * 0.5f), min.Y + (height * 0.5f)), new Vector2(Thickness, height));
-        Place(right, new Vector2(max.X + (Thickness * 0.5f), min.Y + (height * 0.5f)), new Vector2(Thickness, height));
+        var middle = (min.Y + max.Y) * 0.5f;
+        Place(left, new Vector2(min.X - (Thickness * 0.5f), middle), new Vector2(Thickness, height));
+        Place(right, new Vector2(max.X + (Thickness * 0.5f), middle), new Vector2(Thickness, height));
+        Place(ceiling, new Vector2((min.X + max.X) * 0.5f, max.Y + (Thickness * 0.5f)), new Vector2(width + (2f * Thickness), Thickness));
         Paint(backdrop, (min + max) * 0.5f, max - min);
         Paint(ground, new Vector2((min.X + max.X) * 0.5f, min.Y - (Thickness * 0.5f)), new Vector2(width, Thickness));
     }

@@ -66,6 +66,9 @@ public static class ElementTemplates
         {
             Look(root, "Sprites/spark", 5);
             Tagged(root, Tags.ElementTag_spark, LayermaskMgr.Layer_Spark);
+
+            // Drawn larger than its body so a flying spark is easy to follow.
+            root.Transform.LocalScale = new System.Numerics.Vector2(1.8f, 1.8f);
             var body = root.AddComponent<Rigidbody2D>();
             body.GravityScale = 0.6f;
             body.Mass = 0.005f;
