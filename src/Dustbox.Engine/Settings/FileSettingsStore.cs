@@ -10,13 +10,12 @@ namespace Dustbox.Engine.Settings;
 /// any moment leaves either the old or the new file. A file that cannot be read or parsed is moved
 /// aside under a timestamped name, logged, and the store starts empty; nothing is silently overwritten.
 /// </summary>
-public sealed class FileSettingsStore : ISettingsStore
+public sealed class FileSettingsStore : SettingsStoreBase
 {
     /// <summary>Name of the settings file inside the data folder.</summary>
     public const string FileName = "settings.json";
 
     private const string FormatName = "dustbox-settings";
-    private readonly SettingsData _data = new();
     private readonly EngineLog _log;
     private readonly TimeProvider _clock;
 
@@ -44,39 +43,7 @@ public sealed class FileSettingsStore : ISettingsStore
     internal Action<string>? BeforeReplace { get; set; }
 
     /// <inheritdoc />
-    public bool HasKey(string key) => _data.Has(key);
-
-    /// <inheritdoc />
-    public int GetInt(string key, int defaultValue = 0) => _data.Get(key, defaultValue);
-
-    /// <inheritdoc />
-    public float GetFloat(string key, float defaultValue = 0f) => _data.Get(key, defaultValue);
-
-    /// <inheritdoc />
-    public string GetString(string key, string defaultValue = "") => _data.Get(key, defaultValue);
-
-    /// <inheritdoc />
-    public void SetInt(string key, int value) => Write(key, value);
-
-    /// <inheritdoc />
-    public void SetFloat(string key, float value) => Write(key, value);
-
-    /// <inheritdoc />
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Write(key, value);
-    }
-
-    /// <inheritdoc />
-    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => _data.Snapshot();
-
-    private void Write(string key, object value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        _data.Set(key, value);
-        Save();
-    }
+    protected override void Persist() => Save();
 
     private void Save()
     {
@@ -115,7 +82,7 @@ public sealed class FileSettingsStore : ISettingsStore
             writer.WriteString("format", FormatName);
             writer.WriteNumber("version", 1);
             writer.WriteStartObject("values");
-            foreach (var (key, value) in _data.Snapshot())
+            foreach (var (key, value) in Data.Snapshot())
             {
                 writer.WriteStartObject(key);
                 switch (value)
@@ -156,7 +123,7 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            _data.Clear();
+            Data.Clear();
             MoveAside(e.Message);
         }
     }
@@ -193,7 +160,7 @@ public sealed class FileSettingsStore : ISettingsStore
                 "string" when v.ValueKind == JsonValueKind.String => v.GetString()!,
                 _ => throw new InvalidDataException($"value of '{entry.Name}' has an unknown type '{type}'"),
             };
-            _data.Set(entry.Name, value);
+            Data.Set(entry.Name, value);
         }
     }
 
