@@ -49,6 +49,7 @@ public sealed partial class UIGameplayTessel : BaseUI
     private readonly List<GameObject> highlights = [];
     private GameObject? eraserHighlight;
     private Action? placeFloor;
+    private Action<int, int>? onResized;
 
     protected override void GetAllComponents()
     {
@@ -79,6 +80,7 @@ public sealed partial class UIGameplayTessel : BaseUI
 
         eraserHighlight = bt_eraser is null ? null : Highlight(bt_eraser);
         placeFloor = () => TesselDustMgr.instance?.ResizeRangePlay(rectFloorPoint!.ScreenCenter);
+        onResized = (_, _) => placeFloor();
     }
 
     /// <summary>Panel width for <paramref name="n"/> kind buttons: two rows, plus the eraser and clear buttons.</summary>
@@ -91,6 +93,15 @@ public sealed partial class UIGameplayTessel : BaseUI
         gameMgr.DelayActionUseCoroutine(0.1f, placeFloor!);
         HideHighlights();
         go_toast?.SetActive(false);
+
+        // The window can change while the sandbox is open: the play area follows the new layout at once.
+        Runtime.Screen.Resized += onResized;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Runtime.Screen.Resized -= onResized;
     }
 
     /// <summary>Shows the toast with <paramref name="_content"/>, replaying its animation from the start.</summary>

@@ -150,6 +150,21 @@ public sealed class EraserClearHudTests
         Assert.Equal(0, rig.Mgr.cnt_dot_element);
     }
 
+    [Fact]
+    public void The_play_area_follows_the_window_when_it_is_resized()
+    {
+        using var rig = new SandboxRig();
+        var landscape = (rig.Mgr.minBoundGrid, rig.Mgr.maxBoundGrid);
+        rig.Runtime.Screen.SetSize(500, 800);
+        var camera = GameMgr.instance!.mainCamera!;
+        var screenLeft = camera.ScreenToWorld(Vector2.Zero).X;
+        var screenRight = camera.ScreenToWorld(new Vector2(500, 0)).X;
+
+        Assert.True(rig.Mgr.minBoundGrid.X > screenLeft && rig.Mgr.maxBoundGrid.X < screenRight, $"{rig.Mgr.minBoundGrid}..{rig.Mgr.maxBoundGrid} vs {screenLeft}..{screenRight}");
+        Assert.True(rig.Mgr.maxBoundGrid.X - rig.Mgr.minBoundGrid.X < landscape.maxBoundGrid.X - landscape.minBoundGrid.X);
+        Assert.Equal(landscape.maxBoundGrid.Y, rig.Mgr.maxBoundGrid.Y);
+    }
+
     [Theory]
     [InlineData(33, 3510f)]
     [InlineData(32, 3315f)]
