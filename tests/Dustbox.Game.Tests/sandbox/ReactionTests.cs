@@ -189,6 +189,25 @@ public sealed class ReactionTests
         Assert.True(acid.ActiveSelf);
     }
 
+    [Fact]
+    public void Reactions_are_heard_fizz_burst_and_crack()
+    {
+        using var rig = new SandboxRig();
+        var output = (Dustbox.Engine.Audio.SilentAudioOutput)Dustbox.Engine.Audio.AudioSystem.Of(rig.Runtime).Output;
+        output.ClearRecords();
+        rig.Spawn(DotElementType.Fire, new Vector2(-1f, 2f));
+        rig.Spawn(DotElementType.Water, new Vector2(-1f, 2f));
+        rig.Spawn(DotElementType.GunPowder, new Vector2(1f, 2f));
+        rig.Spawn(DotElementType.Thunder, new Vector2(1f, 2f));
+        rig.Frames(2);
+
+        var clips = output.Played.Select(p => p.Clip.Name).ToList();
+        Assert.Contains(clips, c => c.Contains("fizz", StringComparison.Ordinal));
+        Assert.Contains(clips, c => c.Contains("burn", StringComparison.Ordinal));
+        Assert.Contains(clips, c => c.Contains("thunder", StringComparison.Ordinal));
+        Assert.All(output.Played, p => Assert.Equal(Dustbox.Engine.Audio.AudioGroup.Sound, p.Group));
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
