@@ -3,6 +3,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Templates;
 using Dustbox.Game.Templates.Audio;
 using Dustbox.Game.Templates.Core;
+using Dustbox.Game.Templates.Plants;
 using Dustbox.Game.Templates.Sandbox;
 
 namespace Dustbox.Game.Core;
@@ -22,6 +23,7 @@ public static class GameInstaller
         AudioCarrierTemplates.Register(runtime);
         CollisionMatrix.Apply();
         ElementTemplates.Register(runtime);
+        PlantTemplates.Register(runtime);
         HudTemplate.Register(runtime);
         UITemplates.Register(resources);
 

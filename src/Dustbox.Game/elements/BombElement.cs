@@ -1,0 +1,113 @@
+using System.Collections;
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Timing;
+using Dustbox.Game.Core;
+using Dustbox.Game.Plants;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Elements;
+
+/// <summary>
+/// A bomb: tumbles after it is placed and blows up 3–5 s later, removing every element within 1.2
+/// units (trees catch fire instead) and throwing a ring of 20 sparks.
+/// </summary>
+public sealed class BombElement : BaseDotElement
+{
+    /// <summary>Shortest and longest fuse, seconds of game time.</summary>
+    public const float MinFuse = 3f;
+
+    /// <inheritdoc cref="MinFuse"/>
+    public const float MaxFuse = 5f;
+
+    /// <summary>Reach of the blast, world units.</summary>
+    public const float BlastRadius = 1.2f;
+
+    /// <summary>Sparks in the ring of a bomb, evenly spread.</summary>
+    public const int SparkCount = 20;
+
+    // One buffer for every blast: they run one at a time on the main thread.
+    private static readonly List<Collider2D> BlastHits = new(256);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Arm(this, ieCheckInGround());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // Erased or cleared before the fuse ended: it never goes off.
+        StopAllRoutines();
+    }
+
+    /// <summary>The fuse: waits, takes the bomb away, clears what lies around it and throws the spark ring.</summary>
+    public IEnumerator ieCheckInGround()
+    {
+        yield return new WaitForSeconds(Runtime.Random.Range(MinFuse, MaxFuse));
+        var p = Transform.Position;
+        // Out of the physics scene before the blast query, so the blast never finds the bomb itself.
+        SimplePool.Despawn(GameObject);
+        Blast(p);
+        var spark = GameMgr.instance!.prefabMgr.GetDotElementPrefab(DotElementType.Spark);
+        if (spark is null)
+        {
+            Runtime.Log.Error("BombElement: no spark template; the blast throws no sparks.");
+            yield break;
+        }
+
+        for (var i = 0; i < SparkCount; i++)
+        {
+            SimplePool.Spawn(spark, p, 360f / SparkCount * i);
+        }
+    }
+
+    /// <summary>Starts the fuse and a fresh random spin (200–299 °/s either way) from rest.</summary>
+    internal static void Arm(BaseDotElement explosive, IEnumerator fuse)
+    {
+        explosive.StartRoutine(fuse);
+        var body = explosive.GetComponent<Rigidbody2D>();
+        if (body is null)
+        {
+            return;
+        }
+
+        var random = explosive.Runtime.Random;
+        var spin = random.Range(200, 300);
+        body.AngularVelocity = random.Range(0, 100) < 50 ? spin : -spin;
+        body.Velocity = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The blast at <paramref name="p"/>: every body on the element layers within <see cref="BlastRadius"/>
+    /// is despawned, except trees, which start burning. Plays the explosion sound.
+    /// </summary>
+    internal static void Blast(Vector2 p)
+    {
+        BlastHits.Clear();
+        Physics2D.OverlapCircleAll(p, BlastRadius, LayermaskMgr.maskElement, BlastHits);
+        for (var i = 0; i < BlastHits.Count; i++)
+        {
+            var hit = BlastHits[i];
+            if (!hit.GameObject.ActiveInHierarchy)
+            {
+                // Went with an earlier hit of this blast (another collider of the same body).
+                continue;
+            }
+
+            var obj = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
+            if (obj.CompareTag(Tags.ElementTag_tree))
+            {
+                obj.GetComponent<TreeElement>()?.StartFiring();
+            }
+            else
+            {
+                SimplePool.Despawn(obj);
+            }
+        }
+
+        BlastHits.Clear();
+        GameMgr.instance!.audioMgr.PlaySound(ElementSounds.Explosion, false);
+    }
+}
