@@ -54,6 +54,27 @@ public class BaseUI : Component
         }
     }
 
+    /// <summary>
+    /// For popups that cover the play area: painting stops reading touches and the game pauses.
+    /// Called from the enable hook; <see cref="UncoverPlayArea"/> undoes it from the disable hook.
+    /// </summary>
+    protected static void CoverPlayArea()
+    {
+        var hub = gameMgr;
+        hub.generalVariables.isLockGameplay = true;
+        hub.generalVariables.isPauseGame = true;
+        hub.gameEvents.onPauseGame?.Invoke();
+    }
+
+    /// <summary>The popup covering the play area closed: painting reads touches again and the game resumes.</summary>
+    protected static void UncoverPlayArea()
+    {
+        var hub = gameMgr;
+        hub.generalVariables.isLockGameplay = false;
+        hub.generalVariables.isPauseGame = false;
+        hub.gameEvents.onResumeGame?.Invoke();
+    }
+
     /// <summary>Nothing by default; screens whose content moves up override it.</summary>
     public virtual void MoveUpContent()
     {

@@ -49,9 +49,7 @@ public sealed class PopupChangeWeapon : BaseUI
     protected override void OnEnable()
     {
         base.OnEnable();
-        var hub = gameMgr;
-        hub.generalVariables.isLockGameplay = true;
-        hub.gameEvents.onPauseGame?.Invoke();
+        CoverPlayArea();
     }
 
     /// <inheritdoc />
@@ -59,9 +57,7 @@ public sealed class PopupChangeWeapon : BaseUI
     {
         base.OnDisable();
         callbackButtonOk = null;
-        var hub = gameMgr;
-        hub.generalVariables.isLockGameplay = false;
-        hub.gameEvents.onResumeGame?.Invoke();
+        UncoverPlayArea();
     }
 
     private void OnOk()

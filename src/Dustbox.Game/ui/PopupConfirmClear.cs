@@ -30,20 +30,14 @@ public sealed class PopupConfirmClear : BaseUI
     protected override void OnEnable()
     {
         base.OnEnable();
-        var hub = gameMgr;
-        hub.generalVariables.isLockGameplay = true;
-        hub.generalVariables.isPauseGame = true;
-        hub.gameEvents.onPauseGame?.Invoke();
+        CoverPlayArea();
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         base.OnDisable();
-        var hub = gameMgr;
-        hub.generalVariables.isLockGameplay = false;
-        hub.generalVariables.isPauseGame = false;
-        hub.gameEvents.onResumeGame?.Invoke();
+        UncoverPlayArea();
         callbackConfirm = null;
     }
 
