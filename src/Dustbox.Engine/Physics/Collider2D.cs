@@ -81,6 +81,27 @@ public abstract class Collider2D : Component
     /// <summary>Local-to-body matrix the fixtures were built with (world units).</summary>
     internal Matrix3x2 BuiltToBody { get; set; }
 
+    /// <summary>The <see cref="ShapeVersion"/> the fixtures were built from.</summary>
+    internal int BuiltShapeVersion { get; set; }
+
+    /// <summary>Counts changes to anything the fixtures are built from, so kept fixtures know when they are stale.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>
+    /// Fixtures taken off their body when the collider or its body left the simulation, detached from any
+    /// body and kept so a pooled object coming back with the same shape reuses them instead of allocating.
+    /// </summary>
+    internal List<Fixture> SpareFixtures { get; } = new(1);
+
+    /// <summary>Local-to-body matrix the spare fixtures were built with (world units).</summary>
+    internal Matrix3x2 SpareToBody { get; set; }
+
+    /// <summary>The <see cref="ShapeVersion"/> the spare fixtures were built from.</summary>
+    internal int SpareShapeVersion { get; set; }
+
+    /// <summary>A private static body kept out of the world after its collider left it, for the next enable.</summary>
+    internal Body? SpareOwnBody { get; set; }
+
     /// <summary>The transform version the fixtures were last checked against.</summary>
     internal long SeenVersion { get; set; } = -1;
 
@@ -142,5 +163,9 @@ public abstract class Collider2D : Component
     internal abstract void BuildShapes(Matrix3x2 toBody, List<Shape> shapes);
 
     /// <summary>Asks the world to rebuild the fixtures before the next step or query.</summary>
-    protected void MarkShapeDirty() => World?.MarkColliderPending(this);
+    protected void MarkShapeDirty()
+    {
+        ShapeVersion++;
+        World?.MarkColliderPending(this);
+    }
 }

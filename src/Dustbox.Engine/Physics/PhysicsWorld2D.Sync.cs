@@ -36,17 +36,18 @@ public sealed partial class PhysicsWorld2D
             rb.Joints[i].DestroyJoint();
         }
 
+        // Touching contacts end here (reported to the other side at the next dispatch). A disabled body
+        // has no contacts or proxies left, so its fixtures come off quietly and are kept for reuse.
+        body.Enabled = false;
         for (var i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
-            c.Fixtures.Clear();
+            DetachFixtures(body, c);
             c.Host = null;
             MarkColliderPending(c);
         }
 
         rb.Colliders.Clear();
-
-        // Touching contacts end here (reported to the other side at the next dispatch).
         _world.Remove(body);
         SwapRemove(_bodies, rb.WorldIndex, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;
@@ -229,114 +230,6 @@ public sealed partial class PhysicsWorld2D
         {
             var position = PhysicsUnits.ToSim(t.Position);
             c.OwnBody!.SetTransform(ref position, t.Rotation * PhysicsUnits.DegToRad);
-        }
-    }
-
-    private void Rebuild(Collider2D c)
-    {
-        RemoveFixtures(c);
-        if (c.WorldIndex < 0 || !c.WantsFixtures)
-        {
-            return;
-        }
-
-        var t = c.Transform;
-        var host = FindHost(c);
-        Body target;
-        Matrix3x2 toBody;
-        if (host is not null)
-        {
-            ReleaseOwnBody(c);
-            if (host.Transform.WorldVersion != host.SeenVersion)
-            {
-                Teleport(host);
-            }
-
-            target = host.Body!;
-            toBody = host.ToBodyFrame(t);
-            c.Host = host;
-            host.Colliders.Add(c);
-            MarkMassDirty(host);
-        }
-        else
-        {
-            var position = PhysicsUnits.ToSim(t.Position);
-            var angle = t.Rotation * PhysicsUnits.DegToRad;
-            if (c.OwnBody is null)
-            {
-                // A collider without a body is fixed where its object is; it gets a private static body.
-                c.OwnBody = new Body { Position = position, Rotation = angle };
-                _world.Add(c.OwnBody);
-            }
-            else
-            {
-                c.OwnBody.SetTransform(ref position, angle);
-            }
-
-            target = c.OwnBody;
-            toBody = t.WorldMatrix * Rigidbody2D.InverseFrame(t);
-        }
-
-        _shapeScratch.Clear();
-        c.BuildShapes(toBody, _shapeScratch);
-        for (var i = 0; i < _shapeScratch.Count; i++)
-        {
-            var fixture = target.CreateFixture(_shapeScratch[i]);
-            fixture.Tag = c;
-            fixture.IsSensor = c.IsTrigger;
-            fixture.Friction = c.Friction;
-            fixture.Restitution = c.Bounciness;
-            c.Fixtures.Add(fixture);
-        }
-
-        _shapeScratch.Clear();
-        c.AppliedLayer = -1;
-        ApplyFilter(c);
-        c.BuiltToBody = toBody;
-        c.SeenVersion = t.WorldVersion;
-    }
-
-    private static void ApplyFilter(Collider2D c)
-    {
-        var layer = PhysicsLayers.Clamp(c.GameObject.Layer);
-        c.AppliedLayer = c.GameObject.Layer;
-        var category = (Category)(1 << layer);
-        var mask = (Category)PhysicsLayers.GetCollisionMask(layer);
-        for (var i = 0; i < c.Fixtures.Count; i++)
-        {
-            var f = c.Fixtures[i];
-            f.CollisionCategories = category;
-            f.CollidesWith = mask;
-        }
-    }
-
-    private void RemoveFixtures(Collider2D c)
-    {
-        var host = c.Host;
-        var body = host?.Body ?? c.OwnBody;
-        if (body is not null)
-        {
-            for (var i = 0; i < c.Fixtures.Count; i++)
-            {
-                body.Remove(c.Fixtures[i]);
-            }
-        }
-
-        c.Fixtures.Clear();
-        if (host is not null)
-        {
-            host.Colliders.Remove(c);
-            MarkMassDirty(host);
-            c.Host = null;
-        }
-    }
-
-    private void ReleaseOwnBody(Collider2D c)
-    {
-        if (c.OwnBody is not null)
-        {
-            _world.Remove(c.OwnBody);
-            c.OwnBody = null;
         }
     }
 

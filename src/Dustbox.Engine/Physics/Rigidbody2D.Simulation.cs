@@ -9,6 +9,9 @@ namespace Dustbox.Engine.Physics;
 /// <summary>The simulation side of a body: its Aether body, colliders, joints and sync bookkeeping.</summary>
 public sealed partial class Rigidbody2D
 {
+    /// <summary>The Aether body of an earlier activation, out of the world and without fixtures, reused on enable.</summary>
+    private Body? _spareBody;
+
     internal Body? Body { get; private set; }
 
     internal PhysicsWorld2D? World { get; private set; }
@@ -60,10 +63,24 @@ public sealed partial class Rigidbody2D
     internal void CreateBody(World world)
     {
         var t = Transform;
-        var body = new Body
+        var body = _spareBody;
+        if (body is null)
         {
-            Tag = this,
-        };
+            body = new Body
+            {
+                Tag = this,
+            };
+        }
+        else
+        {
+            // A body kept from an earlier activation has no world, fixtures, contacts or joints; bring its
+            // flags back to those of a new body (sleeping clears forces, velocities and the sleep timer).
+            _spareBody = null;
+            body.Enabled = true;
+            body.Awake = false;
+            body.Awake = true;
+        }
+
         body.LinearDamping = _linearDrag;
         body.AngularDamping = _angularDrag;
         body.IgnoreGravity = _gravityScale != 1f;
@@ -83,7 +100,12 @@ public sealed partial class Rigidbody2D
 
     internal void AttachWorld(PhysicsWorld2D world) => World = world;
 
-    internal void DropBody() => Body = null;
+    /// <summary>Forgets the body, which the world has already removed, and keeps it for the next enable.</summary>
+    internal void DropBody()
+    {
+        _spareBody = Body;
+        Body = null;
+    }
 
     /// <summary>Spreads <see cref="Mass"/> over the fixtures (Aether derives mass from density) and rescales inertia to match.</summary>
     internal void ApplyMass()

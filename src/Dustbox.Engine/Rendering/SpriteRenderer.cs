@@ -1,10 +1,11 @@
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Tweening;
 
 namespace Dustbox.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's world pose, tinted, optionally mirrored. Lower <see cref="SortingOrder"/> draws first.</summary>
-public sealed class SpriteRenderer : Component, IWorldDrawable
+public sealed class SpriteRenderer : Component, IWorldDrawable, ITweenableColor
 {
     /// <summary>The picture; nothing is drawn while it is null.</summary>
     public Sprite? Sprite { get; set; }

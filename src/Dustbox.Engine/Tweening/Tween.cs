@@ -2,26 +2,32 @@ namespace Dustbox.Engine.Tweening;
 
 /// <summary>
 /// One running tween. Configure it right after creation (ease, delay, callbacks, time base);
-/// it starts on the next tween update. Durations and delays are seconds.
+/// it starts on the next tween update. Durations and delays are seconds. A handle is valid until the
+/// tween completes or is killed; tweens from <see cref="TweenManager.ToColor"/> are then recycled for
+/// later tweens, so a caller must not keep such a handle (or kill through it) past that point.
 /// </summary>
-public sealed class Tween
+public sealed partial class Tween
 {
-    private readonly Action? _begin;
-    private readonly Action<float>? _apply;
+    private Action? _begin;
+    private Action<float>? _apply;
     private float _elapsed;
     private float _delayLeft;
     private bool _begun;
 
+    /// <summary>An empty tween for the manager's pool; set up by one of the start methods before use.</summary>
+    internal Tween()
+    {
+    }
+
     internal Tween(object? target, float duration, Action? begin, Action<float>? apply)
     {
-        Target = target;
-        Duration = Math.Max(0f, duration);
+        Reset(target, duration);
         _begin = begin;
         _apply = apply;
     }
 
     /// <summary>What <see cref="TweenManager.KillAll"/> matches.</summary>
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
     /// <summary>Seconds from start to end, after the delay.</summary>
     public float Duration { get; internal set; }
@@ -42,7 +48,8 @@ public sealed class Tween
 
     internal Action? UpdateCallback { get; private set; }
 
-    internal Func<float>? SpeedBasedDuration { get; set; }
+    /// <summary>True for tweens the manager takes back into its pool once they are finished.</summary>
+    internal bool IsPooled { get; set; }
 
     /// <summary>Sets the curve (the default is <see cref="Ease.OutQuad"/>).</summary>
     public Tween SetEase(Ease ease)
@@ -102,16 +109,12 @@ public sealed class Tween
         if (!_begun)
         {
             _begun = true;
-            _begin?.Invoke();
-            if (SpeedBasedDuration is not null)
-            {
-                Duration = SpeedBasedDuration();
-            }
+            Begin();
         }
 
         _elapsed += dt;
         var t = Duration <= 0f ? 1f : Math.Min(1f, _elapsed / Duration);
-        _apply?.Invoke(EaseFunctions.Evaluate(EaseType, t));
+        Apply(EaseFunctions.Evaluate(EaseType, t));
         UpdateCallback?.Invoke();
         if (!IsActive)
         {
@@ -140,12 +143,31 @@ public sealed class Tween
         if (!_begun)
         {
             _begun = true;
-            _begin?.Invoke();
+            Begin();
         }
 
-        _apply?.Invoke(1f);
+        Apply(1f);
         IsComplete = true;
         IsActive = false;
         CompleteCallback?.Invoke();
+    }
+
+    /// <summary>Returns every setting to that of a new tween of <paramref name="duration"/> seconds on <paramref name="target"/>.</summary>
+    private void Reset(object? target, float duration)
+    {
+        Target = target;
+        Duration = Math.Max(0f, duration);
+        EaseType = Ease.OutQuad;
+        IsUnscaled = false;
+        IsActive = true;
+        IsComplete = false;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        _begin = null;
+        _apply = null;
+        _elapsed = 0f;
+        _delayLeft = 0f;
+        _begun = false;
+        _kind = Kind.Custom;
     }
 }

@@ -14,6 +14,9 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _added = [];
 
+    /// <summary>Finished tweens of the recycled kinds, waiting to be started again.</summary>
+    private readonly Stack<Tween> _pool = new();
+
     /// <summary>Number of running tweens.</summary>
     public int Count => _tweens.Count + _added.Count;
 
@@ -44,6 +47,21 @@ public sealed class TweenManager
         return Add(new Tween(target, duration, () => start = getter(), t => setter(Color.Lerp(start, endValue, t))));
     }
 
+    /// <summary>
+    /// Tweens <paramref name="target"/>'s tint from its value at start to <paramref name="endValue"/> in
+    /// <paramref name="duration"/> seconds; <see cref="KillAll"/> matches <paramref name="target"/>. This
+    /// allocates nothing once warmed: the tween comes from a pool and returns to it when it completes
+    /// or is killed, so its handle is only valid until then.
+    /// </summary>
+    public Tween ToColor(ITweenableColor target, Color endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var tween = _pool.Count > 0 ? _pool.Pop() : new Tween();
+        tween.SetUpColor(target, endValue, duration);
+        tween.IsPooled = true;
+        return Add(tween);
+    }
+
     /// <summary>Counts an integer from <paramref name="from"/> to <paramref name="to"/>, calling <paramref name="onValue"/> after each update.</summary>
     public Tween Int(object? target, int from, int to, float duration, Action<int> onValue)
     {
@@ -60,12 +78,8 @@ public sealed class TweenManager
             throw new ArgumentOutOfRangeException(nameof(speed), speed, "Speed must be positive.");
         }
 
-        var start = Vector2.Zero;
-        var tween = new Tween(transform, 0f, () => start = transform.Position, t => transform.Position = Vector2.Lerp(start, destination, t))
-        {
-            SpeedBasedDuration = () => Vector2.Distance(start, destination) / speed,
-        };
-        tween.SetEase(Ease.Linear);
+        var tween = new Tween();
+        tween.SetUpMove(transform, destination, speed);
         return Add(tween);
     }
 
@@ -120,6 +134,11 @@ public sealed class TweenManager
             if (!done)
             {
                 _tweens[write++] = tween;
+            }
+            else if (tween.IsPooled)
+            {
+                tween.Release();
+                _pool.Push(tween);
             }
         }
 

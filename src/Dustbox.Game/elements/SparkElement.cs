@@ -16,8 +16,6 @@ public sealed class SparkElement : BaseDotElement
 
     private Rigidbody2D? body;
     private Action? runanim;
-    private Func<Color>? getColor;
-    private Action<Color>? setColor;
 
     protected override void Awake()
     {
@@ -25,8 +23,6 @@ public sealed class SparkElement : BaseDotElement
         m_spriteRender = GetComponent<SpriteRenderer>();
         body = GetComponent<Rigidbody2D>();
         runanim = Runanim;
-        getColor = () => m_spriteRender!.Color;
-        setColor = c => m_spriteRender!.Color = c;
     }
 
     protected override void OnEnable()
@@ -70,6 +66,6 @@ public sealed class SparkElement : BaseDotElement
         var random = Runtime.Random;
         var alpha = (byte)(255 - cntAnimLoop);
         var target = Color.FromBytes((byte)random.Range(0, 256), (byte)random.Range(0, 256), (byte)random.Range(0, 256), alpha);
-        Runtime.Tweens.To(m_spriteRender, getColor!, setColor!, target, 0.05f).SetEase(Ease.Linear).OnComplete(runanim!);
+        Runtime.Tweens.ToColor(m_spriteRender, target, 0.05f).SetEase(Ease.Linear).OnComplete(runanim!);
     }
 }

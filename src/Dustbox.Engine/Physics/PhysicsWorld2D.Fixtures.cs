@@ -1,0 +1,183 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>
+/// Building, filtering and removing fixtures. Fixtures that leave the simulation are detached and kept
+/// by their collider; when it comes back with the same shape and the same place in its body's frame
+/// (a pooled object respawning) they are attached again, so respawning allocates nothing.
+/// </summary>
+public sealed partial class PhysicsWorld2D
+{
+    private void Rebuild(Collider2D c)
+    {
+        RemoveFixtures(c);
+        if (c.WorldIndex < 0 || !c.WantsFixtures)
+        {
+            return;
+        }
+
+        var t = c.Transform;
+        var host = FindHost(c);
+        Body target;
+        Matrix3x2 toBody;
+        if (host is not null)
+        {
+            ReleaseOwnBody(c);
+            if (host.Transform.WorldVersion != host.SeenVersion)
+            {
+                Teleport(host);
+            }
+
+            target = host.Body!;
+            toBody = host.ToBodyFrame(t);
+            c.Host = host;
+            host.Colliders.Add(c);
+            MarkMassDirty(host);
+        }
+        else
+        {
+            var position = PhysicsUnits.ToSim(t.Position);
+            var angle = t.Rotation * PhysicsUnits.DegToRad;
+            if (c.OwnBody is null)
+            {
+                // A collider without a body is fixed where its object is; it gets a private static body.
+                c.OwnBody = TakeOwnBody(c);
+                c.OwnBody.Position = position;
+                c.OwnBody.Rotation = angle;
+                _world.Add(c.OwnBody);
+            }
+            else
+            {
+                c.OwnBody.SetTransform(ref position, angle);
+            }
+
+            target = c.OwnBody;
+            toBody = t.WorldMatrix * Rigidbody2D.InverseFrame(t);
+        }
+
+        if (CanReuse(c, toBody))
+        {
+            // The kept fixtures were built for this frame within the rebuild tolerance; remember the
+            // matrix they were really built with so later checks measure from it.
+            toBody = c.SpareToBody;
+            for (var i = 0; i < c.SpareFixtures.Count; i++)
+            {
+                var fixture = c.SpareFixtures[i];
+                target.Add(fixture);
+                c.Fixtures.Add(fixture);
+            }
+        }
+        else
+        {
+            _shapeScratch.Clear();
+            c.BuildShapes(toBody, _shapeScratch);
+            for (var i = 0; i < _shapeScratch.Count; i++)
+            {
+                var fixture = target.CreateFixture(_shapeScratch[i]);
+                fixture.Tag = c;
+                c.Fixtures.Add(fixture);
+            }
+
+            _shapeScratch.Clear();
+        }
+
+        c.SpareFixtures.Clear();
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            var fixture = c.Fixtures[i];
+            fixture.IsSensor = c.IsTrigger;
+            fixture.Friction = c.Friction;
+            fixture.Restitution = c.Bounciness;
+        }
+
+        c.AppliedLayer = -1;
+        ApplyFilter(c);
+        c.BuiltToBody = toBody;
+        c.BuiltShapeVersion = c.ShapeVersion;
+        c.SeenVersion = t.WorldVersion;
+    }
+
+    /// <summary>True when the kept fixtures match the collider's current shape and its frame on the body.</summary>
+    private static bool CanReuse(Collider2D c, Matrix3x2 toBody) =>
+        c.SpareFixtures.Count > 0 && c.SpareShapeVersion == c.ShapeVersion && NearlyEqual(toBody, c.SpareToBody);
+
+    private static void ApplyFilter(Collider2D c)
+    {
+        var layer = PhysicsLayers.Clamp(c.GameObject.Layer);
+        c.AppliedLayer = c.GameObject.Layer;
+        var category = (Category)(1 << layer);
+        var mask = (Category)PhysicsLayers.GetCollisionMask(layer);
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+    }
+
+    private void RemoveFixtures(Collider2D c)
+    {
+        var host = c.Host;
+        var body = host?.Body ?? c.OwnBody;
+        if (body is not null)
+        {
+            // Removing from a body in the world ends the fixtures' touching contacts.
+            DetachFixtures(body, c);
+        }
+
+        c.Fixtures.Clear();
+        if (host is not null)
+        {
+            host.Colliders.Remove(c);
+            MarkMassDirty(host);
+            c.Host = null;
+        }
+    }
+
+    /// <summary>Takes the collider's fixtures off <paramref name="body"/> (which is in the world) and keeps them as spares.</summary>
+    private static void DetachFixtures(Body body, Collider2D c)
+    {
+        if (c.Fixtures.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            body.Remove(c.Fixtures[i]);
+        }
+
+        c.SpareFixtures.Clear();
+        c.SpareFixtures.AddRange(c.Fixtures);
+        c.SpareToBody = c.BuiltToBody;
+        c.SpareShapeVersion = c.BuiltShapeVersion;
+        c.Fixtures.Clear();
+    }
+
+    private void ReleaseOwnBody(Collider2D c)
+    {
+        if (c.OwnBody is not null)
+        {
+            _world.Remove(c.OwnBody);
+            c.SpareOwnBody = c.OwnBody;
+            c.OwnBody = null;
+        }
+    }
+
+    /// <summary>The collider's kept static body brought back to the state of a new one, or a new one.</summary>
+    private static Body TakeOwnBody(Collider2D c)
+    {
+        var body = c.SpareOwnBody;
+        if (body is null)
+        {
+            return new Body();
+        }
+
+        c.SpareOwnBody = null;
+        body.Awake = false;
+        body.Awake = true;
+        return body;
+    }
+}
