@@ -9,10 +9,11 @@ import argparse
 import os
 import subprocess
 
-SPRITES = []  # (file, ppu, pivot, palette, [(name, rows, pivot or None)], comment)
+SPRITES = []  # (file, ppu, pivot, border or None, palette, [(name, rows, pivot or None)], comment)
 
 
-def add(file, comment, palette, frames, ppu=80, pivot=(0.5, 0.5)):
+def add(file, comment, palette, frames, ppu=80, pivot=(0.5, 0.5), border=None):
+    """border: (left, bottom, right, top) pixels that keep their size when a widget stretches the picture."""
     rows_of = []
     for name, art, *rest in frames:
         rows = [r.strip() for r in art.strip().splitlines()]
@@ -20,7 +21,7 @@ def add(file, comment, palette, frames, ppu=80, pivot=(0.5, 0.5)):
         width = max(len(r) for r in rows)
         rows = [r.ljust(width, ".") for r in rows]
         rows_of.append((name, rows, rest[0] if rest else None))
-    SPRITES.append((file, ppu, pivot, palette, rows_of, comment))
+    SPRITES.append((file, ppu, pivot, border, palette, rows_of, comment))
 
 
 # ---------------------------------------------------------------- elements (8x8, 0.1 units)
@@ -691,8 +692,10 @@ def disc(n, ring):
 
 
 UI = {"w": "#ffffff", "e": "#d0d0d8"}
-add("button", "Button: a rounded white box with a shaded lower edge, tinted by the widget.", UI, [("button", rounded(32, 16, 5))], ppu=100)
-add("panel", "Panel: a rounded white box, tinted by the widget.", UI, [("panel", rounded(32, 32, 8))], ppu=100)
+# The border of a rounded box is its corner radius: the corners (and the shaded lower edge inside
+# the bottom border) keep their size, the straight middle stretches over the widget.
+add("button", "Button: a rounded white box with a shaded lower edge, tinted by the widget; corners keep their size.", UI, [("button", rounded(32, 16, 5))], ppu=100, border=(5, 5, 5, 5))
+add("panel", "Panel: a rounded white box, tinted by the widget; corners keep their size.", UI, [("panel", rounded(32, 32, 8))], ppu=100, border=(8, 8, 8, 8))
 add("knob", "Slider knob: a white disc with a grey ring.", UI, [("knob", disc(16, 2))], ppu=100)
 add("white", "A single white pixel for plain rectangles.", UI, [("white", "w")], ppu=100)
 ICON = {"w": "#ffffff"}
@@ -782,8 +785,10 @@ add("icons", "Icons: white on transparent, 16x16, tinted by the widget.", ICON, 
 
 def write(out):
     os.makedirs(out, exist_ok=True)
-    for file, ppu, pivot, palette, frames, comment in SPRITES:
+    for file, ppu, pivot, border, palette, frames, comment in SPRITES:
         lines = [f"# {comment}", "# Made by tools/make_sprites.py.", f"ppu {ppu:g}", f"pivot {pivot[0]:g} {pivot[1]:g}"]
+        if border is not None:
+            lines.append("border " + " ".join(str(b) for b in border))
         lines += [f"palette {k} {v}" for k, v in palette.items()]
         for name, rows, own_pivot in frames:
             widths = {len(r) for r in rows}
@@ -799,7 +804,7 @@ def write(out):
 def preview(folder):
     """Writes one enlarged PNG per sprite into folder (checking the look by eye)."""
     os.makedirs(folder, exist_ok=True)
-    for file, _ppu, _pivot, palette, frames, _c in SPRITES:
+    for file, _ppu, _pivot, _border, palette, frames, _c in SPRITES:
         for name, rows, _p in frames:
             h, w = len(rows), len(rows[0])
             data = bytearray()

@@ -8,8 +8,9 @@ namespace Dustbox.Engine.Raylib;
 /// <summary>
 /// Draws a <see cref="DrawList"/> through a list-to-screen matrix: quads and lines from the one
 /// atlas texture (plain quads and lines use its white block, so a whole area of sprites stays in one
-/// batch), text through <see cref="RaylibText"/>. Vertices are transformed here, so rotated, mirrored
-/// and skewed transforms all draw as given.
+/// batch; a quad showing part of a sprite samples only that part), text through
+/// <see cref="RaylibText"/>. Vertices are transformed here, so rotated, mirrored and skewed
+/// transforms all draw as given.
 /// </summary>
 internal sealed class RaylibDrawer : IDisposable
 {
@@ -110,16 +111,7 @@ internal sealed class RaylibDrawer : IDisposable
                 return;
             }
 
-            uv = new Vector4((float)r.X / AtlasWidth, (float)r.Y / AtlasHeight, (float)(r.X + r.Width) / AtlasWidth, (float)(r.Y + r.Height) / AtlasHeight);
-            if (c.FlipX)
-            {
-                uv = new Vector4(uv.Z, uv.Y, uv.X, uv.W);
-            }
-
-            if (c.FlipY)
-            {
-                uv = new Vector4(uv.X, uv.W, uv.Z, uv.Y);
-            }
+            uv = AtlasUv.Of(in c, s, AtlasWidth, AtlasHeight);
         }
         else
         {

@@ -9,6 +9,11 @@ namespace Dustbox.Engine.Rendering;
 /// </summary>
 public readonly struct DrawCommand
 {
+    private readonly Vector2 _uvMax;
+
+    // Set when UvMax is given, so a command made without it shows the whole sprite.
+    private readonly bool _hasUvMax;
+
     /// <summary>Kind of command.</summary>
     public DrawKind Kind { get; init; }
 
@@ -26,6 +31,26 @@ public readonly struct DrawCommand
 
     /// <summary>Tint (quad, line) or text colour.</summary>
     public Color Color { get; init; }
+
+    /// <summary>
+    /// Quad: bottom-left corner of the part of the sprite shown, in fractions (0 to 1) of the sprite
+    /// from its bottom-left; (0, 0) unless set.
+    /// </summary>
+    public Vector2 UvMin { get; init; }
+
+    /// <summary>
+    /// Quad: top-right corner of the part of the sprite shown, in fractions (0 to 1) of the sprite
+    /// from its bottom-left; (1, 1) unless set. The flip flags mirror this part within the quad.
+    /// </summary>
+    public Vector2 UvMax
+    {
+        get => _hasUvMax ? _uvMax : Vector2.One;
+        init
+        {
+            _uvMax = value;
+            _hasUvMax = true;
+        }
+    }
 
     /// <summary>Quad: mirror the picture horizontally.</summary>
     public bool FlipX { get; init; }

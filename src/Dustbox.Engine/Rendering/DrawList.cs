@@ -47,6 +47,78 @@ public sealed class DrawList
         AddQuad(sprite, transform, sprite.Size, sprite.Pivot, tint, order, flipX, flipY);
     }
 
+    /// <summary>
+    /// A quad of <paramref name="size"/> list units whose bottom-left corner is the origin of
+    /// <paramref name="transform"/>, showing only the part of <paramref name="sprite"/> from
+    /// <paramref name="uvMin"/> to <paramref name="uvMax"/> (fractions 0 to 1 of the sprite from its bottom-left).
+    /// </summary>
+    public void AddSpritePart(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Matrix3x2 transform, Vector2 size, Color color, int order, bool flipX = false, bool flipY = false)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var unit = Matrix3x2.CreateScale(size) * transform;
+        Add(new DrawCommand { Kind = DrawKind.Quad, Sprite = sprite, UvMin = uvMin, UvMax = uvMax, Transform = unit, Color = color, Order = order, FlipX = flipX, FlipY = flipY });
+    }
+
+    /// <summary>
+    /// <paramref name="sprite"/> over a rectangle of <paramref name="size"/> list units whose bottom-left
+    /// corner is the origin of <paramref name="transform"/>, as nine slices cut at its
+    /// <see cref="Sprite.Border"/>: corners drawn at <paramref name="cornerScale"/> list units per sprite
+    /// pixel keep their aspect, edges stretch along one axis and the centre both. When the rectangle is
+    /// narrower or lower than two opposite borders, those borders shrink in proportion. A sprite without
+    /// a border is one stretched quad; a rectangle with no area draws nothing.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="cornerScale"/> is not a positive number.</exception>
+    public void AddSliced(Sprite sprite, Matrix3x2 transform, Vector2 size, float cornerScale, Color color, int order)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (!(cornerScale > 0f) || !float.IsFinite(cornerScale))
+        {
+            throw new ArgumentOutOfRangeException(nameof(cornerScale), cornerScale, "corner scale must be a positive number of list units per sprite pixel");
+        }
+
+        var border = sprite.Border;
+        if (border.IsEmpty)
+        {
+            AddQuad(sprite, transform, size, Vector2.Zero, color, order);
+            return;
+        }
+
+        if (!(size.X > 0f && size.Y > 0f))
+        {
+            return;
+        }
+
+        // Cut lines across the rectangle (list units) and across the sprite (fractions), left to right and bottom to top.
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        Cuts(xs, us, size.X, border.Left, border.Right, sprite.Width, cornerScale);
+        Cuts(ys, vs, size.Y, border.Bottom, border.Top, sprite.Height, cornerScale);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var w = xs[col + 1] - xs[col];
+                var h = ys[row + 1] - ys[row];
+                if (w <= 0f || h <= 0f)
+                {
+                    // A zero border side, or a side shrunk away.
+                    continue;
+                }
+
+                AddSpritePart(
+                    sprite,
+                    new Vector2(us[col], vs[row]),
+                    new Vector2(us[col + 1], vs[row + 1]),
+                    Matrix3x2.CreateTranslation(xs[col], ys[row]) * transform,
+                    new Vector2(w, h),
+                    color,
+                    order);
+            }
+        }
+    }
+
     /// <summary>Text in a box of <paramref name="boxSize"/> list units whose bottom-left corner is the origin of <paramref name="transform"/>.</summary>
     public void AddText(string text, Matrix3x2 transform, Vector2 boxSize, float fontSize, Color color, TextAlign align, bool wrap, int order) =>
         Add(new DrawCommand { Kind = DrawKind.Text, Text = text, Transform = transform, A = boxSize, Size = fontSize, Color = color, Align = align, Wrap = wrap, Order = order });
@@ -54,6 +126,30 @@ public sealed class DrawList
     /// <summary>A line from <paramref name="from"/> to <paramref name="to"/> in list space.</summary>
     public void AddLine(Vector2 from, Vector2 to, float width, Color color, int order) =>
         Add(new DrawCommand { Kind = DrawKind.Line, A = from, B = to, Size = width, Color = color, Order = order, Transform = Matrix3x2.Identity });
+
+    private static void Cuts(Span<float> at, Span<float> fraction, float length, int low, int high, int pixels, float scale)
+    {
+        var lowLength = low * scale;
+        var highLength = high * scale;
+        var borders = lowLength + highLength;
+        at[0] = 0f;
+        at[3] = length;
+        if (borders > length)
+        {
+            // No room for the middle: the two sides share the length in their own proportion.
+            at[1] = at[2] = length * (lowLength / borders);
+        }
+        else
+        {
+            at[1] = lowLength;
+            at[2] = length - highLength;
+        }
+
+        fraction[0] = 0f;
+        fraction[1] = (float)low / pixels;
+        fraction[2] = (float)(pixels - high) / pixels;
+        fraction[3] = 1f;
+    }
 
     /// <summary>Indices of the commands in draw order (by <see cref="DrawCommand.Order"/>, stable).</summary>
     public ReadOnlySpan<int> SortedIndices()

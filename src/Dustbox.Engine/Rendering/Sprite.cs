@@ -5,10 +5,13 @@ namespace Dustbox.Engine.Rendering;
 /// <summary>
 /// A picture cut from the texture atlas. Its size in world units is its pixel size divided by
 /// <see cref="PixelsPerUnit"/>; <see cref="Pivot"/> is the point (0 to 1 from the bottom-left) that
-/// sits on the owner's position.
+/// sits on the owner's position. A sprite with a <see cref="Border"/> is drawn by UI images as nine
+/// slices, so its corners stay the same size however large the widget.
 /// </summary>
 public sealed class Sprite
 {
+    private readonly SpriteBorder _border;
+
     /// <summary>Creates a sprite of the given pixel size.</summary>
     public Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot = null)
     {
@@ -37,6 +40,25 @@ public sealed class Sprite
 
     /// <summary>Pivot, 0 to 1 from the bottom-left corner.</summary>
     public Vector2 Pivot { get; }
+
+    /// <summary>
+    /// Edges in pixels that keep their size when the sprite is stretched (see <see cref="SpriteBorder"/>);
+    /// empty by default. Opposite sides must leave at least one pixel between them.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is negative or the border leaves no centre.</exception>
+    public SpriteBorder Border
+    {
+        get => _border;
+        init
+        {
+            if (value.Misfit(Width, Height) is { } reason)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, reason);
+            }
+
+            _border = value;
+        }
+    }
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);

@@ -5,10 +5,10 @@ using Dustbox.Engine.Mathematics;
 namespace Dustbox.Engine.Rendering;
 
 /// <summary>
-/// Reads the pixel-art sprite text format: file-wide <c>ppu</c>, <c>pivot</c> and <c>palette</c>
-/// lines, then one or more <c>sprite NAME</c> blocks, each a rectangle of palette characters (rows
-/// from the top). A block may override <c>ppu</c> and <c>pivot</c> and add palette entries before its
-/// first row. <c>#</c> at the start of a line begins a comment; '.' is transparent unless redefined.
+/// Reads the pixel-art sprite text format: file-wide <c>ppu</c>, <c>pivot</c>, <c>border</c> and
+/// <c>palette</c> lines, then one or more <c>sprite NAME</c> blocks, each a rectangle of palette
+/// characters (rows from the top). A block may override <c>ppu</c>, <c>pivot</c> and <c>border</c> and
+/// add palette entries before its first row. <c>#</c> at the start of a line begins a comment; '.' is transparent unless redefined.
 /// </summary>
 public static class SpriteSheetParser
 {
@@ -56,10 +56,14 @@ public static class SpriteSheetParser
         private Dictionary<char, uint>? _palette;
         private float _filePpu = DefaultPixelsPerUnit;
         private Vector2 _filePivot = new(0.5f, 0.5f);
+        private SpriteBorder _fileBorder;
+        private int _fileBorderLine;
         private string? _name;
         private int _nameLine;
         private float _ppu;
         private Vector2 _pivot;
+        private SpriteBorder _border;
+        private int _borderLine;
 
         public List<Sprite> Sprites { get; } = [];
 
@@ -68,7 +72,7 @@ public static class SpriteSheetParser
         public void Feed(string line)
         {
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            var isDirective = parts.Length > 1 || parts[0] is "sprite" or "ppu" or "pivot" or "palette";
+            var isDirective = parts.Length > 1 || parts[0] is "sprite" or "ppu" or "pivot" or "border" or "palette";
             if (!isDirective)
             {
                 AddRow(parts[0]);
@@ -95,6 +99,11 @@ public static class SpriteSheetParser
                     Expect(parts, 3, "pivot X Y");
                     var pivot = new Vector2(ParseFloat(parts[1], "pivot x"), ParseFloat(parts[2], "pivot y"));
                     SetOrFail(() => _filePivot = pivot, () => _pivot = pivot, "pivot");
+                    break;
+                case "border":
+                    Expect(parts, 5, "border LEFT BOTTOM RIGHT TOP");
+                    var border = new SpriteBorder(ParsePixels(parts[1], "left border"), ParsePixels(parts[2], "bottom border"), ParsePixels(parts[3], "right border"), ParsePixels(parts[4], "top border"));
+                    SetOrFail(() => (_fileBorder, _fileBorderLine) = (border, Line), () => (_border, _borderLine) = (border, Line), "border");
                     break;
                 case "palette":
                     Expect(parts, 3, "palette CHAR #RRGGBB[AA]");
@@ -145,6 +154,11 @@ public static class SpriteSheetParser
                 throw new SpriteFormatException(source, _nameLine, $"sprite '{_name}' is {width}x{height}, more than {MaxSide} pixels a side");
             }
 
+            if (_border.Misfit(width, height) is { } misfit)
+            {
+                throw new SpriteFormatException(source, _borderLine, $"sprite '{_name}': {misfit}");
+            }
+
             var pixels = new byte[width * height * 4];
             for (var y = 0; y < height; y++)
             {
@@ -159,7 +173,7 @@ public static class SpriteSheetParser
                 }
             }
 
-            Sprites.Add(new Sprite(_name, width, height, _ppu, _pivot) { Pixels = pixels });
+            Sprites.Add(new Sprite(_name, width, height, _ppu, _pivot) { Pixels = pixels, Border = _border });
             _name = null;
             _rows.Clear();
             _palette = null;
@@ -181,6 +195,7 @@ public static class SpriteSheetParser
             _nameLine = Line;
             _ppu = _filePpu;
             _pivot = _filePivot;
+            (_border, _borderLine) = (_fileBorder, _fileBorderLine);
             _palette = new Dictionary<char, uint>(_filePalette);
         }
 
@@ -236,6 +251,16 @@ public static class SpriteSheetParser
             if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
             {
                 throw Fail($"{what} '{s}' is not a number");
+            }
+
+            return v;
+        }
+
+        private int ParsePixels(string s, string what)
+        {
+            if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v > MaxSide)
+            {
+                throw Fail($"{what} '{s}' is not a whole number of pixels from 0 to {MaxSide}");
             }
 
             return v;

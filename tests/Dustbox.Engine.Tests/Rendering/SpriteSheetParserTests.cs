@@ -46,6 +46,34 @@ public sealed class SpriteSheetParserTests
         Assert.Equal(new Vector2(0.5f, 0.5f), s.Pivot);
     }
 
+    [Fact]
+    public void Borders_are_read_file_wide_and_per_sprite_and_default_to_none()
+    {
+        const string text = """
+            palette x #ffffff
+            border 1 2 3 4
+            sprite wide
+            xxxxxx
+            xxxxxx
+            xxxxxx
+            xxxxxx
+            xxxxxx
+            xxxxxx
+            xxxxxx
+            sprite own
+            border 0 1 0 1
+            xx
+            xx
+            xx
+            """;
+
+        var sprites = SpriteSheetParser.Parse(text, "b.txt");
+
+        Assert.Equal(new SpriteBorder(1, 2, 3, 4), sprites[0].Border);
+        Assert.Equal(new SpriteBorder(0, 1, 0, 1), sprites[1].Border);
+        Assert.True(SpriteSheetParser.Parse("palette x #ffffff\nsprite a\nx\n", "n.txt")[0].Border.IsEmpty);
+    }
+
     [Theory]
     [InlineData("", 0, "no sprite")]
     [InlineData("palette x #fff\nsprite a\nx", 1, "#RRGGBB")]
@@ -60,6 +88,14 @@ public sealed class SpriteSheetParserTests
     [InlineData("sprite a\n.\nppu 3", 3, "before the sprite's first row")]
     [InlineData("palette xy #ffffff\nsprite a\n.", 1, "one character")]
     [InlineData("frame a\n.", 1, "unknown directive")]
+    [InlineData("sprite a\nborder 1 1 1\n...", 2, "border LEFT BOTTOM RIGHT TOP")]
+    [InlineData("sprite a\nborder 1 -1 1 1\n...", 2, "bottom border '-1' is not a whole number")]
+    [InlineData("sprite a\nborder 1.5 1 1 1\n...", 2, "left border '1.5'")]
+    [InlineData("sprite a\nborder 1 1 x 1\n...", 2, "right border 'x'")]
+    [InlineData("sprite a\nborder 1 1 1 99999\n...", 2, "top border '99999'")]
+    [InlineData("sprite a\nborder 1 0 2 0\n...", 2, "sprite 'a': border 1 0 2 0 leaves no centre in a 3x1 sprite")]
+    [InlineData("border 0 1 0 1\nsprite a\n..\n..\n..\nsprite b\n..", 1, "sprite 'b': border 0 1 0 1 leaves no centre in a 2x1 sprite")]
+    [InlineData("sprite a\n...\nborder 1 0 1 0", 3, "'border' must come before the sprite's first row")]
     public void Malformed_text_names_the_file_and_line(string text, int line, string reason)
     {
         var e = Assert.Throws<SpriteFormatException>(() => SpriteSheetParser.Parse(text, "bad.txt"));

@@ -13,6 +13,9 @@ public sealed class AllocationTests
         using var rig = new UiRig();
         var canvas = UiRig.AddCanvas();
         var panel = UiRig.AddImage(canvas, "ScrollElement", 0, 0, 1000, 400);
+
+        // A bordered picture, so the nine-slice path is measured too.
+        panel.Sprite = new Sprite("panel", 32, 32, 100f) { Border = new SpriteBorder(8, 8, 8, 8) };
         var scroll = panel.GameObject.AddComponent<ScrollView>();
         var content = new GameObject("ContentElement", panel.Transform).AddComponent<RectTransform>();
         content.AnchorMin = Vector2.Zero;
@@ -57,6 +60,6 @@ public sealed class AllocationTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(list.Count, 15, 30);
+        Assert.InRange(list.Count, 15 + 8, 30 + 8);
     }
 }
