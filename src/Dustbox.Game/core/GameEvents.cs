@@ -24,7 +24,7 @@ public sealed class GameEvents
     public OnEraserSizeChange? onEraserSizeChange;
 
     /// <summary>Reaches every enabled element, human and weapon; raised when the play area is cleared.</summary>
-    public OnEventNoPara? onDespawnAllElement;
+    public SubscriberList onDespawnAllElement = new();
 
     public GameEvents(GameMgr gameMgr)
     {
@@ -41,7 +41,7 @@ public sealed class GameEvents
 
     public void RaiseEraserSizeChange(int _size) => onEraserSizeChange?.Invoke(_size);
 
-    public void RaiseDespawnAllElement() => onDespawnAllElement?.Invoke();
+    public void RaiseDespawnAllElement() => onDespawnAllElement.Invoke();
 
     private void DefaultPause()
     {

@@ -62,7 +62,7 @@ public sealed partial class TesselDustMgr
     /// <summary>Empties the play area: every element despawns itself, then counters and lists are reset.</summary>
     public void ClearAll()
     {
-        GameMgr.instance!.gameEvents.onDespawnAllElement?.Invoke();
+        GameMgr.instance!.gameEvents.onDespawnAllElement.Invoke();
         cnt_dot_element = 0;
         cnt_human_element = 0;
         cnt_spark_element = 0;
