@@ -161,7 +161,12 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private void DeliverCollision(GameObject receiver, Collision2D collision, bool begin)
+    private void DeliverCollision(GameObject receiver, Collision2D collision, bool begin) => Deliver(receiver, collision, null, begin);
+
+    private void DeliverTrigger(GameObject receiver, Collider2D other, bool begin) => Deliver(receiver, null, other, begin);
+
+    /// <summary>Calls the contact hooks (<paramref name="collision"/> given) or trigger hooks (<paramref name="other"/> given) of a receiver's enabled components.</summary>
+    private void Deliver(GameObject receiver, Collision2D? collision, Collider2D? other, bool begin)
     {
         var components = receiver.Components;
         for (var i = 0; i < components.Count && receiver.ActiveInHierarchy; i++)
@@ -174,70 +179,42 @@ public sealed partial class PhysicsWorld2D
 
             if (!_runtime.CatchHookExceptions)
             {
-                CallCollision(component, collision, begin);
+                Call(component, collision, other, begin);
                 continue;
             }
 
             try
             {
-                CallCollision(component, collision, begin);
+                Call(component, collision, other, begin);
             }
             catch (Exception e)
             {
-                _runtime.Log.Error($"Contact hook of {component.GetType().Name} on '{receiver.Name}' failed: {e}");
+                var kind = collision is null ? "Trigger" : "Contact";
+                _runtime.Log.Error($"{kind} hook of {component.GetType().Name} on '{receiver.Name}' failed: {e}");
             }
         }
     }
 
-    private void DeliverTrigger(GameObject receiver, Collider2D other, bool begin)
+    private static void Call(Component component, Collision2D? collision, Collider2D? other, bool begin)
     {
-        var components = receiver.Components;
-        for (var i = 0; i < components.Count && receiver.ActiveInHierarchy; i++)
+        if (collision is not null)
         {
-            var component = components[i];
-            if (!component.IsActiveAndEnabled)
+            if (begin)
             {
-                continue;
+                component.OnCollisionEnter2D(collision);
             }
-
-            if (!_runtime.CatchHookExceptions)
+            else
             {
-                CallTrigger(component, other, begin);
-                continue;
-            }
-
-            try
-            {
-                CallTrigger(component, other, begin);
-            }
-            catch (Exception e)
-            {
-                _runtime.Log.Error($"Trigger hook of {component.GetType().Name} on '{receiver.Name}' failed: {e}");
+                component.OnCollisionExit2D(collision);
             }
         }
-    }
-
-    private static void CallCollision(Component component, Collision2D collision, bool begin)
-    {
-        if (begin)
+        else if (begin)
         {
-            component.OnCollisionEnter2D(collision);
+            component.OnTriggerEnter2D(other!);
         }
         else
         {
-            component.OnCollisionExit2D(collision);
-        }
-    }
-
-    private static void CallTrigger(Component component, Collider2D other, bool begin)
-    {
-        if (begin)
-        {
-            component.OnTriggerEnter2D(other);
-        }
-        else
-        {
-            component.OnTriggerExit2D(other);
+            component.OnTriggerExit2D(other!);
         }
     }
 }
