@@ -28,6 +28,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = [];
     private readonly Stack<List<GameObject>> _objectLists = new();
     private readonly bool _catchExceptions;
+    private readonly Action<Action> _runGuarded;
     private int _updateTombstones;
 
     /// <summary>Creates a runtime and makes it <see cref="Current"/>.</summary>
@@ -44,6 +45,9 @@ public sealed class GameRuntime : IDisposable
         Random = new GameRandom(options.Seed);
         Scenes = new SceneManager(Log);
         Routines = new RoutineScheduler(Time, Log, _catchExceptions);
+
+        // Made once: a method group converted every frame would allocate a delegate per frame.
+        _runGuarded = RunGuarded;
         _current = this;
     }
 
@@ -172,7 +176,7 @@ public sealed class GameRuntime : IDisposable
     public void Tick(float frameDeltaSeconds)
     {
         Time.BeginFrame(frameDeltaSeconds);
-        MainThread.Drain(RunGuarded);
+        MainThread.Drain(_runGuarded);
         Scenes.ProcessPending();
 
         var systems = _frameSystems;
