@@ -3,6 +3,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Templates;
 using Dustbox.Game.Templates.Audio;
 using Dustbox.Game.Templates.Core;
+using Dustbox.Game.Templates.Humans;
 using Dustbox.Game.Templates.Plants;
 using Dustbox.Game.Templates.Sandbox;
 
@@ -24,6 +25,7 @@ public static class GameInstaller
         CollisionMatrix.Apply();
         ElementTemplates.Register(runtime);
         PlantTemplates.Register(runtime);
+        HumanTemplates.Register(runtime);
         HudTemplate.Register(runtime);
         UITemplates.Register(resources);
 

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Dustbox.Engine.Particles;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Humans;
+
+/// <summary>A gun: held with its collider off and its body kinematic; each shot leaves the muzzle along the barrel.</summary>
+public class BaseGunController : BaseWeaponController
+{
+    /// <summary>The muzzle, "trHeadGun"; bullets leave from its position.</summary>
+    public Transform? trHeadGun;
+
+    /// <summary>The flash on "muzzleFlash", played at every shot.</summary>
+    public ParticleEffect? muzzleFlash;
+
+    protected Collider2D? weaponCollider;
+    protected Rigidbody2D? weaponBody;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        trHeadGun = TransformUltil.FindTransformRecursive(Transform, "trHeadGun");
+        muzzleFlash = TransformUltil.FindTransformRecursive(Transform, "muzzleFlash")?.GameObject.GetComponent<ParticleEffect>();
+        weaponCollider = GetComponent<Collider2D>();
+        weaponBody = GetComponent<Rigidbody2D>();
+    }
+
+    public override void Hold()
+    {
+        base.Hold();
+        if (weaponCollider is not null)
+        {
+            weaponCollider.Enabled = false;
+        }
+
+        if (weaponBody is not null)
+        {
+            // A kinematic body keeps the speed it fell with; held, it must only follow the holder.
+            weaponBody.BodyType = RigidbodyType2D.Kinematic;
+            weaponBody.Velocity = Vector2.Zero;
+            weaponBody.AngularVelocity = 0f;
+        }
+    }
+
+    public override void Drop()
+    {
+        base.Drop();
+        if (weaponCollider is not null)
+        {
+            weaponCollider.Enabled = true;
+        }
+
+        if (weaponBody is not null)
+        {
+            weaponBody.BodyType = RigidbodyType2D.Dynamic;
+        }
+    }
+
+    /// <summary>Fires one bullet of <paramref name="bulletPrefab"/> from the muzzle; a mirrored gun shoots the other way.</summary>
+    protected void Shoot(Template? bulletPrefab)
+    {
+        if (bulletPrefab is null || trHeadGun is null)
+        {
+            Runtime.Log.Once(Engine.Diagnostics.LogLevel.Warning, "gun-content:" + GameObject.Name, $"Gun '{GameObject.Name}' has no bullet or no muzzle and does not fire.");
+            return;
+        }
+
+        muzzleFlash?.Play();
+        var pos = trHeadGun.Position;
+        var rot = Transform.LossyScale.X > 0f ? trHeadGun.Rotation : trHeadGun.Rotation + 180f;
+        var bullet = SimplePool.Spawn(bulletPrefab, pos, rot);
+        bullet.GetComponent<BaseBulletController>()?.SetParentOwned(this);
+        GameMgr.instance?.audioMgr.PlaySound(HumanSounds.Shot, false);
+    }
+}

@@ -1,0 +1,47 @@
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+
+namespace Dustbox.Game.Humans;
+
+/// <summary>A limb of a ragdoll human: forwards its contacts and the damage it takes to the owning human.</summary>
+public sealed class BodyPartController : Component, IBodyPartSendEvent, IDamage
+{
+    /// <summary>The human this limb belongs to; set when the human is created.</summary>
+    public HumanController? humanScript;
+
+    /// <inheritdoc />
+    public void Register(HumanController parentScript) => humanScript = parentScript;
+
+    /// <inheritdoc />
+    public void TakeDamage(float _damage)
+    {
+        if (humanScript is { } human)
+        {
+            human.health -= _damage;
+        }
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        base.OnCollisionEnter2D(collision);
+        humanScript?.OnContact(collision.OtherObject);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        base.OnTriggerEnter2D(other);
+        humanScript?.OnContact(other.AttachedRigidbody?.GameObject ?? other.GameObject);
+    }
+
+    protected override void OnCollisionExit2D(Collision2D collision)
+    {
+        base.OnCollisionExit2D(collision);
+        humanScript?.OnContactExit(collision.OtherObject);
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        base.OnTriggerExit2D(other);
+        humanScript?.OnContactExit(other.AttachedRigidbody?.GameObject ?? other.GameObject);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
+
+namespace Dustbox.Game.Humans;
+
+/// <summary>A machine gun: while held it fires bursts of quick shots with a pause after each burst.</summary>
+public sealed class MachineGunController : BaseGunController
+{
+    /// <summary>Bounds of the random wait before each shot of a burst, seconds of game time.</summary>
+    public float minFireRate = 0.08f;
+    public float maxFireRate = 0.14f;
+
+    /// <summary>Pause after a full burst, seconds of game time.</summary>
+    public float delay2Spawn = 1.2f;
+
+    /// <summary>Shots per burst.</summary>
+    public int maxBullet1Spawn = 5;
+
+    /// <summary>The bullet each shot spawns.</summary>
+    public Template? bulletPrefab;
+
+    private readonly WaitForSeconds waitShot = new(0.1f);
+    private readonly WaitForSeconds waitBurst = new(1f);
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopAllRoutines();
+    }
+
+    /// <inheritdoc />
+    public override void Active() => Shoot(bulletPrefab);
+
+    /// <inheritdoc />
+    public override void AutoActive() => StartRoutine(ieSpawnBullet());
+
+    /// <inheritdoc />
+    public override void StopActive() => StopAllRoutines();
+
+    /// <summary>Forever: a burst of <see cref="maxBullet1Spawn"/> shots, each after a random wait, then a pause.</summary>
+    public IEnumerator ieSpawnBullet()
+    {
+        while (true)
+        {
+            for (var i = 0; i < maxBullet1Spawn; i++)
+            {
+                waitShot.Seconds = Runtime.Random.Range(minFireRate, maxFireRate);
+                yield return waitShot;
+                Shoot(bulletPrefab);
+            }
+
+            waitBurst.Seconds = delay2Spawn;
+            yield return waitBurst;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Tests.Humans;
+
+public sealed class HumanLimbLossTests
+{
+    [Theory]
+    [InlineData("FootFront")]
+    [InlineData("LegBack")]
+    [InlineData("LowerBody")]
+    [InlineData("trContainWeapon")]
+    public void A_human_that_lost_a_limb_to_a_blast_keeps_running_dies_and_is_pooled_without_faults(string part)
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f);
+        rig.Run(1f);
+
+        // The pool did not spawn the limb by itself, so despawning it destroys it, as a blast does.
+        SimplePool.Despawn(HumanRig.Joint(h, part).GameObject);
+        rig.Run(3f);
+        h.TakeDamage(100f);
+        rig.Run(6.2f);
+
+        Assert.False(h.GameObject.ActiveSelf);
+        var again = rig.Human(1f);
+        rig.Run(2f);
+        Assert.True(again.GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Game.Core;
+using Dustbox.Game.Humans;
+
+namespace Dustbox.Game.Tests.Humans;
+
+public sealed class HumanWalkTests
+{
+    [Theory]
+    [InlineData(DotElementType.Human1, true)]
+    [InlineData(DotElementType.Human2, false)]
+    [InlineData(DotElementType.Human3, true)]
+    [InlineData(DotElementType.Human3, false)]
+    public void A_standing_human_hops_forward_upright_in_the_way_it_faces(DotElementType kind, bool right)
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f, kind);
+        h.Flip(right);
+        rig.Run(0.6f);
+        var start = h.rigiBody.Position.X;
+
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Run(0.1f);
+            lowest = MathF.Min(lowest, h.rigiHead.Position.Y);
+            highest = MathF.Max(highest, h.rigiHead.Position.Y);
+            Assert.True(h.rigiHead.Position.Y > h.rigiBody.Position.Y, "head above body");
+            Assert.True(h.rigiBody.Position.Y > h.rigiFootFront.Position.Y, "body above feet");
+        }
+
+        var moved = (h.rigiBody.Position.X - start) * (right ? 1f : -1f);
+        Assert.InRange(moved, 0.8f, 3f);
+        Assert.True(h.IsOnGround);
+        Assert.True(highest - lowest > 0.05f, $"hop {highest - lowest}");
+        Assert.InRange(h.rigiHead.Position.Y - rig.Floor, 0.6f, 1.1f);
+    }
+
+    [Fact]
+    public void A_human_in_the_air_does_not_walk_until_it_lands()
+    {
+        using var rig = new HumanRig();
+        var h = rig.Sandbox.Spawn(DotElementType.Human1, new Vector2(0f, 3.5f)).GetComponent<HumanController>()!;
+        rig.Frames(20);
+
+        Assert.False(h.IsOnGround);
+        Assert.Equal(0, rig.Runtime.Tweens.KillAll(h.rigiFootFront) + rig.Runtime.Tweens.KillAll(h.rigiFootBack));
+        rig.Run(4f);
+        Assert.True(h.IsOnGround);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_human_turns_around_at_a_wall(bool right)
+    {
+        using var rig = new HumanRig();
+        var edge = right ? rig.Sandbox.Mgr.maxBoundGrid.X - 1.2f : rig.Sandbox.Mgr.minBoundGrid.X + 1.2f;
+        var h = rig.Human(edge);
+        h.Flip(right);
+        var turned = false;
+        for (var i = 0; i < 80 && !turned; i++)
+        {
+            rig.Run(0.1f);
+            turned = h.IsFacingRight != right;
+        }
+
+        Assert.True(turned);
+        var nearWall = right ? rig.Sandbox.Mgr.maxBoundGrid.X - h.rigiBody.Position.X : h.rigiBody.Position.X - rig.Sandbox.Mgr.minBoundGrid.X;
+        Assert.InRange(nearWall, 0f, 0.8f);
+    }
+
+    [Fact]
+    public void Flipping_mirrors_the_limits_of_limited_joints_and_flipping_back_restores_them()
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f);
+        h.Flip(true);
+        var knee = HumanRig.Joint(h, "LegFront");
+        var template = knee.Limits;
+
+        h.Flip(false);
+        Assert.Equal(new JointAngleLimits2D(-template.Max, -template.Min), knee.Limits);
+        Assert.True(h.Transform.LocalScale.X < 0f);
+        h.Flip(false);
+        Assert.Equal(new JointAngleLimits2D(-template.Max, -template.Min), knee.Limits);
+        h.Flip(true);
+        Assert.Equal(template, knee.Limits);
+        Assert.Equal(1.9f, h.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void A_respawned_human_that_died_walks_again_with_its_template_limits()
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f);
+        rig.Run(1f);
+        var limits = h.hingeHumans.Select(j => j.Limits).ToArray();
+        var right = h.IsFacingRight;
+        h.TakeDamage(100f);
+        rig.Run(6.2f);
+        Assert.False(h.GameObject.ActiveSelf);
+
+        var again = rig.Human(-2f);
+        Assert.Same(h, again);
+        again.Flip(right);
+        rig.Run(2f);
+
+        Assert.Equal(limits, again.hingeHumans.Select(j => j.Limits).ToArray());
+        Assert.True(again.IsOnGround);
+        Assert.True(rig.Runtime.Tweens.KillAll(again.rigiFootFront) + rig.Runtime.Tweens.KillAll(again.rigiFootBack) > 0);
+    }
+}
