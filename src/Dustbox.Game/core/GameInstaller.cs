@@ -1,6 +1,7 @@
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Templates;
+using Dustbox.Game.Templates.Animals;
 using Dustbox.Game.Templates.Audio;
 using Dustbox.Game.Templates.Core;
 using Dustbox.Game.Templates.Humans;
@@ -26,6 +27,7 @@ public static class GameInstaller
         ElementTemplates.Register(runtime);
         PlantTemplates.Register(runtime);
         HumanTemplates.Register(runtime);
+        AnimalTemplates.Register(runtime);
         HudTemplate.Register(runtime);
         UITemplates.Register(resources);
 

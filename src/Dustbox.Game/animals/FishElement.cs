@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
+using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Animals;
+
+/// <summary>
+/// A goldfish: darts about in water, flops when stranded, chases pet food in sight and dies when it has
+/// not touched water for <see cref="lifeTimeInLand"/> seconds.
+/// </summary>
+public class FishElement : BaseAnimal
+{
+    /// <summary>Seconds after being painted before a goldfish is listed as prey for sharks.</summary>
+    public const float ListDelay = 1.5f;
+
+    /// <summary>Frames a dart or a flop lasts while it slows from 97 % to 40 % of its speed.</summary>
+    public const int BurstFrames = 20;
+
+    /// <summary>Seconds between two chase steps.</summary>
+    public const float ChaseStep = 0.15f;
+
+    /// <summary>Length of the probe below "pointRaycast", world units.</summary>
+    public const float ProbeLength = 0.03f;
+
+    private static readonly Vector2 Down = new(0f, -1f);
+
+    /// <summary>Seconds the fish survives without touching water; set by the template.</summary>
+    public float lifeTimeInLand = 6f;
+
+    /// <summary>Seconds left out of water.</summary>
+    public float cntTimeInLand;
+
+    public Rigidbody2D? m_rigibody2d;
+
+    /// <summary>The direct child "pointRaycast", under which the fish probes what it is in.</summary>
+    public Transform? trPointRaycast;
+
+    /// <summary>Multiplier of the chase speed; set by the template.</summary>
+    public float scale_speed = 1f;
+
+    /// <summary>The offset of the fish's own collider, the centre the chase direction is measured from.</summary>
+    public Vector3 offsetCollider;
+
+    private Action? addToPrey;
+    private readonly WaitForSeconds swimWait = new(0f);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_rigibody2d = GetComponent<Rigidbody2D>();
+        trPointRaycast = DirectChild(Transform, "pointRaycast");
+        if (trPointRaycast is null)
+        {
+            Runtime.Log.Warning("'" + GameObject.Name + "' has no \"pointRaycast\"; it probes from its own centre.");
+        }
+
+        var offset = GetComponent<Collider2D>()?.Offset ?? Vector2.Zero;
+        offsetCollider = new Vector3(offset.X, offset.Y, 0f);
+        addToPrey = () =>
+        {
+            if (elementType == DotElementType.GoldFish)
+            {
+                TesselDustMgr.instance?.listGoldfishs.Add(Transform);
+            }
+        };
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartRoutine(ieSwimming());
+        StartRoutine(ieDelayAction(ListDelay, addToPrey));
+        cntTimeInLand = lifeTimeInLand;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        TesselDustMgr.instance?.listGoldfishs.Remove(Transform);
+        StopAllRoutines();
+    }
+
+    /// <summary>Spends time out of water and of life; the fish is removed (no ash) when either runs out.</summary>
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        cntTimeInLand -= dt;
+        cntdown_lifetime -= dt;
+        if (cntTimeInLand < 0f || cntdown_lifetime < 0f)
+        {
+            SimplePool.Despawn(GameObject);
+        }
+    }
+
+    protected override void OnContact(GameObject other, Collider2D? contactCollider)
+    {
+        base.OnContact(other, contactCollider);
+        if (other.CompareTag(Tags.ElementTag_Water))
+        {
+            cntTimeInLand = lifeTimeInLand;
+        }
+    }
+
+    /// <summary>A random piece of listed pet food, or null when there is none.</summary>
+    public virtual Transform? FindTargetFood() => TesselDustMgr.instance is { } mgr ? AnimalRays.Pick(mgr.listPetFoods, Runtime.Random) : null;
+
+    /// <summary>Darts (in water) or flops (stranded) at random pauses, and swims to a target in sight every 0.15 s.</summary>
+    public IEnumerator ieSwimming()
+    {
+        var random = Runtime.Random;
+        Transform? target = null;
+        while (true)
+        {
+            if (target is null || !target.GameObject.ActiveInHierarchy)
+            {
+                target = FindTargetFood();
+                var probeFrom = trPointRaycast?.Position ?? Transform.Position;
+                if (!Physics2D.Raycast(probeFrom, Down, ProbeLength, ~0, out var probe))
+                {
+                    swimWait.Seconds = random.Range(0.5f, 2f);
+                    yield return swimWait;
+                    continue;
+                }
+
+                var left = random.Range(0, 100) < 50;
+                AnimalRays.Face(Transform, left);
+                Vector2 v;
+                float speed;
+                if (probe.GameObject.CompareTag(Tags.ElementTag_Water))
+                {
+                    v = new Vector2(left ? -1f : 1f, random.Range(-2f, 2f));
+                    speed = random.Range(1f, 3f);
+                }
+                else
+                {
+                    // Stranded: a flop straight up-ish whatever the facing.
+                    v = new Vector2(random.Range(-1f, 1f), 3f);
+                    speed = random.Range(0.9f, 1.5f);
+                }
+
+                var burst = AnimalRays.Unit(v) * speed;
+                var factor = 0.97f;
+                SetVelocity(factor * burst);
+                yield return null;
+                for (var i = 1; i < BurstFrames; i++)
+                {
+                    factor -= 0.03f;
+                    SetVelocity(factor * burst);
+                    yield return null;
+                }
+
+                swimWait.Seconds = random.Range(0.5f, 2f);
+                yield return swimWait;
+                continue;
+            }
+
+            var pos = Transform.Position;
+            var to = target.Position - pos;
+            if (Physics2D.Raycast(pos, to, to.Length(), AnimalRays.maskObstacle, out _))
+            {
+                target = null;
+                continue;
+            }
+
+            var direction = AnimalRays.Unit(target.Position - (pos + new Vector2(offsetCollider.X, offsetCollider.Y)));
+            var dy = MathF.Abs(to.Y);
+
+            // Far above or below, the fish hurries.
+            var pace = dy < 0.8f ? 1.8f : (random.Range(1.8f, 2.2f) * dy) + 0.5f;
+            var velocity = scale_speed * direction * pace;
+            SetVelocity(velocity);
+            AnimalRays.Face(Transform, velocity.X < 0f);
+            swimWait.Seconds = ChaseStep;
+            yield return swimWait;
+        }
+    }
+
+    private void SetVelocity(Vector2 velocity)
+    {
+        if (m_rigibody2d is not null)
+        {
+            m_rigibody2d.Velocity = velocity;
+        }
+    }
+
+    private static Transform? DirectChild(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (string.Equals(child.GameObject.Name, name, StringComparison.Ordinal))
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+}

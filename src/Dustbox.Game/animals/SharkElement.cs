@@ -1,0 +1,52 @@
+using Dustbox.Engine.Animation;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
+
+namespace Dustbox.Game.Animals;
+
+/// <summary>A shark: swims like a goldfish but hunts goldfish before pet food, and snaps at what it touches.</summary>
+public class SharkElement : FishElement
+{
+    /// <summary>Animator layer of the snapping jaws.</summary>
+    public const int AttackLayer = 1;
+
+    public Animator? m_animator;
+    public string Anim_Attack = "Attack";
+
+    private AnimalAnimation? anim;
+    private int attackState = -1;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        anim = AnimalAnimation.OnFirstChild(Transform);
+        m_animator = anim.Animator;
+        attackState = anim.Resolve(Anim_Attack, AttackLayer);
+    }
+
+    protected override void OnContact(GameObject other, Collider2D? contactCollider)
+    {
+        base.OnContact(other, contactCollider);
+        if (other.CompareTag(Tags.ElementTag_Water))
+        {
+            cntTimeInLand = lifeTimeInLand;
+        }
+        else if (other.CompareTag(Tags.ElementTag_goldfish) || other.CompareTag(Tags.ElementTag_petFood))
+        {
+            anim?.Play(attackState, AttackLayer);
+        }
+    }
+
+    /// <summary>A random listed goldfish; with none, a random piece of pet food; otherwise null.</summary>
+    public override Transform? FindTargetFood()
+    {
+        if (TesselDustMgr.instance is not { } mgr)
+        {
+            return null;
+        }
+
+        return AnimalRays.Pick(mgr.listGoldfishs, Runtime.Random) ?? AnimalRays.Pick(mgr.listPetFoods, Runtime.Random);
+    }
+}

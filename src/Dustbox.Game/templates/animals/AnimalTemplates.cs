@@ -1,0 +1,158 @@
+using System.Numerics;
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Animals;
+using Dustbox.Game.Core;
+
+namespace Dustbox.Game.Templates.Animals;
+
+/// <summary>
+/// The templates of the ten animals. Sizes are world units: the camera shows 10 units of height, so a
+/// dog is about half a unit long and a dinosaur a little over one. Lifetimes are seconds; a painted
+/// animal lives its lifetime ± 2 s unless it eats, drowns, burns or is hurt.
+/// </summary>
+public static class AnimalTemplates
+{
+    /// <summary>Registers every animal template under its resource path.</summary>
+    public static void Register(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var r = runtime.Resources;
+        var dog = AnimalClips.FourLeg("dog");
+        r.Register(FourLeg("DotElements/dog1", "dog1", DotElementType.Dog, "Sprites/dog1", dog, AnimalSounds.DogBark, new(0.5f, 0.36f), 1f, 1.5f));
+        r.Register(FourLeg("DotElements/dog2", "dog2", DotElementType.Dog, "Sprites/dog2", dog, AnimalSounds.DogBark, new(0.5f, 0.36f), 1f, 1.5f));
+        r.Register(FourLeg("DotElements/cat", "cat", DotElementType.Cat, "Sprites/cat", AnimalClips.FourLeg("cat"), AnimalSounds.CatMeow, new(0.44f, 0.3f), 0.8f, 1.5f));
+        r.Register(Chicken(AnimalClips.Chicken()));
+        r.Register(Dinosaur(AnimalClips.Dinosaur()));
+        r.Register(Tiger(AnimalClips.Tiger()));
+        r.Register(Goldfish());
+        r.Register(Shark(AnimalClips.Shark()));
+        r.Register(Bird());
+        r.Register(Ladybug());
+    }
+
+    private static Template FourLeg(string path, string name, DotElementType kind, string sprite, Engine.Animation.AnimationController clips, string sound, Vector2 size, float mass, float scale) =>
+        new(path, name, root =>
+        {
+            AnimalParts.Picture(root, sprite, scale, clips);
+            AnimalParts.ToxicBubbles(root, size);
+            AnimalParts.Body(root, Tags.Animal, LayermaskMgr.Layer_Animal, mass, 1f, 0f);
+            AnimalParts.Capsule(root, size);
+            var animal = root.AddComponent<Base4legAnimal>();
+            animal.elementType = kind;
+            animal.lifeTime = 90f;
+            animal.soundEat = sound;
+        });
+
+    private static Template Chicken(Engine.Animation.AnimationController clips) => new("DotElements/chicken", "chicken", root =>
+    {
+        var size = new Vector2(0.3f, 0.36f);
+        AnimalParts.Picture(root, "Sprites/chicken", 1.5f, clips);
+        AnimalParts.ToxicBubbles(root, size);
+
+        // Light gravity, so a flutter climbs about a unit and the glide sinks slowly.
+        AnimalParts.Body(root, Tags.Animal, LayermaskMgr.Layer_Animal, 0.5f, 0.6f, 0f);
+        AnimalParts.Capsule(root, size);
+        var chicken = root.AddComponent<ChickenElement>();
+        chicken.elementType = DotElementType.Chicken;
+        chicken.lifeTime = 75f;
+        chicken.soundEat = AnimalSounds.ChickenCluck;
+    });
+
+    private static Template Dinosaur(Engine.Animation.AnimationController clips) => new("DotElements/dinosaur", "dinosaur", root =>
+    {
+        var size = new Vector2(0.9f, 0.8f);
+        var picture = AnimalParts.Picture(root, "Sprites/dinosaur", 2.2f, clips);
+        AnimalParts.ToxicBubbles(root, size);
+        AnimalParts.Body(root, Tags.ElementTag_dinosaur, LayermaskMgr.Layer_Animal, 4f, 1f, 0f);
+        AnimalParts.Capsule(root, size);
+        var dino = root.AddComponent<DinosaurElement>();
+        dino.elementType = DotElementType.Dinosaur;
+        dino.lifeTime = 120f;
+        dino.soundRoar = AnimalSounds.DinosaurRoar;
+
+        // The mouth: just ahead of the snout and low, where the lowered head closes on small prey.
+        dino.trPointAttack = AnimalParts.Point(root, "pointAttack", new Vector2(-0.62f, -0.1f));
+        picture.AddComponent<AnimEventDinosaur>().dinosaurScript = dino;
+    });
+
+    private static Template Tiger(Engine.Animation.AnimationController clips) => new("DotElements/Tiger", "Tiger", root =>
+    {
+        var size = new Vector2(0.72f, 0.4f);
+        var picture = AnimalParts.Picture(root, "Sprites/tiger", 1.8f, clips);
+        AnimalParts.ToxicBubbles(root, size);
+        AnimalParts.Body(root, Tags.ElementTag_Tiger, LayermaskMgr.Layer_Animal, 2.5f, 1f, 0f);
+        AnimalParts.Capsule(root, size);
+        var tiger = root.AddComponent<TigerElement>();
+        tiger.elementType = DotElementType.Tiger;
+        tiger.lifeTime = 100f;
+        tiger.soundAttack = AnimalSounds.TigerGrowl;
+        tiger.trPointAttack = AnimalParts.Point(root, "pointAttack", new Vector2(-0.53f, 0f));
+        picture.AddComponent<AnimEventTiger>().tigerScript = tiger;
+    });
+
+    private static Template Goldfish() => new("DotElements/goldfish", "goldfish", root =>
+    {
+        var size = new Vector2(0.3f, 0.14f);
+        AnimalParts.Picture(root, "Sprites/goldfish", 1.2f, AnimalClips.FourLeg("goldfish"));
+        AnimalParts.ToxicBubbles(root, size);
+        Swimmer(root, Tags.ElementTag_goldfish, size, 0.05f);
+        var fish = root.AddComponent<FishElement>();
+        fish.elementType = DotElementType.GoldFish;
+        fish.lifeTime = 60f;
+        fish.lifeTimeInLand = 6f;
+        fish.scale_speed = 1f;
+    });
+
+    private static Template Shark(Engine.Animation.AnimationController clips) => new("DotElements/shark", "shark", root =>
+    {
+        var size = new Vector2(0.7f, 0.2f);
+        AnimalParts.Picture(root, "Sprites/shark", 1.2f, clips);
+        AnimalParts.ToxicBubbles(root, size);
+        Swimmer(root, Tags.Animal, size, 0.2f);
+        var shark = root.AddComponent<SharkElement>();
+        shark.elementType = DotElementType.Shark;
+        shark.lifeTime = 90f;
+        shark.lifeTimeInLand = 6f;
+        shark.scale_speed = 1.2f;
+    });
+
+    /// <summary>
+    /// A swimmer's body: so light under gravity that the heavier drops of a pool settle beneath it and
+    /// lift it. Its "pointRaycast" lies 0.06 below its collider: never in the fish itself, and deep
+    /// enough that the 0.03 probe meets a drop of the pool rather than the gap between two drops.
+    /// </summary>
+    private static void Swimmer(GameObject root, string tag, Vector2 size, float mass)
+    {
+        AnimalParts.Point(root, "pointRaycast", new Vector2(0f, (-size.Y * 0.5f) - 0.06f));
+        AnimalParts.Body(root, tag, LayermaskMgr.Layer_Animal, mass, 0.15f, 1f);
+        AnimalParts.Capsule(root, size, 0.1f);
+    }
+
+    private static Template Bird() => new("DotElements/bird", "bird", root =>
+    {
+        var size = new Vector2(0.3f, 0.24f);
+        AnimalParts.Picture(root, "Sprites/bird", 1.3f, AnimalClips.Chicken());
+        AnimalParts.ToxicBubbles(root, size);
+
+        // No gravity: a bird holds each burst of flight until the next.
+        AnimalParts.Body(root, Tags.Animal, LayermaskMgr.Layer_Flying, 0.2f, 0f, 0.3f);
+        AnimalParts.Ball(root, 0.12f);
+        var bird = root.AddComponent<BirdElement>();
+        bird.elementType = DotElementType.Bird;
+        bird.lifeTime = 60f;
+        bird.soundCatch = AnimalSounds.BirdChirp;
+    });
+
+    private static Template Ladybug() => new("DotElements/ladybug", "ladybug", root =>
+    {
+        var size = new Vector2(0.2f, 0.14f);
+        AnimalParts.Picture(root, "Sprites/ladybug", 0.9f, AnimalClips.FourLeg("ladybug"));
+        AnimalParts.ToxicBubbles(root, size);
+        AnimalParts.Body(root, Tags.ElementTag_ladybug, LayermaskMgr.Layer_Flying, 0.05f, 0f, 0.3f);
+        AnimalParts.Ball(root, 0.07f);
+        var bug = root.AddComponent<LadyBugElement>();
+        bug.elementType = DotElementType.Ladybug;
+        bug.lifeTime = 45f;
+    });
+}
