@@ -32,7 +32,8 @@ public sealed class EngineLog : IDisposable
 
     /// <summary>
     /// Sets the file that receives every line. The file is opened (and its folder created) lazily
-    /// on the first line, so a run that logs nothing writes nothing.
+    /// on the first line, so a run that logs nothing writes nothing. Each run starts a fresh file;
+    /// the previous run's log is kept beside it with ".1" appended, so the log never grows without bound.
     /// </summary>
     public void SetFile(string? path)
     {
@@ -104,7 +105,12 @@ public sealed class EngineLog : IDisposable
                     Directory.CreateDirectory(dir);
                 }
 
-                _file = new StreamWriter(new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                if (File.Exists(_filePath))
+                {
+                    File.Move(_filePath, _filePath + ".1", overwrite: true);
+                }
+
+                _file = new StreamWriter(new FileStream(_filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
 
             _file.WriteLine(Format(entry));
