@@ -1,10 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Dustbox.Engine.Animation;
-using Dustbox.Engine.Physics;
-using Dustbox.Engine.Scenes;
-using Dustbox.Engine.Timing;
-using Dustbox.Game.Sandbox;
+using Dustbox.Engine.Mathematics;
 
 namespace Dustbox.Game.Animals;
 
@@ -12,7 +8,7 @@ namespace Dustbox.Game.Animals;
 /// A chicken: dashes flat back and forth, sometimes flutters up and glides down, and pecks its way to
 /// pet food in sight.
 /// </summary>
-public class ChickenElement : BaseAnimal
+public class ChickenElement : BaseForagingAnimal
 {
     /// <summary>Seconds from being painted to the first wander.</summary>
     public const float FirstWanderDelay = 3f;
@@ -26,62 +22,34 @@ public class ChickenElement : BaseAnimal
     /// <summary>Seconds between two chase steps.</summary>
     public const float ChaseStep = 0.05f;
 
-    public Animator? m_animator;
-    public Rigidbody2D? m_rigibody2d;
-    public string Anim_Idle = "Idle";
-    public string Anim_Run = "Run";
     public string Anim_Fly = "Fly";
 
-    /// <summary>The running wander routine, or null while chasing food.</summary>
-    public RoutineHandle? corouMove;
-
-    private AnimalAnimation? anim;
-    private int idleState = -1;
-    private int runState = -1;
     private int flyState = -1;
-    private readonly WaitForSeconds moveWait = new(0f);
-    private readonly WaitForSeconds foodWait = new(0f);
 
-    protected override void Awake()
+    private protected override float MinChaseSpeed => 0.8f;
+
+    private protected override float MaxChaseSpeed => 1.2f;
+
+    private protected override float ChaseInterval => ChaseStep;
+
+    private protected override void ResolveStates(AnimalAnimation animation)
     {
-        base.Awake();
-        anim = AnimalAnimation.OnFirstChild(Transform);
-        m_animator = anim.Animator;
-        m_rigibody2d = GetComponent<Rigidbody2D>();
-        idleState = anim.Resolve(Anim_Idle);
-        runState = anim.Resolve(Anim_Run);
-        flyState = anim.Resolve(Anim_Fly);
+        base.ResolveStates(animation);
+        flyState = animation.Resolve(Anim_Fly);
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        corouMove = StartRoutine(ieMove(FirstWanderDelay));
-        StartRoutine(ieFindFood());
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        StopAllRoutines();
-        corouMove = null;
-    }
-
-    /// <summary>A random piece of listed pet food (not the nearest), or null when there is none.</summary>
-    public Transform? FindTargetFood() => TesselDustMgr.instance is { } mgr ? AnimalRays.Pick(mgr.listPetFoods, Runtime.Random) : null;
+    private protected override float FirstWanderWait(GameRandom random) => FirstWanderDelay;
 
     /// <summary>Wanders: runs of two or three legs that turn back and forth (70 %), or a flutter up and a glide (30 %).</summary>
-    public IEnumerator ieMove(float startDelay)
+    public override IEnumerator ieMove(float startDelay)
     {
         var random = Runtime.Random;
         moveWait.Seconds = startDelay;
         yield return moveWait;
         while (true)
         {
-            if (AnimalRays.BothSidesBlocked(Transform.Position))
+            if (RestIfBoxedIn())
             {
-                anim?.Play(idleState);
-                moveWait.Seconds = 1f;
                 yield return moveWait;
                 continue;
             }
@@ -131,56 +99,6 @@ public class ChickenElement : BaseAnimal
                     yield return moveWait;
                 }
             }
-        }
-    }
-
-    /// <summary>Chases a random piece of pet food in sight, handing back to the wander routine when there is none.</summary>
-    public IEnumerator ieFindFood()
-    {
-        var random = Runtime.Random;
-        Transform? target = null;
-        while (true)
-        {
-            if (target is not null && target.GameObject.ActiveInHierarchy)
-            {
-                if (corouMove is not null)
-                {
-                    anim?.Play(runState);
-                    StopRoutine(corouMove);
-                    corouMove = null;
-                }
-
-                var pos = Transform.Position;
-                var to = target.Position - pos;
-                if (!Physics2D.Raycast(pos, to, to.Length(), AnimalRays.maskObstacle, out _) && to.Y <= Base4legAnimal.MaxFoodRise)
-                {
-                    var velocity = AnimalRays.Unit(to) * random.Range(0.8f, 1.2f);
-                    SetVelocity(velocity);
-                    AnimalRays.Face(Transform, velocity.X < 0f);
-                    foodWait.Seconds = ChaseStep;
-                    yield return foodWait;
-                    continue;
-                }
-
-                target = null;
-            }
-
-            target = FindTargetFood();
-            if (corouMove is null)
-            {
-                corouMove = StartRoutine(ieMove(0.1f));
-            }
-
-            foodWait.Seconds = random.Range(0.2f, 0.35f);
-            yield return foodWait;
-        }
-    }
-
-    private void SetVelocity(Vector2 velocity)
-    {
-        if (m_rigibody2d is not null)
-        {
-            m_rigibody2d.Velocity = velocity;
         }
     }
 }

@@ -1,138 +1,65 @@
-using System.Collections;
-using System.Numerics;
-using Dustbox.Engine.Animation;
-using Dustbox.Engine.Physics;
-using Dustbox.Engine.Scenes;
-using Dustbox.Engine.Timing;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Animals;
 
 /// <summary>
 /// A dinosaur: paces the ground in low strides and, after most walks, roars or attacks; the attack
-/// clip's biting frame calls <see cref="CheckAttack"/> through <see cref="AnimEventDinosaur"/>.
+/// clip's biting frame calls <see cref="BasePredator.CheckAttack"/> through <see cref="AnimEventDinosaur"/>.
 /// </summary>
-public class DinosaurElement : BaseAnimal
+public class DinosaurElement : BasePredator
 {
     /// <summary>Seconds from being painted to the first walk.</summary>
     public const float FirstWalkDelay = 3f;
 
-    /// <summary>Seconds between two strides.</summary>
-    public const float StrideInterval = 0.3f;
+    // Its bite never harms dinosaurs.
+    private static readonly string[] SparedTags = [Tags.ElementTag_dinosaur];
 
-    private static readonly string[] ProtectedTags = [Tags.ElementTag_dinosaur];
-
-    public Animator? m_animator;
-    public Rigidbody2D? m_rigibody2d;
-    public string Anim_Idle = "Idle";
     public string Anim_Walk = "Walk";
     public string Anim_Roar = "Roar";
-    public string Anim_Attack = "Attack";
-
-    /// <summary>The mouth, centre of the bite; set by the template.</summary>
-    public Transform? trPointAttack;
 
     /// <summary>Sound of a roar, or null; set by the template.</summary>
     public string? soundRoar;
 
-    private AnimalAnimation? anim;
-    private int idleState = -1;
-    private int walkState = -1;
     private int roarState = -1;
-    private int attackState = -1;
-    private readonly WaitForSeconds moveWait = new(0f);
-    private readonly List<Collider2D> biteHits = [];
 
-    protected override void Awake()
+    private protected override string WalkClip => Anim_Walk;
+
+    private protected override string[] ProtectedTags => SparedTags;
+
+    private protected override float MinStrideSpeed => 1f;
+
+    private protected override float MaxStrideSpeed => 1.5f;
+
+    // Roars 19.5 % and attacks 45.5 % of the time after a walk.
+    private protected override int ActPercent => 65;
+
+    private protected override void ResolveStates(AnimalAnimation animation)
     {
-        base.Awake();
-        anim = AnimalAnimation.OnFirstChild(Transform);
-        m_animator = anim.Animator;
-        m_rigibody2d = GetComponent<Rigidbody2D>();
-        idleState = anim.Resolve(Anim_Idle);
-        walkState = anim.Resolve(Anim_Walk);
-        roarState = anim.Resolve(Anim_Roar);
-        attackState = anim.Resolve(Anim_Attack);
-        if (trPointAttack is null)
+        base.ResolveStates(animation);
+        roarState = animation.Resolve(Anim_Roar);
+    }
+
+    private protected override float FirstWalkWait(GameRandom random) => FirstWalkDelay;
+
+    private protected override float RestAfterWalk(GameRandom random) => random.Range(0.5f, 1f);
+
+    /// <summary>Roars (30 %) or attacks, then holds it 1.5 to 2.5 s.</summary>
+    private protected override float Act(GameRandom random)
+    {
+        if (random.Range(0, 100) < 30)
         {
-            Runtime.Log.Warning("'" + GameObject.Name + "' has no mouth point; it never bites.");
+            anim?.Play(roarState);
+            if (soundRoar is not null)
+            {
+                GameMgr.instance?.audioMgr.PlaySound(soundRoar, false);
+            }
         }
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        StartRoutine(ieMove());
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        StopAllRoutines();
-    }
-
-    /// <summary>The bite: swallows the first creature at the mouth whole and deals 101 to the rest; never bites dinosaurs.</summary>
-    public void CheckAttack() => PredatorBite.Bite(this, trPointAttack, ProtectedTags, biteHits);
-
-    /// <summary>Walks, then roars (19.5 %), attacks (45.5 %) or walks on at once (35 %), for ever.</summary>
-    public IEnumerator ieMove()
-    {
-        var random = Runtime.Random;
-        moveWait.Seconds = FirstWalkDelay;
-        yield return moveWait;
-        while (true)
+        else
         {
-            if (AnimalRays.BothSidesBlocked(Transform.Position))
-            {
-                anim?.Play(idleState);
-                moveWait.Seconds = 1f;
-                yield return moveWait;
-                continue;
-            }
-
-            var left = AnimalRays.ChooseLeft(Transform.Position, random);
-            anim?.Play(walkState);
-            AnimalRays.Face(Transform, left);
-
-            // 5 to 9 strides going left, 4 to 7 going right, each about 5° to 7° above the ground.
-            for (var i = 0; i < (left ? random.Range(5, 10) : random.Range(4, 8)); i++)
-            {
-                SetVelocity(AnimalRays.Unit(new Vector2(left ? -5f : 5f, random.Range(0.4f, 0.6f))) * random.Range(1f, 1.5f));
-                moveWait.Seconds = StrideInterval;
-                yield return moveWait;
-            }
-
-            anim?.Play(idleState);
-            moveWait.Seconds = random.Range(0.5f, 1f);
-            yield return moveWait;
-            if (random.Range(0, 100) > 64)
-            {
-                continue;
-            }
-
-            if (random.Range(0, 100) < 30)
-            {
-                anim?.Play(roarState);
-                if (soundRoar is not null)
-                {
-                    GameMgr.instance?.audioMgr.PlaySound(soundRoar, false);
-                }
-            }
-            else
-            {
-                anim?.Play(attackState);
-            }
-
-            moveWait.Seconds = random.Range(1.5f, 2.5f);
-            yield return moveWait;
+            anim?.Play(attackState);
         }
-    }
 
-    private void SetVelocity(Vector2 velocity)
-    {
-        if (m_rigibody2d is not null)
-        {
-            m_rigibody2d.Velocity = velocity;
-        }
+        return random.Range(1.5f, 2.5f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Dustbox.Engine.Particles;
 using Dustbox.Engine.Physics;
@@ -7,14 +8,20 @@ using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Humans;
 
-/// <summary>A gun: held with its collider off and its body kinematic; each shot leaves the muzzle along the barrel.</summary>
-public class BaseGunController : BaseWeaponController
+/// <summary>
+/// A gun: held with its collider off and its body kinematic; each shot leaves the muzzle along the barrel.
+/// Triggered, it fires once; set to fire on its own, it runs its firing routine until stopped or disabled.
+/// </summary>
+public abstract class BaseGunController : BaseWeaponController
 {
     /// <summary>The muzzle, "trHeadGun"; bullets leave from its position.</summary>
     public Transform? trHeadGun;
 
     /// <summary>The flash on "muzzleFlash", played at every shot.</summary>
     public ParticleEffect? muzzleFlash;
+
+    /// <summary>The bullet each shot spawns.</summary>
+    public Template? bulletPrefab;
 
     protected Collider2D? weaponCollider;
     protected Rigidbody2D? weaponBody;
@@ -27,6 +34,24 @@ public class BaseGunController : BaseWeaponController
         weaponCollider = GetComponent<Collider2D>();
         weaponBody = GetComponent<Rigidbody2D>();
     }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopAllRoutines();
+    }
+
+    /// <inheritdoc />
+    public override void Active() => Shoot(bulletPrefab);
+
+    /// <inheritdoc />
+    public override void AutoActive() => StartRoutine(ieSpawnBullet());
+
+    /// <inheritdoc />
+    public override void StopActive() => StopAllRoutines();
+
+    /// <summary>The firing routine: shots of <see cref="bulletPrefab"/> at the gun's own pace, for ever.</summary>
+    public abstract IEnumerator ieSpawnBullet();
 
     public override void Hold()
     {

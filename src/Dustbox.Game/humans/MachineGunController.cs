@@ -1,5 +1,4 @@
 using System.Collections;
-using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Timing;
 
 namespace Dustbox.Game.Humans;
@@ -17,29 +16,11 @@ public sealed class MachineGunController : BaseGunController
     /// <summary>Shots per burst.</summary>
     public int maxBullet1Spawn = 5;
 
-    /// <summary>The bullet each shot spawns.</summary>
-    public Template? bulletPrefab;
-
     private readonly WaitForSeconds waitShot = new(0.1f);
     private readonly WaitForSeconds waitBurst = new(1f);
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        StopAllRoutines();
-    }
-
-    /// <inheritdoc />
-    public override void Active() => Shoot(bulletPrefab);
-
-    /// <inheritdoc />
-    public override void AutoActive() => StartRoutine(ieSpawnBullet());
-
-    /// <inheritdoc />
-    public override void StopActive() => StopAllRoutines();
-
     /// <summary>Forever: a burst of <see cref="maxBullet1Spawn"/> shots, each after a random wait, then a pause.</summary>
-    public IEnumerator ieSpawnBullet()
+    public override IEnumerator ieSpawnBullet()
     {
         while (true)
         {
