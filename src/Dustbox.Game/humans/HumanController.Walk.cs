@@ -210,6 +210,14 @@ public sealed partial class HumanController
     public void HoldWeapon(Engine.Scenes.GameObject goWeapon)
     {
         ArgumentNullException.ThrowIfNull(goWeapon);
+
+        // A blast can destroy single limbs; without its weapon holder a human has nothing to hold with.
+        if (rigiWeapon.GameObject.IsDestroyed)
+        {
+            isHoldWeapon = false;
+            return;
+        }
+
         isHoldWeapon = true;
         var holder = rigiWeapon.Transform;
         if (holder.ChildCount > 0)

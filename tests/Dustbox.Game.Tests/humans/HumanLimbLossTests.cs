@@ -26,4 +26,19 @@ public sealed class HumanLimbLossTests
         rig.Run(2f);
         Assert.True(again.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_human_whose_weapon_holder_was_blown_off_leaves_weapons_lying()
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f);
+        rig.Run(1f);
+        SimplePool.Despawn(HumanRig.Joint(h, "trContainWeapon").GameObject);
+
+        var pistol = rig.Weapon(Dustbox.Game.Core.DotElementType.Pistol, new System.Numerics.Vector2(h.Transform.Position.X + 0.2f, rig.Floor + 0.3f));
+        rig.Run(4f);
+
+        Assert.True(pistol.Transform.Parent is null || pistol.Transform.Parent.GameObject.GetComponentInParent<Dustbox.Game.Humans.HumanController>() is null);
+        Assert.Contains(pistol, rig.Sandbox.Mgr.weaponObjects);
+    }
 }
