@@ -18,6 +18,7 @@ public static class HomeTemplates
         var top = new Vector2(0.5f, 1f);
         UiKit.Label(rect.Transform, "txt_title", UITexts.GAME_TITLE, 300f, UiTheme.Title, top, new Vector2(0f, -560f), new Vector2(1500f, 380f));
         UiKit.Label(rect.Transform, "txt_subtitle", UITexts.HOME_SUBTITLE, 100f, UiTheme.LightText, top, new Vector2(0f, -820f), new Vector2(1400f, 150f));
+        Showcase(rect.Transform, top);
 
         UiKit.Button(rect.Transform, UIHome.NAME_BT_PLAY, UITexts.HOME_PLAY, UiTheme.Primary, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f),
             new Vector2(720f, 250f), fontSize: 120f);
@@ -28,6 +29,26 @@ public static class HomeTemplates
 
         root.AddComponent<UIHome>();
     });
+
+    /// <summary>A row of what can be painted, under the title, so the first screen says what the game is.</summary>
+    private static void Showcase(Transform parent, Vector2 anchor)
+    {
+        const float size = 130f;
+        const float gap = 40f;
+        var row = UiKit.Node(parent, "showcase", anchor, new Vector2(0f, -1010f), new Vector2((ShowcaseSprites.Length * (size + gap)) - gap, size));
+        for (var i = 0; i < ShowcaseSprites.Length; i++)
+        {
+            var x = (i * (size + gap)) + (size * 0.5f) - (row.SizeDelta.X * 0.5f);
+            var cell = UiKit.Node(row.Transform, "item", new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(size, size));
+            UiKit.Picture(cell, ShowcaseSprites[i], Engine.Mathematics.Color.White, blocks: false).PreserveAspect = true;
+        }
+    }
+
+    private static readonly string[] ShowcaseSprites =
+    [
+        // Eight pictures, 1320 canvas units: narrow enough for a portrait window.
+        "water", "fire", "stone", "tree/grown", "dog1", "dinosaur", "human/head", "bomb",
+    ];
 
     /// <summary>
     /// Builds the loading picture "firstLoading" under <paramref name="canvasLoading"/>: the title on a
