@@ -132,6 +132,21 @@ public sealed partial class ParticleEffect : Component, IWorldDrawable, IEffectU
         set => _effectSlot = value;
     }
 
+    /// <summary>
+    /// Makes this a one-shot effect: no looping, no emission over time, a single burst of
+    /// <paramref name="count"/> particles <paramref name="delaySeconds"/> into a cycle of
+    /// <paramref name="durationSeconds"/>. Other bursts are removed.
+    /// </summary>
+    public void SetSingleBurst(int count, float durationSeconds, float delaySeconds = 0f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        Loop = false;
+        RateOverTime = 0f;
+        Duration = durationSeconds;
+        _bursts.Clear();
+        _bursts.Add(new ParticleBurst(delaySeconds, count));
+    }
+
     /// <summary>Starts emitting from the start of a cycle; does nothing while already emitting.</summary>
     public void Play()
     {

@@ -40,6 +40,24 @@ public sealed class ParticleEffectTests
         Assert.Equal(expected, fx.ParticleCount);
     }
 
+    [Fact]
+    public void A_single_burst_replaces_earlier_emission_and_fires_once_after_its_delay()
+    {
+        using var host = TestHost.Create();
+        var fx = Effect(f =>
+        {
+            f.RateOverTime = 50f;
+            f.Bursts.Add(new ParticleBurst(0f, 40));
+            f.SetSingleBurst(12, 0.3f, 0.1f);
+        });
+
+        host.RunFrames(5);
+        Assert.Equal(0, fx.ParticleCount);
+        host.RunFrames(90);
+        Assert.Equal(12, fx.ParticleCount);
+        Assert.False(fx.IsEmitting);
+    }
+
     [Theory]
     [InlineData(30f, 90, 30)]
     [InlineData(45f, 180, 90)]

@@ -24,10 +24,7 @@ public static class HitEffectTemplates
     {
         var fx = root.AddComponent<ParticleEffect>();
         fx.MaxParticles = count + 4;
-        fx.Loop = false;
-        fx.Duration = 0.2f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, count));
+        fx.SetSingleBurst(count, 0.2f);
         fx.ShapeRadius = 0.02f;
         fx.StartLifetime = lifetime;
         fx.StartSpeedMin = speedMin;

@@ -88,11 +88,8 @@ public static class WeaponTemplates
         var flashObject = new GameObject("muzzleFlash", muzzle.Transform);
         var flash = flashObject.AddComponent<ParticleEffect>();
         flash.MaxParticles = 12;
-        flash.Loop = false;
+        flash.SetSingleBurst(8, 0.1f);
         flash.PlayOnEnable = false;
-        flash.Duration = 0.1f;
-        flash.RateOverTime = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 8));
         flash.ShapeRadius = 0.01f;
         flash.StartLifetime = 0.08f;
         flash.StartSpeedMin = 0.4f;

@@ -46,10 +46,7 @@ public static class ExplosiveTemplates
         // Fire balls: one burst flying out fast, yellow to deep red, shrinking as they cool.
         var flash = root.AddComponent<ParticleEffect>();
         flash.MaxParticles = 80;
-        flash.Loop = false;
-        flash.Duration = 0.5f;
-        flash.RateOverTime = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 70));
+        flash.SetSingleBurst(70, 0.5f);
         flash.ShapeRadius = 0.1f;
         flash.StartLifetime = 0.55f;
         flash.StartSpeedMin = 1.2f;
@@ -66,10 +63,7 @@ public static class ExplosiveTemplates
         var smokeObject = Child(root, "smoke", Vector2.Zero);
         var smoke = smokeObject.AddComponent<ParticleEffect>();
         smoke.MaxParticles = 40;
-        smoke.Loop = false;
-        smoke.Duration = 0.5f;
-        smoke.RateOverTime = 0f;
-        smoke.Bursts.Add(new ParticleBurst(0.05f, 30));
+        smoke.SetSingleBurst(30, 0.5f, 0.05f);
         smoke.ShapeRadius = 0.25f;
         smoke.StartLifetime = 1.2f;
         smoke.StartSpeedMin = 0.2f;
