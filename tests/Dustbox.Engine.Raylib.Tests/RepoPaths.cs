@@ -2,7 +2,11 @@ using System.Runtime.CompilerServices;
 
 namespace Dustbox.Engine.Raylib.Tests;
 
-/// <summary>Folders of the source tree, found from this file's own location (builds may put binaries anywhere).</summary>
+/// <summary>
+/// Folders of the source tree. Found from the test binaries' folder first, then from this file's
+/// compile-time location, then from the working folder: CI builds map source paths to "/_/" and
+/// artifact builds put binaries outside the tree, so no single starting point always works.
+/// </summary>
 internal static class RepoPaths
 {
     public static string Root => Find();
@@ -13,12 +17,21 @@ internal static class RepoPaths
 
     private static string Find([CallerFilePath] string file = "")
     {
-        var dir = Path.GetDirectoryName(file);
-        while (dir is not null && !File.Exists(Path.Combine(dir, "Dustbox.sln")))
+        string?[] starts = [AppContext.BaseDirectory, Path.GetDirectoryName(file), Directory.GetCurrentDirectory()];
+        foreach (var start in starts)
         {
-            dir = Path.GetDirectoryName(dir);
+            var dir = start;
+            while (!string.IsNullOrEmpty(dir))
+            {
+                if (File.Exists(Path.Combine(dir, "Dustbox.sln")))
+                {
+                    return dir;
+                }
+
+                dir = Path.GetDirectoryName(dir);
+            }
         }
 
-        return dir ?? throw new DirectoryNotFoundException($"No Dustbox.sln above {file}");
+        throw new DirectoryNotFoundException($"No Dustbox.sln above {AppContext.BaseDirectory}, {file} or the working folder");
     }
 }

@@ -64,14 +64,22 @@ public sealed class SpriteLibraryTests : IDisposable
         Assert.InRange(library.Find("dog1")!.Size.X, 0.3f, 0.6f);
     }
 
+    // Searched from the binaries' folder, this file's compile-time path and the working folder:
+    // CI builds map source paths to "/_/", artifact builds put binaries outside the tree.
     private static string RepoRoot([CallerFilePath] string file = "")
     {
-        var dir = Path.GetDirectoryName(file);
-        while (dir is not null && !File.Exists(Path.Combine(dir, "Dustbox.sln")))
+        string?[] starts = [AppContext.BaseDirectory, Path.GetDirectoryName(file), Directory.GetCurrentDirectory()];
+        foreach (var start in starts)
         {
-            dir = Path.GetDirectoryName(dir);
+            for (var dir = start; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            {
+                if (File.Exists(Path.Combine(dir, "Dustbox.sln")))
+                {
+                    return dir;
+                }
+            }
         }
 
-        return dir!;
+        throw new DirectoryNotFoundException($"No Dustbox.sln above {AppContext.BaseDirectory} or {file}");
     }
 }
