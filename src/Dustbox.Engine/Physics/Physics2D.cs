@@ -38,6 +38,12 @@ public static class Physics2D
     }
 
     /// <summary>
+    /// A fresh group for <see cref="Rigidbody2D.IgnoreGroup"/>: bodies given it ignore each other.
+    /// Groups are handed out in turn and reused only after 32767 others.
+    /// </summary>
+    public static int NewIgnoreGroup() => World.NewIgnoreGroup();
+
+    /// <summary>
     /// The nearest collider on the ray from <paramref name="origin"/> along <paramref name="direction"/>
     /// for <paramref name="distance"/>. A collider containing the origin is a hit at distance 0; a zero
     /// direction or zero distance tests the origin point only.

@@ -103,17 +103,21 @@ public sealed partial class PhysicsWorld2D
     private static bool CanReuse(Collider2D c, Matrix3x2 toBody) =>
         c.SpareFixtures.Count > 0 && c.SpareShapeVersion == c.ShapeVersion && NearlyEqual(toBody, c.SpareToBody);
 
-    private static void ApplyFilter(Collider2D c)
+    internal static void ApplyFilter(Collider2D c)
     {
         var layer = PhysicsLayers.Clamp(c.GameObject.Layer);
         c.AppliedLayer = c.GameObject.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)PhysicsLayers.GetCollisionMask(layer);
+
+        // Aether never lets fixtures of one negative group touch; our groups are positive ids.
+        var group = (short)-(c.Host?.IgnoreGroup ?? 0);
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             var f = c.Fixtures[i];
             f.CollisionCategories = category;
             f.CollidesWith = mask;
+            f.CollisionGroup = group;
         }
     }
 

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private bool _sleepingEnabled = true;
     private bool _stepping;
     private int _layerVersion = -1;
+    private int _lastIgnoreGroup;
 
     private PhysicsWorld2D(GameRuntime runtime)
     {
@@ -58,6 +59,13 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     /// <inheritdoc />
     public FramePhase Phase => FramePhase.Physics;
+
+    /// <summary>A fresh group for <see cref="Rigidbody2D.IgnoreGroup"/> (1 to 32767, in turn).</summary>
+    public int NewIgnoreGroup()
+    {
+        _lastIgnoreGroup = _lastIgnoreGroup % short.MaxValue + 1;
+        return _lastIgnoreGroup;
+    }
 
     /// <summary>Gravity in world units per second squared; (0, -9.81) by default.</summary>
     public Vector2 Gravity

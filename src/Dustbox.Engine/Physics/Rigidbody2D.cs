@@ -21,6 +21,7 @@ public sealed partial class Rigidbody2D : Component
     private bool _sleepingAllowed = true;
     private Vector2 _velocity;
     private float _angularVelocity;
+    private int _ignoreGroup;
 
     /// <summary>Dynamic, kinematic or static. Switching keeps the pose; a dynamic body keeps its velocity.</summary>
     public RigidbodyType2D BodyType
@@ -129,6 +130,31 @@ public sealed partial class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.SleepingAllowed = value && World!.SleepingEnabled;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Bodies that share the same non-zero group never touch each other, whatever their layers say
+    /// (the limbs of one ragdoll, say); each still touches everything else as its layer allows.
+    /// 0, the default, is no group. Fresh groups come from <see cref="Physics2D.NewIgnoreGroup"/>.
+    /// </summary>
+    public int IgnoreGroup
+    {
+        get => _ignoreGroup;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, (int)short.MaxValue);
+            if (_ignoreGroup == value)
+            {
+                return;
+            }
+
+            _ignoreGroup = value;
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                PhysicsWorld2D.ApplyFilter(Colliders[i]);
             }
         }
     }

@@ -116,6 +116,17 @@ public sealed partial class HumanController : Component, IDamage
         }
 
         defForceHead = constantForceHead.Force;
+
+        // The limbs of one ragdoll overlap at the joints; letting them push each other makes the body
+        // twitch and tangle. Other humans and everything else still touch every limb.
+        var parts = new List<Rigidbody2D>();
+        GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        var group = Physics2D.NewIgnoreGroup();
+        foreach (var part in parts)
+        {
+            part.IgnoreGroup = group;
+        }
+
         goEffectFire = TransformUltil.FindTransformRecursive(Transform, "effectFire")?.GameObject;
         goEffectPoison = TransformUltil.FindTransformRecursive(Transform, "effectPoison")?.GameObject;
         goEffectErode = TransformUltil.FindTransformRecursive(Transform, "effectErode")?.GameObject;

@@ -121,4 +121,51 @@ public sealed class ContactTests
         Assert.Equal(collide, log.Events.Count == 1);
         Assert.Equal(collide, ball.Position.Y > 0f);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Bodies_of_one_ignore_group_pass_through_each_other_and_still_touch_the_rest(bool sameGroup, bool groupedAfterStart)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Wall("floor", new Vector2(0f, -0.5f), new Vector2(4f, 1f));
+        static Rigidbody2D Crate(string name, float y)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = new Vector2(0f, y);
+            go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+            var body = go.AddComponent<Rigidbody2D>();
+            body.FreezeRotation = true;
+            return body;
+        }
+
+        var lower = Crate("lower", 0.1f);
+        var upper = Crate("upper", 0.6f);
+        var outsider = Crate("outsider", 1.2f);
+        var group = Physics2D.NewIgnoreGroup();
+        void Group()
+        {
+            lower.IgnoreGroup = group;
+            upper.IgnoreGroup = sameGroup ? group : Physics2D.NewIgnoreGroup();
+        }
+
+        if (!groupedAfterStart)
+        {
+            Group();
+        }
+
+        scene.Frames(2);
+        if (groupedAfterStart)
+        {
+            Group();
+        }
+
+        scene.Frames(120);
+
+        // Grouped crates end inside each other on the floor; otherwise the upper one rests on the lower.
+        Assert.Equal(sameGroup, upper.Position.Y < 0.15f);
+        Assert.InRange(lower.Position.Y, 0.05f, 0.15f);
+        Assert.True(outsider.Position.Y > 0.25f, $"the outsider fell through to {outsider.Position.Y}");
+    }
 }
