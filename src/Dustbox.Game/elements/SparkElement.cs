@@ -5,7 +5,10 @@ using Dustbox.Engine.Tweening;
 
 namespace Dustbox.Game.Elements;
 
-/// <summary>A spark: flies off along its spawn rotation, flickers in random colours, fades and dies.</summary>
+/// <summary>
+/// A spark: flies off along its spawn rotation, flickers in random colours, fades and dies. Its body is a
+/// trigger, so it would fly on through the play area's edges; it dies where it meets them instead.
+/// </summary>
 public sealed class SparkElement : BaseDotElement
 {
     /// <summary>Mean life in seconds.</summary>
@@ -51,6 +54,15 @@ public sealed class SparkElement : BaseDotElement
         if (m_spriteRender is not null)
         {
             Runtime.Tweens.KillAll(m_spriteRender);
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        base.OnTriggerEnter2D(other);
+        if (GameObject.ActiveSelf && other.GameObject.CompareTag(Core.Tags.Tag_Boundary))
+        {
+            Util.SimplePool.Despawn(GameObject);
         }
     }
 

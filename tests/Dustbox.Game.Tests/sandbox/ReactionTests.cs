@@ -63,6 +63,36 @@ public sealed class ReactionTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void A_spark_dies_at_the_edge_of_the_play_area_instead_of_flying_out(float rotation)
+    {
+        using var rig = new SandboxRig();
+        var min = rig.Mgr.minBoundGrid;
+        var max = rig.Mgr.maxBoundGrid;
+        var direction = new Vector2(MathF.Cos(rotation * MathF.PI / 180f), MathF.Sin(rotation * MathF.PI / 180f));
+        var centre = (min + max) / 2f;
+        var half = (max - min) / 2f;
+
+        // Half a unit short of the edge the spark flies towards.
+        var start = centre + (direction * (MathF.Abs(direction.X) * (half.X - 0.5f) + MathF.Abs(direction.Y) * (half.Y - 0.5f)));
+        var spark = rig.Spawn(DotElementType.Spark, start, rotation);
+        var outermost = start;
+        for (var i = 0; i < 20 && spark.ActiveSelf; i++)
+        {
+            rig.Frames(1);
+            outermost = spark.Transform.Position;
+        }
+
+        Assert.False(spark.ActiveSelf);
+        Assert.Equal(0, rig.Mgr.cnt_spark_element);
+        Assert.InRange(outermost.X, min.X - 0.2f, max.X + 0.2f);
+        Assert.InRange(outermost.Y, min.Y - 0.2f, max.Y + 0.2f);
+    }
+
     [Fact]
     public void Thunder_burns_gunpowder_and_survives()
     {
