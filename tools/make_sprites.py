@@ -358,17 +358,17 @@ gGGGGGGGGGGGtGGGgGGGGg..
 .........ttTTT..........
 ........tt..TTT.........""", (0.46, 0.0))])
 
-add("liana", "Liana: a vine tile (grown end to end upwards) and a leaf that turns about its stalk.", {
-    "v": "#2a5a1c", "V": "#4a8a30", "l": "#3c9a30", "L": "#7ad45a"}, [
+add("liana", "Liana: a vine tile (a cell of thick stem that joins its neighbours on every side) and a leaf that turns about its stalk.", {
+    "v": "#2a5a1c", "V": "#4a8a30", "h": "#68a844", "l": "#3c9a30", "L": "#7ad45a"}, [
     ("tile", """
-...vV...
-...vV...
-..vVV...
-..vV....
-..vVv...
-...vV...
-...VVv..
-...vV..."""), ("leaf", """
+.vVVVVv.
+vVVhVVVv
+VVVVVhVV
+VhVVVVVV
+VVVVhVVV
+VVhVVVVV
+vVVVVVhv
+.vVVVVv."""), ("leaf", """
 ....lll.
 ..llLLLl
 vvlLLLll

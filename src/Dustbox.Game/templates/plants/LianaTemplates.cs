@@ -17,8 +17,11 @@ public static class LianaTemplates
     /// <summary>Scale of the root: container units to world units.</summary>
     public const float RootScale = 0.1f;
 
-    /// <summary>Scale of a leaf's picture under its 15–79 leaf scale.</summary>
-    public const float LeafPictureScale = 0.06f;
+    /// <summary>
+    /// Scale of a leaf's picture under the leaf's own scale (15 when hung, about 45 grown) and the root's
+    /// 0.1: a new leaf is about one cell long and a grown one about three.
+    /// </summary>
+    public const float LeafPictureScale = 0.6f;
 
     public static void Register(Resources resources)
     {
