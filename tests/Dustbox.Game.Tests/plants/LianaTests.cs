@@ -297,6 +297,10 @@ public sealed class LianaTests
         var rotation = leaf.Transform.GetChild(0).LocalRotation;
         Assert.InRange(rotation, -65f, -1f);
 
+        // The leaf picture is drawn one grid cell long at scale 1; under the root's small scale a new
+        // leaf must still come out about that size.
+        Assert.InRange(MathF.Abs(leaf.Transform.GetChild(0).LossyScale.X), 0.6f, 2f);
+
         var before = leaf.Transform.LocalScale.Y;
         Drop(world, liana);
         Assert.True(leaf.Transform.LocalScale.Y > before);
