@@ -601,7 +601,7 @@ add("bomb", "Bomb: a black ball with a lit fuse.", {"k": "#1a1a1e", "K": "#3a3a4
 .kKkkkkkkk..
 .kkkkkkkkk..
 ..kkkkkkk...
-...kkkkk....""")])
+...kkkkk....""")], ppu=48)
 
 add("grenade", "Grenade: a green pineapple grenade with its lever and pin.", {"g": "#3a6a22", "G": "#5a9a34", "d": "#24461a", "m": "#8a8a92", "M": "#c0c0c8"}, [("grenade", """
 ..mMm...
@@ -612,7 +612,7 @@ gdGdGg..
 gGdGdg..
 gdGdGg..
 gGdGdg..
-.gggg...""")])
+.gggg...""")], ppu=56)
 
 WEAPON = {"m": "#5a5e66", "M": "#9aa0aa", "h": "#c8ccd4", "w": "#6a4020", "W": "#8a5a30", "k": "#202024", "y": "#e8c040"}
 add("pistol", "Pistol: muzzle to the right; pivot at the grip.", WEAPON, [("pistol", """

@@ -25,12 +25,17 @@ public sealed class ExplosiveTests
 
         var nearStone = PlantWorld.Spawn(DotElementType.Stone, new Vector2(0.8f, PlantWorld.Floor + 0.05f));
         var highStone = PlantWorld.Spawn(DotElementType.Stone, new Vector2(0f, PlantWorld.Floor + 1.1f));
-        var farStone = PlantWorld.Spawn(DotElementType.Stone, new Vector2(1.5f, PlantWorld.Floor + 0.05f));
+        var farStone = PlantWorld.Spawn(DotElementType.Stone, new Vector2(2.2f, PlantWorld.Floor + 0.05f));
         var water = PlantWorld.Spawn(DotElementType.Water, new Vector2(-0.6f, PlantWorld.Floor + 0.3f));
         var floor = Dustbox.Game.Util.TransformUltil.FindTransformRecursive(PlantWorld.Sandbox.Transform, "floor")!.GameObject;
 
         var blast = world.RunUntil(() => !bomb.GameObject.ActiveSelf, 6f);
         Assert.InRange(blast - placed, 3f, 5f + 0.02f);
+
+        // The bomb rolls a little before it goes off; the reach is measured from where it blew.
+        var at = bomb.Transform.Position;
+        Assert.True(Vector2.Distance(at, nearStone.Transform.Position) < 1.2f);
+        Assert.True(Vector2.Distance(at, farStone.Transform.Position) > 1.2f);
         Assert.False(nearStone.ActiveSelf);
         Assert.False(highStone.ActiveSelf);
         Assert.False(water.ActiveSelf);

@@ -20,9 +20,9 @@ public static class ExplosiveTemplates
     {
         ArgumentNullException.ThrowIfNull(resources);
         resources.Register(new Template("DotElements/bomb", "bomb", root =>
-            Explosive<BombElement>(root, DotElementType.Bomb, "Sprites/bomb", 0.07f, 0.3f)));
+            Explosive<BombElement>(root, DotElementType.Bomb, "Sprites/bomb", 0.09f, 0.3f)));
         resources.Register(new Template("DotElements/grenade", "grenade", root =>
-            Explosive<GrenadeElement>(root, DotElementType.Grenade, "Sprites/grenade", 0.05f, 0.2f)));
+            Explosive<GrenadeElement>(root, DotElementType.Grenade, "Sprites/grenade", 0.06f, 0.2f)));
         resources.Register(new Template("Effects/effectGrenadeExplosion", "effectGrenadeExplosion", BuildExplosion));
     }
 
