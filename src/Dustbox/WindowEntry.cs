@@ -13,7 +13,7 @@ internal static class WindowEntry
     {
         if (!RaylibHost.TryFindDisplay(out var reason))
         {
-            Console.Error.WriteLine($"dustbox: {reason}. Use --headless to run without a window.");
+            Console.Error.WriteLine($"dustbox: {reason}");
             return 1;
         }
 
