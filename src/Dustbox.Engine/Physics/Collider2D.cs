@@ -88,16 +88,26 @@ public abstract class Collider2D : Component
     internal int ShapeVersion { get; private set; }
 
     /// <summary>
-    /// Fixtures taken off their body when the collider or its body left the simulation, detached from any
-    /// body and kept so a pooled object coming back with the same shape reuses them instead of allocating.
+    /// Fixtures taken off their body, detached and kept so that coming back with the same shape in the
+    /// same frame reuses them instead of allocating: a pooled object respawning, or a mirrored object
+    /// turning back. The two most recent sets are kept, so turning to and fro allocates nothing.
     /// </summary>
-    internal List<Fixture> SpareFixtures { get; } = new(1);
+    internal FixtureSpare Spare { get; private set; } = new();
 
-    /// <summary>Local-to-body matrix the spare fixtures were built with (world units).</summary>
-    internal Matrix3x2 SpareToBody { get; set; }
+    /// <summary>The set kept before <see cref="Spare"/>.</summary>
+    internal FixtureSpare OlderSpare { get; private set; } = new();
 
-    /// <summary>The <see cref="ShapeVersion"/> the spare fixtures were built from.</summary>
-    internal int SpareShapeVersion { get; set; }
+    /// <summary>Makes room in <see cref="Spare"/> for a new set, moving a kept one to <see cref="OlderSpare"/>.</summary>
+    internal FixtureSpare FreshSpare()
+    {
+        if (Spare.Fixtures.Count > 0)
+        {
+            (Spare, OlderSpare) = (OlderSpare, Spare);
+        }
+
+        Spare.Fixtures.Clear();
+        return Spare;
+    }
 
     /// <summary>A private static body kept out of the world after its collider left it, for the next enable.</summary>
     internal Body? SpareOwnBody { get; set; }

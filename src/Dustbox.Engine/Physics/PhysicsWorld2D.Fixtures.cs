@@ -57,17 +57,20 @@ public sealed partial class PhysicsWorld2D
             toBody = t.WorldMatrix * Rigidbody2D.InverseFrame(t);
         }
 
-        if (CanReuse(c, toBody))
+        var spare = Reusable(c, toBody);
+        if (spare is not null)
         {
             // The kept fixtures were built for this frame within the rebuild tolerance; remember the
             // matrix they were really built with so later checks measure from it.
-            toBody = c.SpareToBody;
-            for (var i = 0; i < c.SpareFixtures.Count; i++)
+            toBody = spare.ToBody;
+            for (var i = 0; i < spare.Fixtures.Count; i++)
             {
-                var fixture = c.SpareFixtures[i];
+                var fixture = spare.Fixtures[i];
                 target.Add(fixture);
                 c.Fixtures.Add(fixture);
             }
+
+            spare.Fixtures.Clear();
         }
         else
         {
@@ -83,7 +86,6 @@ public sealed partial class PhysicsWorld2D
             _shapeScratch.Clear();
         }
 
-        c.SpareFixtures.Clear();
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             var fixture = c.Fixtures[i];
@@ -99,9 +101,19 @@ public sealed partial class PhysicsWorld2D
         c.SeenVersion = t.WorldVersion;
     }
 
-    /// <summary>True when the kept fixtures match the collider's current shape and its frame on the body.</summary>
-    private static bool CanReuse(Collider2D c, Matrix3x2 toBody) =>
-        c.SpareFixtures.Count > 0 && c.SpareShapeVersion == c.ShapeVersion && NearlyEqual(toBody, c.SpareToBody);
+    /// <summary>The kept set that matches the collider's current shape and its frame on the body, if any.</summary>
+    private static FixtureSpare? Reusable(Collider2D c, Matrix3x2 toBody)
+    {
+        if (Matches(c.Spare, c, toBody))
+        {
+            return c.Spare;
+        }
+
+        return Matches(c.OlderSpare, c, toBody) ? c.OlderSpare : null;
+    }
+
+    private static bool Matches(FixtureSpare spare, Collider2D c, Matrix3x2 toBody) =>
+        spare.Fixtures.Count > 0 && spare.ShapeVersion == c.ShapeVersion && NearlyEqual(toBody, spare.ToBody);
 
     internal static void ApplyFilter(Collider2D c)
     {
@@ -153,10 +165,10 @@ public sealed partial class PhysicsWorld2D
             body.Remove(c.Fixtures[i]);
         }
 
-        c.SpareFixtures.Clear();
-        c.SpareFixtures.AddRange(c.Fixtures);
-        c.SpareToBody = c.BuiltToBody;
-        c.SpareShapeVersion = c.BuiltShapeVersion;
+        var spare = c.FreshSpare();
+        spare.Fixtures.AddRange(c.Fixtures);
+        spare.ToBody = c.BuiltToBody;
+        spare.ShapeVersion = c.BuiltShapeVersion;
         c.Fixtures.Clear();
     }
 

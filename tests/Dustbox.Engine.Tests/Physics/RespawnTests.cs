@@ -59,6 +59,48 @@ public sealed class RespawnTests
     }
 
     [Fact]
+    public void Turning_a_mirrored_body_to_and_fro_reuses_its_fixtures_and_keeps_them_on_the_right_side()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Wall("floor", new Vector2(0f, -0.5f), new Vector2(8f, 1f));
+        var animal = new Dustbox.Engine.Scenes.GameObject("animal");
+        animal.Transform.Position = new Vector2(0f, 0.2f);
+        animal.AddComponent<Rigidbody2D>().FreezeRotation = true;
+        var torso = animal.AddComponent<BoxCollider2D>();
+        torso.Size = new Vector2(0.4f, 0.2f);
+        var head = new Dustbox.Engine.Scenes.GameObject("head", animal.Transform);
+        head.Transform.LocalPosition = new Vector2(0.25f, 0.1f);
+        var headCollider = head.AddComponent<CircleCollider2D>();
+        headCollider.Radius = 0.05f;
+        scene.Frames(30);
+
+        void Turn()
+        {
+            animal.Transform.LocalScale = new Vector2(-animal.Transform.LocalScale.X, 1f);
+            scene.Frames(2);
+        }
+
+        Turn();
+        Turn();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 21; i++)
+        {
+            Turn();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // An odd number of turns: the head is now on the left of the body.
+        Assert.Equal(0, allocated);
+        var p = animal.Transform.Position;
+        Assert.Same(headCollider, Physics2D.OverlapPoint(p + new Vector2(-0.25f, 0.1f), ~0));
+        Assert.NotSame(headCollider, Physics2D.OverlapPoint(p + new Vector2(0.25f, 0.1f), ~0));
+        Turn();
+        p = animal.Transform.Position;
+        Assert.Same(headCollider, Physics2D.OverlapPoint(p + new Vector2(0.25f, 0.1f), ~0));
+    }
+
+    [Fact]
     public void A_respawned_body_starts_at_rest_where_its_object_now_is()
     {
         using var scene = new PhysicsScene();
