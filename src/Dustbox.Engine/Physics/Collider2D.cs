@@ -18,6 +18,7 @@ public abstract class Collider2D : Component
     private Vector2 _offset;
     private float _friction = 0.4f;
     private float _bounciness;
+    private int _passThroughMask;
 
     /// <summary>A trigger reports overlaps (trigger hooks) and never pushes bodies apart.</summary>
     public bool IsTrigger
@@ -30,6 +31,30 @@ public abstract class Collider2D : Component
                 _isTrigger = value;
                 MarkShapeDirty();
             }
+        }
+    }
+
+    /// <summary>
+    /// Layer mask of the colliders this one touches without pushing: contacts with them begin and end
+    /// as usual (collision hooks, with contact points) but neither side is moved by them. 0, the
+    /// default, is none. A fish swimming through the drops of a pool, say.
+    /// </summary>
+    public int PassThroughMask
+    {
+        get => _passThroughMask;
+        set
+        {
+            if (_passThroughMask == value)
+            {
+                return;
+            }
+
+            if (WorldIndex >= 0)
+            {
+                World!.CountPassThrough(value != 0 ? 1 : -1);
+            }
+
+            _passThroughMask = value;
         }
     }
 

@@ -1,4 +1,6 @@
 using Dustbox.Engine.Scenes;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Dustbox.Engine.Physics;
@@ -20,6 +22,31 @@ public sealed partial class PhysicsWorld2D
     private ContactEvent[] _events = new ContactEvent[256];
     private int _eventCount;
     private bool _dispatching;
+
+    private int _passThroughColliders;
+    private PreSolveDelegate? _preSolve;
+
+    /// <summary>
+    /// Counts colliders in the world with a pass-through mask. The pre-solve callback that switches
+    /// their contacts off runs only while there are some, so worlds without them pay nothing.
+    /// </summary>
+    internal void CountPassThrough(int delta)
+    {
+        _passThroughColliders += delta;
+        _preSolve ??= OnPreSolve;
+        _world.ContactManager.PreSolve = _passThroughColliders > 0 ? _preSolve : null;
+    }
+
+    /// <summary>Runs for every touching solid contact before each solve; a pass-through pair is not solved this step.</summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b &&
+            (((a.PassThroughMask >> PhysicsLayers.Clamp(b.AppliedLayer)) & 1) != 0 ||
+             ((b.PassThroughMask >> PhysicsLayers.Clamp(a.AppliedLayer)) & 1) != 0))
+        {
+            contact.Enabled = false;
+        }
+    }
 
     private bool OnBeginContact(Contact contact)
     {

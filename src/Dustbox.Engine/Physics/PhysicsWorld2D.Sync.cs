@@ -60,6 +60,11 @@ public sealed partial class PhysicsWorld2D
     {
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        if (c.PassThroughMask != 0)
+        {
+            CountPassThrough(1);
+        }
+
         MarkColliderPending(c);
     }
 
@@ -74,6 +79,10 @@ public sealed partial class PhysicsWorld2D
         ReleaseOwnBody(c);
         SwapRemove(_colliders, c.WorldIndex, static (x, i) => x.WorldIndex = i);
         c.WorldIndex = -1;
+        if (c.PassThroughMask != 0)
+        {
+            CountPassThrough(-1);
+        }
     }
 
     internal void MarkColliderPending(Collider2D c)

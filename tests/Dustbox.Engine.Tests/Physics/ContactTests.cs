@@ -168,4 +168,31 @@ public sealed class ContactTests
         Assert.InRange(lower.Position.Y, 0.05f, 0.15f);
         Assert.True(outsider.Position.Y > 0.25f, $"the outsider fell through to {outsider.Position.Y}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pass_through_collider_goes_through_the_layers_it_names_and_still_hears_the_contact(bool passThrough)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Wall("floor", new Vector2(0f, -1.5f), new Vector2(4f, 1f));
+        var pool = new GameObject("pool") { Layer = PhysicsLayers.NameToLayer("liquid") };
+        pool.Transform.Position = new Vector2(0f, -0.5f);
+        pool.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 1f);
+        var fish = PhysicsScene.Ball("fish", new Vector2(0f, 0.3f), radius: 0.1f);
+        var log = fish.GameObject.AddComponent<ContactRecorder>();
+        var poolLog = pool.AddComponent<ContactRecorder>();
+        if (passThrough)
+        {
+            fish.GameObject.GetComponent<CircleCollider2D>()!.PassThroughMask = PhysicsLayers.GetMask("liquid");
+        }
+
+        scene.Frames(120);
+
+        // Through the pool, the fish lands on the floor below it; otherwise it rests on the pool.
+        Assert.Equal(passThrough, fish.Position.Y < -0.8f);
+        Assert.StartsWith("enter:pool:", log.Events[0], StringComparison.Ordinal);
+        Assert.StartsWith("enter:fish:", poolLog.Events[0], StringComparison.Ordinal);
+        Assert.Equal(passThrough, log.Events.Any(e => e.StartsWith("enter:floor:", StringComparison.Ordinal)));
+    }
 }

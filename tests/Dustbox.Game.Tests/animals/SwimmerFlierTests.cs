@@ -82,25 +82,32 @@ public sealed class SwimmerFlierTests
     public void A_goldfish_in_a_pool_swims_about_and_stays_alive()
     {
         using var world = AnimalWorld.Start();
+        var drops = new List<Dustbox.Engine.Scenes.Transform>();
         for (var y = PlantWorld.Floor + 0.05f; y < PlantWorld.Floor + 0.9f; y += 0.09f)
         {
             for (var x = -1.2f; x <= 1.2f; x += 0.09f)
             {
-                AnimalWorld.Spawn<Dustbox.Game.Elements.BaseDotElement>(DotElementType.Water, new Vector2(x, y));
+                drops.Add(AnimalWorld.Spawn<Dustbox.Game.Elements.BaseDotElement>(DotElementType.Water, new Vector2(x, y)).Transform);
             }
         }
 
         world.Seconds(1f);
         var fish = AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, new Vector2(0f, PlantWorld.Floor + 0.5f));
         var xs = new List<float>();
+        var submerged = 0;
         for (var i = 0; i < 20; i++)
         {
             world.Seconds(1f);
             Assert.True(fish.GameObject.ActiveSelf, "The fish died after " + i + " s in the pool.");
             xs.Add(fish.Transform.Position.X);
+            var at = fish.Transform.Position;
+            submerged += drops.Count(d => MathF.Abs(d.Position.X - at.X) < 0.3f && d.Position.Y > at.Y + 0.1f) >= 3 ? 1 : 0;
         }
 
         Assert.True(xs.Max() - xs.Min() > 0.3f, "The fish hardly moved.");
+
+        // It swims among the drops rather than being floated on top of them (it may leap out now and then).
+        Assert.True(submerged >= 10, $"The fish had water above it in only {submerged} of 20 samples.");
     }
 
     [Fact]

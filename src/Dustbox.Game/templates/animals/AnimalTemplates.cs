@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Physics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Animals;
@@ -118,15 +119,16 @@ public static class AnimalTemplates
     });
 
     /// <summary>
-    /// A swimmer's body: so light under gravity that the heavier drops of a pool settle beneath it and
-    /// lift it. Its "pointRaycast" lies 0.06 below its collider: never in the fish itself, and deep
-    /// enough that the 0.03 probe meets a drop of the pool rather than the gap between two drops.
+    /// A swimmer's body: light under gravity, and it swims through the drops of a pool instead of being
+    /// floated on top of them (it still hears every drop it touches, which keeps it alive). Its
+    /// "pointRaycast" lies 0.06 below its collider: never in the fish itself, and deep enough that the
+    /// 0.03 probe meets a drop of the pool rather than the gap between two drops.
     /// </summary>
     private static void Swimmer(GameObject root, string tag, Vector2 size, float mass)
     {
         AnimalParts.Point(root, "pointRaycast", new Vector2(0f, (-size.Y * 0.5f) - 0.06f));
         AnimalParts.Body(root, tag, LayermaskMgr.Layer_Animal, mass, 0.15f, 1f);
-        AnimalParts.Capsule(root, size, 0.1f);
+        AnimalParts.Capsule(root, size, 0.1f).PassThroughMask = PhysicsLayers.GetMask(LayermaskMgr.Layer_Liquid);
     }
 
     private static Template Bird() => new("DotElements/bird", "bird", root =>
