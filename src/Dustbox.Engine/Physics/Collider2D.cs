@@ -49,12 +49,12 @@ public abstract class Collider2D : Component
                 return;
             }
 
-            if (WorldIndex >= 0)
-            {
-                World!.CountPassThrough(value != 0 ? 1 : -1);
-            }
-
+            var delta = (value != 0 ? 1 : 0) - (_passThroughMask != 0 ? 1 : 0);
             _passThroughMask = value;
+            if (WorldIndex >= 0 && delta != 0)
+            {
+                World!.CountPassThrough(delta);
+            }
         }
     }
 

@@ -182,11 +182,13 @@ public sealed class ContactTests
         var fish = PhysicsScene.Ball("fish", new Vector2(0f, 0.3f), radius: 0.1f);
         var log = fish.GameObject.AddComponent<ContactRecorder>();
         var poolLog = pool.AddComponent<ContactRecorder>();
-        if (passThrough)
-        {
-            fish.GameObject.GetComponent<CircleCollider2D>()!.PassThroughMask = PhysicsLayers.GetMask("liquid");
-        }
+        var circle = fish.GameObject.GetComponent<CircleCollider2D>()!;
+        scene.Frames(1);
 
+        // Set while in the world, changed and set again: the world must still solve the pair as told.
+        circle.PassThroughMask = PhysicsLayers.GetMask("liquid", "ground");
+        circle.PassThroughMask = PhysicsLayers.GetMask("ground");
+        circle.PassThroughMask = passThrough ? PhysicsLayers.GetMask("liquid") : 0;
         scene.Frames(120);
 
         // Through the pool, the fish lands on the floor below it; otherwise it rests on the pool.
