@@ -698,6 +698,22 @@ add("button", "Button: a rounded white box with a shaded lower edge, tinted by t
 add("panel", "Panel: a rounded white box, tinted by the widget; corners keep their size.", UI, [("panel", rounded(32, 32, 8))], ppu=100, border=(8, 8, 8, 8))
 add("knob", "Slider knob: a white disc with a grey ring.", UI, [("knob", disc(16, 2))], ppu=100)
 add("white", "A single white pixel for plain rectangles.", UI, [("white", "w")], ppu=100)
+
+
+def ring(n, width):
+    rows = []
+    c = n / 2
+    for y in range(n):
+        row = ""
+        for x in range(n):
+            d = ((x + 0.5 - c) ** 2 + (y + 0.5 - c) ** 2) ** 0.5
+            row += "w" if c - width <= d <= c else "."
+        rows.append(row)
+    return "\n".join(rows)
+
+
+# 32 px at 80 px per unit: 0.4 units across, the eraser's circle of radius 0.2.
+add("eraserring", "Eraser ring: a thin white circle the size of the eraser, shown where it rubs.", UI, [("eraserring", ring(32, 1.5))])
 ICON = {"w": "#ffffff"}
 add("icons", "Icons: white on transparent, 16x16, tinted by the widget.", ICON, [
     ("pause", """

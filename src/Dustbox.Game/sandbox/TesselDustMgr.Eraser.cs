@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Util;
@@ -10,47 +11,65 @@ namespace Dustbox.Game.Sandbox;
 
 public sealed partial class TesselDustMgr
 {
+    /// <summary>Radius of the eraser's circle, world units.</summary>
+    public const float RADIUS_ERASER = 0.2f;
+
     private readonly List<Collider2D> eraserHits = new(256);
+    private RoutineHandle? corouEraser;
+
+    /// <summary>True while the eraser is the running input routine.</summary>
+    public bool IsErasing => corouEraser is { IsFinished: false };
+
+    /// <summary>Where the eraser is rubbing this frame, if it is: held down inside the play area with no popup over it.</summary>
+    public bool TryGetEraserPoint(out Vector2 point)
+    {
+        point = default;
+        if (!IsErasing || !Runtime.Input.PointerHeld || CheckOverGameobject())
+        {
+            return false;
+        }
+
+        point = TouchWorld();
+        return IsPosInsideGrid(point);
+    }
 
     /// <summary>Stops the running input routine and starts the eraser.</summary>
     public void SelectEraser()
     {
         StopCorouSpawnElement();
-        corouSpawnElement = StartRoutine(ieEraser());
+        corouSpawnElement = corouEraser = StartRoutine(ieEraser());
     }
 
-    /// <summary>Rubs out what lies within 0.2 units of the finger, every frame while it is down.</summary>
+    /// <summary>
+    /// Rubs out what lies within 0.2 units of the finger, every frame while it is down. Like painting it
+    /// ignores touches while a popup covers the play area, so pressing a popup's button erases nothing.
+    /// </summary>
     public IEnumerator ieEraser()
     {
-        var radiusEraser = 0.2f;
-        var input = Runtime.Input;
+        var radiusEraser = RADIUS_ERASER;
         while (true)
         {
-            if (input.PointerHeld)
+            if (TryGetEraserPoint(out var p))
             {
-                var p = TouchWorld();
-                if (IsPosInsideGrid(p))
+                eraserHits.Clear();
+                Physics2D.OverlapCircleAll(p, radiusEraser, LayermaskMgr.maskTriggerEraser, eraserHits);
+                for (var i = 0; i < eraserHits.Count; i++)
                 {
-                    eraserHits.Clear();
-                    Physics2D.OverlapCircleAll(p, radiusEraser, LayermaskMgr.maskTriggerEraser, eraserHits);
-                    for (var i = 0; i < eraserHits.Count; i++)
+                    var hit = eraserHits[i];
+                    var obj = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
+                    if (!obj.ActiveInHierarchy)
                     {
-                        var hit = eraserHits[i];
-                        var obj = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
-                        if (!obj.ActiveInHierarchy)
-                        {
-                            // An earlier hit of this frame already took it (two colliders of one body).
-                            continue;
-                        }
+                        // An earlier hit of this frame already took it (two colliders of one body).
+                        continue;
+                    }
 
-                        if (obj.CompareTag(Tags.ElementTag_Liana) && obj.GetComponent<ILianaEraser>() is { } liana)
-                        {
-                            liana.CheckClearFromPos(p, radiusEraser);
-                        }
-                        else
-                        {
-                            SimplePool.Despawn(obj);
-                        }
+                    if (obj.CompareTag(Tags.ElementTag_Liana) && obj.GetComponent<ILianaEraser>() is { } liana)
+                    {
+                        liana.CheckClearFromPos(p, radiusEraser);
+                    }
+                    else
+                    {
+                        SimplePool.Despawn(obj);
                     }
                 }
             }

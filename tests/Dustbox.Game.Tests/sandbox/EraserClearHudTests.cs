@@ -129,6 +129,34 @@ public sealed class EraserClearHudTests
     }
 
     [Fact]
+    public void The_eraser_rubs_nothing_through_a_popup_and_its_ring_shows_only_where_it_rubs()
+    {
+        using var rig = new SandboxRig();
+        var stone = SimplePool.Spawn(GameMgr.instance!.prefabMgr.GetDotElementPrefab(DotElementType.Stone)!, new Vector2(0f, 1f), 0f);
+        var ring = rig.Find<EraserRing>().Single();
+        rig.Click("bt_eraser");
+        rig.Click("bt_pause");
+
+        // A press on the play area behind the pause popup.
+        rig.Down(new Vector2(0f, 1f));
+        Assert.True(stone.ActiveSelf);
+        Assert.False(ring.ring!.Enabled);
+        rig.Up();
+
+        rig.Click("bt_resume");
+        var outside = new Vector2(rig.Mgr.maxBoundGrid.X + 0.5f, 1f);
+        rig.Down(outside);
+        Assert.False(ring.ring.Enabled);
+        rig.MoveTo(new Vector2(0.05f, 1f));
+        Assert.False(stone.ActiveSelf);
+        Assert.True(ring.ring.Enabled);
+        Assert.True(Vector2.Distance(new Vector2(0.05f, 1f), ring.Transform.Position) < 0.02f, $"ring at {ring.Transform.Position}");
+        rig.Up();
+        rig.Frames(1);
+        Assert.False(ring.ring.Enabled);
+    }
+
+    [Fact]
     public void Pause_freezes_the_sandbox_and_clear_asks_first()
     {
         using var rig = new SandboxRig();

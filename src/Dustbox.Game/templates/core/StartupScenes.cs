@@ -86,6 +86,14 @@ public static class StartupScenes
         var sandbox = sandboxObject.AddComponent<TesselDustMgr>();
         sandbox.trContainBound = bounds.Transform;
         sandboxObject.SetActive(true);
+
+        // Outside the sandbox object, so it never counts among what was painted.
+        var ringObject = new GameObject(nameof(EraserRing));
+        var ring = ringObject.AddComponent<SpriteRenderer>();
+        ring.Sprite = ringObject.Runtime.Resources.Load<Sprite>("Sprites/eraserring");
+        ring.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.75f);
+        ring.SortingOrder = 50;
+        ringObject.AddComponent<EraserRing>();
     }
 
     private static void AddMarker(GameObject bounds, string name, Vector2 position)
