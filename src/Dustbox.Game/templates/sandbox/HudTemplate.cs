@@ -23,7 +23,7 @@ public static class HudTemplate
     /// <summary>Side of a panel button in canvas units.</summary>
     public const float ButtonSize = 180f;
 
-    private static readonly Color PanelColor = new(0.09f, 0.1f, 0.14f, 0.92f);
+    private static readonly Color PanelColor = new(0.09f, 0.1f, 0.14f);
     private static readonly Color ButtonColor = new(0.22f, 0.25f, 0.33f);
     private static readonly Color HighlightColor = new(1f, 0.82f, 0.2f);
 
