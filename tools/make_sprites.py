@@ -587,7 +587,7 @@ kKkKkKkK
 rRwRRRRr
 .rRRRRr.
 ..rrrr..
-........""")])
+........""")], ppu=48)
 
 add("bomb", "Bomb: a black ball with a lit fuse.", {"k": "#1a1a1e", "K": "#3a3a44", "w": "#9a9aa8", "f": "#b08050", "y": "#ffd23a", "r": "#ff6a1f"}, [("bomb", """
 .........yr.

@@ -105,8 +105,11 @@ public static class ElementTemplates
         {
             Look(root, "Sprites/petfood", 2);
             Tagged(root, Tags.ElementTag_petFood, LayermaskMgr.Layer_Element);
-            root.AddComponent<Rigidbody2D>().Mass = 0.05f;
-            root.AddComponent<CircleCollider2D>().Radius = 0.06f;
+            // A bowl a little larger than a grid cell that stands upright where it lands.
+            var body = root.AddComponent<Rigidbody2D>();
+            body.Mass = 0.05f;
+            body.FreezeRotation = true;
+            root.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.16f, 0.12f);
             root.AddComponent<BaseFoodElement>().elementType = DotElementType.PetFood;
         }));
     }
