@@ -76,6 +76,7 @@ public sealed class RaylibHost
         using var platform = new RaylibPlatform(options.Windowed) { WantsFullScreen = !options.Windowed && !capture };
         var runtime = createRuntime(platform);
         platform.Log = runtime.Log;
+        runtime.Screen.Dpi = MonitorDpi();
         RaylibDrawer? drawer = null;
         RaylibText? text = null;
         IAudioOutput? audio = null;
@@ -140,6 +141,16 @@ public sealed class RaylibHost
         }
 
         runtime.Screen.FullScreen = wanted;
+        runtime.Screen.Dpi = MonitorDpi();
+    }
+
+    /// <summary>Dots per inch of the window's monitor from its pixel and physical heights; 0 when the monitor does not say.</summary>
+    private static float MonitorDpi()
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var millimetres = Raylib_cs.Raylib.GetMonitorPhysicalHeight(monitor);
+        var pixels = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        return millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : 0f;
     }
 
     private static bool SaveScreen(string path, EngineLog log)

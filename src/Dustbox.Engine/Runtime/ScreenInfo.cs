@@ -9,6 +9,12 @@ public sealed class ScreenInfo
     /// <summary>Height in pixels.</summary>
     public int Height { get; private set; } = 800;
 
+    /// <summary>
+    /// Pixel density of the display in dots per inch, 0 when it is not known. The windowed host reads
+    /// it from the monitor's physical size; headless runs leave it 0.
+    /// </summary>
+    public float Dpi { get; set; }
+
     /// <summary>Whether the window covers the display.</summary>
     public bool FullScreen { get; set; }
 
