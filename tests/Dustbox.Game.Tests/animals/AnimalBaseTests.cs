@@ -141,6 +141,32 @@ public sealed class AnimalBaseTests
         Assert.Equal(1f + (90 * BaseAnimal.DrownPerFrame), wet - animal.cntdown_lifetime, 3);
     }
 
+    [Theory]
+    [InlineData(DotElementType.Dog, 0.45f)]
+    [InlineData(DotElementType.Human1, 1.15f)]
+    public void Walkers_and_humans_wade_to_the_bottom_of_a_pool_instead_of_standing_on_its_drops(DotElementType kind, float highestWading)
+    {
+        using var world = AnimalWorld.Start();
+
+        // A pool 0.8 deep between two stone walls; standing on its drops would lift the root well
+        // above the bound.
+        AnimalWorld.StoneColumn(-1.15f, 1.2f);
+        AnimalWorld.StoneColumn(1.15f, 1.2f);
+        for (var y = PlantWorld.Floor + 0.05f; y < PlantWorld.Floor + 0.8f; y += 0.09f)
+        {
+            for (var x = -1f; x <= 1f; x += 0.09f)
+            {
+                PlantWorld.Spawn(DotElementType.Water, new Vector2(x, y));
+            }
+        }
+
+        world.Seconds(0.5f);
+        var wader = PlantWorld.Spawn(kind, new Vector2(0f, PlantWorld.Floor + 1.6f)).Transform;
+        world.Seconds(2.5f);
+
+        Assert.InRange(wader.Position.Y - PlantWorld.Floor, 0f, highestWading);
+    }
+
     [Fact]
     public void Water_above_the_middle_drowns_too()
     {

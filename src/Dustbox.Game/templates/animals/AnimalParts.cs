@@ -14,6 +14,12 @@ internal static class AnimalParts
     /// <summary>Draw order of animals: over liquids and powders, under fire and sparks.</summary>
     public const int SortingAnimals = 2;
 
+    /// <summary>
+    /// Animals wade, swim and fly through the drops of a pool instead of standing on them: their
+    /// colliders pass through the liquid layer and still hear every drop (and acid and toxic) they touch.
+    /// </summary>
+    private static int LiquidMask => PhysicsLayers.GetMask(Game.Core.LayermaskMgr.Layer_Liquid);
+
     /// <summary>Tag, layer and a dynamic upright body on the root.</summary>
     public static Rigidbody2D Body(GameObject root, string tag, string layer, float mass, float gravityScale, float drag)
     {
@@ -38,6 +44,7 @@ internal static class AnimalParts
         c.Direction = size.X >= size.Y ? CapsuleDirection2D.Horizontal : CapsuleDirection2D.Vertical;
         c.Friction = friction;
         c.Bounciness = 0f;
+        c.PassThroughMask = LiquidMask;
         return c;
     }
 
@@ -47,6 +54,7 @@ internal static class AnimalParts
         var c = root.AddComponent<CircleCollider2D>();
         c.Radius = radius;
         c.Friction = 0.2f;
+        c.PassThroughMask = LiquidMask;
         return c;
     }
 

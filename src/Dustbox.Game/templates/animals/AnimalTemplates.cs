@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dustbox.Engine.Physics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Animals;
@@ -119,8 +118,8 @@ public static class AnimalTemplates
     });
 
     /// <summary>
-    /// A swimmer's body: light under gravity, and it swims through the drops of a pool instead of being
-    /// floated on top of them (it still hears every drop it touches, which keeps it alive). Its
+    /// A swimmer's body: light under gravity, so it drifts down slowly through a pool and darts about in
+    /// it (like every animal it passes through the drops and hears each one, which keeps it alive). Its
     /// "pointRaycast" lies 0.06 below its collider: never in the fish itself, and deep enough that the
     /// 0.03 probe meets a drop of the pool rather than the gap between two drops.
     /// </summary>
@@ -128,7 +127,7 @@ public static class AnimalTemplates
     {
         AnimalParts.Point(root, "pointRaycast", new Vector2(0f, (-size.Y * 0.5f) - 0.06f));
         AnimalParts.Body(root, tag, LayermaskMgr.Layer_Animal, mass, 0.15f, 1f);
-        AnimalParts.Capsule(root, size, 0.1f).PassThroughMask = PhysicsLayers.GetMask(LayermaskMgr.Layer_Liquid);
+        AnimalParts.Capsule(root, size, 0.1f);
     }
 
     private static Template Bird() => new("DotElements/bird", "bird", root =>

@@ -86,6 +86,15 @@ public static class HumanTemplates
         Effect(root, "effectPoison", new Color(0.5f, 0.95f, 0.3f), new Color(0.2f, 0.5f, 0.1f, 0f), -0.15f, 0.3f);
         Effect(root, "effectErode", new Color(0.85f, 0.95f, 0.3f), new Color(0.5f, 0.55f, 0.1f, 0f), 0.2f, 0.25f);
 
+        // A human wades through a pool instead of standing on its drops; every limb still hears the
+        // drops (and acid and toxic) it touches.
+        var colliders = new List<Collider2D>();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
+        {
+            c.PassThroughMask = PhysicsLayers.GetMask(LayermaskMgr.Layer_Liquid);
+        }
+
         var controller = root.AddComponent<HumanController>();
         controller.delayChangeState = 0.3f;
     }
