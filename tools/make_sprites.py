@@ -679,16 +679,19 @@ def rounded(w, h, r, edge="#d8d8d8"):
     return "\n".join(rows)
 
 
-def disc(n, ring):
-    rows = []
+def radial(n, pixel):
+    """An n x n picture whose every pixel is pixel(d, c): d its centre's distance from the middle, c = n / 2."""
     c = n / 2
-    for y in range(n):
-        row = ""
-        for x in range(n):
-            d = ((x + 0.5 - c) ** 2 + (y + 0.5 - c) ** 2) ** 0.5
-            row += "." if d > c else ("e" if d > c - ring else "w")
-        rows.append(row)
-    return "\n".join(rows)
+    return "\n".join(
+        "".join(pixel(((x + 0.5 - c) ** 2 + (y + 0.5 - c) ** 2) ** 0.5, c) for x in range(n)) for y in range(n))
+
+
+def disc(n, ring):
+    return radial(n, lambda d, c: "." if d > c else ("e" if d > c - ring else "w"))
+
+
+def ring(n, width):
+    return radial(n, lambda d, c: "w" if c - width <= d <= c else ".")
 
 
 UI = {"w": "#ffffff", "e": "#d0d0d8"}
@@ -698,18 +701,6 @@ add("button", "Button: a rounded white box with a shaded lower edge, tinted by t
 add("panel", "Panel: a rounded white box, tinted by the widget; corners keep their size.", UI, [("panel", rounded(32, 32, 8))], ppu=100, border=(8, 8, 8, 8))
 add("knob", "Slider knob: a white disc with a grey ring.", UI, [("knob", disc(16, 2))], ppu=100)
 add("white", "A single white pixel for plain rectangles.", UI, [("white", "w")], ppu=100)
-
-
-def ring(n, width):
-    rows = []
-    c = n / 2
-    for y in range(n):
-        row = ""
-        for x in range(n):
-            d = ((x + 0.5 - c) ** 2 + (y + 0.5 - c) ** 2) ** 0.5
-            row += "w" if c - width <= d <= c else "."
-        rows.append(row)
-    return "\n".join(rows)
 
 
 # 32 px at 80 px per unit: 0.4 units across, the eraser's circle of radius 0.2.

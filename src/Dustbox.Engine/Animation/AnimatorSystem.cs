@@ -8,8 +8,7 @@ namespace Dustbox.Engine.Animation;
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    private readonly List<Animator?> _animators = [];
-    private int _tombstones;
+    private readonly SlotList<Animator> _animators = new(static a => a.SystemSlot, static (a, slot) => a.SystemSlot = slot);
 
     private AnimatorSystem()
     {
@@ -19,7 +18,7 @@ public sealed class AnimatorSystem : IFrameSystem
     public FramePhase Phase => FramePhase.Animation;
 
     /// <summary>Number of animators being advanced.</summary>
-    public int Count => _animators.Count - _tombstones;
+    public int Count => _animators.Count;
 
     /// <summary>The runtime's animator system, created and registered on first use.</summary>
     public static AnimatorSystem Of(GameRuntime runtime)
@@ -42,7 +41,7 @@ public sealed class AnimatorSystem : IFrameSystem
         var dt = runtime.Time.DeltaTime;
 
         // Events may enable or disable animators; new ones wait for the next frame, removed ones leave a hole.
-        var count = _animators.Count;
+        var count = _animators.Slots;
         for (var i = 0; i < count; i++)
         {
             var animator = _animators[i];
@@ -68,46 +67,13 @@ public sealed class AnimatorSystem : IFrameSystem
             }
         }
 
-        if (_tombstones > 0)
+        if (_animators.Holes > 0)
         {
-            Compact();
+            _animators.Compact();
         }
     }
 
-    internal void Add(Animator animator)
-    {
-        animator.SystemSlot = _animators.Count;
-        _animators.Add(animator);
-    }
+    internal void Add(Animator animator) => _animators.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        var slot = animator.SystemSlot;
-        if (slot >= 0 && slot < _animators.Count && _animators[slot] == animator)
-        {
-            _animators[slot] = null;
-            _tombstones++;
-        }
-
-        animator.SystemSlot = -1;
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _animators.Count; read++)
-        {
-            var a = _animators[read];
-            if (a is null)
-            {
-                continue;
-            }
-
-            a.SystemSlot = write;
-            _animators[write++] = a;
-        }
-
-        _animators.RemoveRange(write, _animators.Count - write);
-        _tombstones = 0;
-    }
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 }

@@ -10,11 +10,10 @@ namespace Dustbox.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
-    private readonly List<AudioSource?> _playing = [];
+    private readonly SlotList<AudioSource> _playing = new(static s => s.SystemSlot, static (s, slot) => s.SystemSlot = slot);
     private readonly GameRuntime _runtime;
     private IAudioOutput _output = new SilentAudioOutput();
     private int _mixerVersion;
-    private int _tombstones;
 
     private AudioSystem(GameRuntime runtime)
     {
@@ -45,7 +44,7 @@ public sealed class AudioSystem : IFrameSystem
 
             var old = _output;
             _output = value;
-            for (var i = 0; i < _playing.Count; i++)
+            for (var i = 0; i < _playing.Slots; i++)
             {
                 var s = _playing[i];
                 if (s is null)
@@ -61,7 +60,7 @@ public sealed class AudioSystem : IFrameSystem
     }
 
     /// <summary>Number of sources playing.</summary>
-    public int PlayingCount => _playing.Count - _tombstones;
+    public int PlayingCount => _playing.Count;
 
     /// <summary>The runtime's audio system, created and registered on first use.</summary>
     public static AudioSystem Of(GameRuntime runtime)
@@ -86,7 +85,7 @@ public sealed class AudioSystem : IFrameSystem
         var mixerChanged = Mixer.Version != _mixerVersion;
         _mixerVersion = Mixer.Version;
 
-        for (var i = 0; i < _playing.Count; i++)
+        for (var i = 0; i < _playing.Slots; i++)
         {
             var s = _playing[i];
             if (s is null)
@@ -122,9 +121,9 @@ public sealed class AudioSystem : IFrameSystem
             }
         }
 
-        if (_tombstones > 0)
+        if (_playing.Holes > 0)
         {
-            Compact();
+            _playing.Compact();
         }
 
         _output.Update();
@@ -138,7 +137,6 @@ public sealed class AudioSystem : IFrameSystem
         }
         else
         {
-            source.SystemSlot = _playing.Count;
             _playing.Add(source);
         }
 
@@ -163,32 +161,6 @@ public sealed class AudioSystem : IFrameSystem
         source.IsPlaying = false;
         source.Voice = 0;
         source.Elapsed = 0f;
-        var slot = source.SystemSlot;
-        if (slot >= 0 && slot < _playing.Count && ReferenceEquals(_playing[slot], source))
-        {
-            _playing[slot] = null;
-            _tombstones++;
-        }
-
-        source.SystemSlot = -1;
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _playing.Count; read++)
-        {
-            var s = _playing[read];
-            if (s is null)
-            {
-                continue;
-            }
-
-            s.SystemSlot = write;
-            _playing[write++] = s;
-        }
-
-        _playing.RemoveRange(write, _playing.Count - write);
-        _tombstones = 0;
+        _playing.Remove(source);
     }
 }

@@ -8,8 +8,7 @@ namespace Dustbox.Engine.Particles;
 /// </summary>
 public sealed class EffectSystem : IFrameSystem
 {
-    private readonly List<IEffectUpdate?> _effects = [];
-    private int _tombstones;
+    private readonly SlotList<IEffectUpdate> _effects = new(static e => e.EffectSlot, static (e, slot) => e.EffectSlot = slot);
 
     private EffectSystem()
     {
@@ -19,7 +18,7 @@ public sealed class EffectSystem : IFrameSystem
     public FramePhase Phase => FramePhase.Animation;
 
     /// <summary>Number of effects being advanced.</summary>
-    public int Count => _effects.Count - _tombstones;
+    public int Count => _effects.Count;
 
     /// <summary>The runtime's effect system, created and registered on first use.</summary>
     public static EffectSystem Of(GameRuntime runtime)
@@ -40,57 +39,25 @@ public sealed class EffectSystem : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var dt = runtime.Time.DeltaTime;
-        var count = _effects.Count;
+        var count = _effects.Slots;
         for (var i = 0; i < count; i++)
         {
             _effects[i]?.Advance(dt);
         }
 
-        if (_tombstones > 0)
+        if (_effects.Holes > 0)
         {
-            Compact();
+            _effects.Compact();
         }
     }
 
     internal void Add(IEffectUpdate effect)
     {
-        if (effect.EffectSlot >= 0)
+        if (effect.EffectSlot < 0)
         {
-            return;
+            _effects.Add(effect);
         }
-
-        effect.EffectSlot = _effects.Count;
-        _effects.Add(effect);
     }
 
-    internal void Remove(IEffectUpdate effect)
-    {
-        var slot = effect.EffectSlot;
-        if (slot >= 0 && slot < _effects.Count && ReferenceEquals(_effects[slot], effect))
-        {
-            _effects[slot] = null;
-            _tombstones++;
-        }
-
-        effect.EffectSlot = -1;
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _effects.Count; read++)
-        {
-            var e = _effects[read];
-            if (e is null)
-            {
-                continue;
-            }
-
-            e.EffectSlot = write;
-            _effects[write++] = e;
-        }
-
-        _effects.RemoveRange(write, _effects.Count - write);
-        _tombstones = 0;
-    }
+    internal void Remove(IEffectUpdate effect) => _effects.Remove(effect);
 }

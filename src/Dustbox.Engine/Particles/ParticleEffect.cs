@@ -167,14 +167,7 @@ public sealed partial class ParticleEffect : Component, IWorldDrawable, IEffectU
     public void Clear() => _count = 0;
 
     /// <summary>Emits <paramref name="count"/> particles now, whether or not the effect is emitting.</summary>
-    public void Emit(int count)
-    {
-        var origin = GameObject.Transform.Position;
-        for (var i = 0; i < count && _count < _particles.Length; i++)
-        {
-            Spawn(origin);
-        }
-    }
+    public void Emit(int count) => EmitAt(GameObject.Transform.Position, count);
 
     /// <inheritdoc />
     public void Draw(DrawList world)

@@ -17,9 +17,6 @@ internal static class ShapeBuilder
     public static float MaxScale(Matrix3x2 m) =>
         MathF.Max(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
 
-    /// <summary>True when the matrix mirrors (odd number of negative scales).</summary>
-    public static bool Mirrors(Matrix3x2 m) => ((m.M11 * m.M22) - (m.M12 * m.M21)) < 0f;
-
     public static void AddCircle(Vector2 localCenter, float localRadius, Matrix3x2 toBody, List<Shape> shapes)
     {
         var radius = localRadius * MaxScale(toBody);

@@ -21,7 +21,7 @@ public sealed class GameRuntime : IDisposable
     private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
     private static GameRuntime? _current;
 
-    private readonly List<Component?> _updatable = [];
+    private readonly SlotList<Component> _updatable = new(static c => c.UpdateSlot, static (c, slot) => c.UpdateSlot = slot);
     private readonly List<Component> _pendingStart = [];
     private readonly List<IFrameSystem> _systems = [];
     private IFrameSystem[] _frameSystems = [];
@@ -29,7 +29,6 @@ public sealed class GameRuntime : IDisposable
     private readonly Stack<List<GameObject>> _objectLists = new();
     private readonly bool _catchExceptions;
     private readonly Action<Action> _runGuarded;
-    private int _updateTombstones;
 
     /// <summary>Creates a runtime and makes it <see cref="Current"/>.</summary>
     public GameRuntime(RuntimeOptions? options = null)
@@ -239,7 +238,6 @@ public sealed class GameRuntime : IDisposable
 
         if (component.UpdateSlot < 0 && OverridesUpdate.GetOrAdd(component.GetType(), HasUpdateOverride))
         {
-            component.UpdateSlot = _updatable.Count;
             _updatable.Add(component);
         }
     }
@@ -247,13 +245,7 @@ public sealed class GameRuntime : IDisposable
     internal void Unregister(Component component)
     {
         ActiveComponentCount--;
-        var slot = component.UpdateSlot;
-        if (slot >= 0)
-        {
-            _updatable[slot] = null;
-            component.UpdateSlot = -1;
-            _updateTombstones++;
-        }
+        _updatable.Remove(component);
     }
 
     internal void ScheduleDestroy(GameObject obj, float delaySeconds) =>
@@ -308,7 +300,7 @@ public sealed class GameRuntime : IDisposable
 
     private void RunUpdates()
     {
-        var count = _updatable.Count;
+        var count = _updatable.Slots;
         for (var i = 0; i < count; i++)
         {
             var c = _updatable[i];
@@ -334,29 +326,11 @@ public sealed class GameRuntime : IDisposable
             }
         }
 
-        if (_updateTombstones > 64 && _updateTombstones * 4 > _updatable.Count)
+        // Compacting is a walk over every slot, so holes are left to pile up a little first.
+        if (_updatable.Holes > 64 && _updatable.Holes * 4 > _updatable.Slots)
         {
-            CompactUpdatable();
+            _updatable.Compact();
         }
-    }
-
-    private void CompactUpdatable()
-    {
-        var write = 0;
-        for (var read = 0; read < _updatable.Count; read++)
-        {
-            var c = _updatable[read];
-            if (c is null)
-            {
-                continue;
-            }
-
-            c.UpdateSlot = write;
-            _updatable[write++] = c;
-        }
-
-        _updatable.RemoveRange(write, _updatable.Count - write);
-        _updateTombstones = 0;
     }
 
     private void RunDelayedDestroys()

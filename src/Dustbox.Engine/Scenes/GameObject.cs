@@ -226,8 +226,6 @@ public sealed partial class GameObject
 
     internal void OnParentChanged() => RefreshActivation();
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
-
     private void ThrowIfDestroyed()
     {
         if (IsDestroyed)

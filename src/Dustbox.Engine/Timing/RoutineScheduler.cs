@@ -1,5 +1,6 @@
 using System.Collections;
 using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Engine.Timing;
@@ -7,11 +8,10 @@ namespace Dustbox.Engine.Timing;
 /// <summary>Runs the routines of every component once per frame, after the every-frame hooks.</summary>
 internal sealed class RoutineScheduler
 {
-    private readonly List<Routine?> _routines = [];
+    private readonly SlotList<Routine> _routines = new(static r => r.Slot, static (r, slot) => r.Slot = slot);
     private readonly GameTime _time;
     private readonly EngineLog _log;
     private readonly bool _catchExceptions;
-    private int _tombstones;
 
     public RoutineScheduler(GameTime time, EngineLog log, bool catchExceptions)
     {
@@ -21,7 +21,7 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>Number of routines still running.</summary>
-    public int Count => _routines.Count - _tombstones;
+    public int Count => _routines.Count;
 
     public RoutineHandle Start(Component owner, IEnumerator body)
     {
@@ -29,7 +29,6 @@ internal sealed class RoutineScheduler
         routine.Stack.Push(body);
         (owner.OwnedRoutines ??= []).Add(routine);
         _routines.Add(routine);
-        routine.Slot = _routines.Count - 1;
         Step(routine);
         return routine.Handle;
     }
@@ -72,7 +71,7 @@ internal sealed class RoutineScheduler
 
     public void Tick()
     {
-        var count = _routines.Count;
+        var count = _routines.Slots;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
@@ -84,9 +83,9 @@ internal sealed class RoutineScheduler
             Step(r);
         }
 
-        if (_tombstones > 32 && _tombstones * 2 > _routines.Count)
+        if (_routines.Holes > 32 && _routines.Holes * 2 > _routines.Slots)
         {
-            Compact();
+            _routines.Compact();
         }
     }
 
@@ -183,34 +182,11 @@ internal sealed class RoutineScheduler
 
         r.Handle.IsFinished = true;
         r.Handle.Owner.OwnedRoutines?.Remove(r);
-        if (r.Slot >= 0 && r.Slot < _routines.Count && _routines[r.Slot] == r)
-        {
-            _routines[r.Slot] = null;
-            _tombstones++;
-        }
+        _routines.Remove(r);
 
         r.Stack.Clear();
         r.Condition = null;
         r.Awaited = null;
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _routines.Count; read++)
-        {
-            var r = _routines[read];
-            if (r is null)
-            {
-                continue;
-            }
-
-            r.Slot = write;
-            _routines[write++] = r;
-        }
-
-        _routines.RemoveRange(write, _routines.Count - write);
-        _tombstones = 0;
     }
 
     internal enum WaitKind
