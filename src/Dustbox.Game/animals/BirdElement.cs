@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
-using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Util;
@@ -10,32 +8,10 @@ using Dustbox.Game.Util;
 namespace Dustbox.Game.Animals;
 
 /// <summary>A bird: flits about at random and hunts ladybugs, which it eats on contact. It drowns in water.</summary>
-public class BirdElement : BaseAnimal
+public class BirdElement : BaseFlyingAnimal
 {
-    public Rigidbody2D? m_rigibody;
-
     /// <summary>Sound of eating a ladybug, or null; set by the template.</summary>
     public string? soundCatch;
-
-    private readonly WaitForSeconds flyWait = new(0f);
-
-    protected override void Awake()
-    {
-        base.Awake();
-        m_rigibody = GetComponent<Rigidbody2D>();
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        StartRoutine(ieMoveRandom());
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        StopAllRoutines();
-    }
 
     protected override void OnContact(GameObject other, Collider2D? contactCollider)
     {
@@ -56,7 +32,7 @@ public class BirdElement : BaseAnimal
     public Transform? FindTargetBug() => TesselDustMgr.instance is { } mgr ? AnimalRays.Pick(mgr.listBugs, Runtime.Random) : null;
 
     /// <summary>Flits in random free directions, or flies at a ladybug, swerving while something blocks the way.</summary>
-    public IEnumerator ieMoveRandom()
+    public override IEnumerator ieMoveRandom()
     {
         var random = Runtime.Random;
         var target = FindTargetBug();
@@ -65,10 +41,7 @@ public class BirdElement : BaseAnimal
             if (target is null || !target.GameObject.ActiveInHierarchy)
             {
                 target = FindTargetBug();
-                var d = AnimalRays.RandomFreeDirection(Transform.Position, random);
-                AnimalRays.Face(Transform, d.X <= 0f);
-                SetVelocity(d * random.Range(1.2f, 1.8f));
-                flyWait.Seconds = random.Range(0.5f, 1f);
+                FlitRandomly(random, 0.5f, 1f);
                 yield return flyWait;
                 continue;
             }
@@ -86,14 +59,6 @@ public class BirdElement : BaseAnimal
             AnimalRays.Face(Transform, velocity.X <= 0f);
             flyWait.Seconds = random.Range(0.3f, 0.8f);
             yield return flyWait;
-        }
-    }
-
-    private void SetVelocity(Vector2 velocity)
-    {
-        if (m_rigibody is not null)
-        {
-            m_rigibody.Velocity = velocity;
         }
     }
 }

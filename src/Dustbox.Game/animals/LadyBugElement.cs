@@ -1,34 +1,20 @@
 using System.Collections;
-using Dustbox.Engine.Physics;
-using Dustbox.Engine.Timing;
 using Dustbox.Game.Sandbox;
 
 namespace Dustbox.Game.Animals;
 
 /// <summary>A ladybug: flits about at random, is listed as prey for birds, and never drowns.</summary>
-public class LadyBugElement : BaseAnimal
+public class LadyBugElement : BaseFlyingAnimal
 {
-    public Rigidbody2D? m_rigibody;
-
-    private readonly WaitForSeconds flyWait = new(0f);
-
-    protected override void Awake()
-    {
-        base.Awake();
-        m_rigibody = GetComponent<Rigidbody2D>();
-    }
-
     protected override void OnEnable()
     {
         base.OnEnable();
-        StartRoutine(ieMoveRandom());
         TesselDustMgr.instance?.listBugs.Add(Transform);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        StopAllRoutines();
         TesselDustMgr.instance?.listBugs.Remove(Transform);
     }
 
@@ -36,19 +22,12 @@ public class LadyBugElement : BaseAnimal
     protected override void Update() => CountDown();
 
     /// <summary>Flies in a random free direction, changing every 0.2–1 s.</summary>
-    public IEnumerator ieMoveRandom()
+    public override IEnumerator ieMoveRandom()
     {
         var random = Runtime.Random;
         while (true)
         {
-            var d = AnimalRays.RandomFreeDirection(Transform.Position, random);
-            AnimalRays.Face(Transform, d.X <= 0f);
-            if (m_rigibody is not null)
-            {
-                m_rigibody.Velocity = d * random.Range(1.2f, 1.8f);
-            }
-
-            flyWait.Seconds = random.Range(0.2f, 1f);
+            FlitRandomly(random, 0.2f, 1f);
             yield return flyWait;
         }
     }

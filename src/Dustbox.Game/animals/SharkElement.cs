@@ -29,11 +29,7 @@ public class SharkElement : FishElement
     protected override void OnContact(GameObject other, Collider2D? contactCollider)
     {
         base.OnContact(other, contactCollider);
-        if (other.CompareTag(Tags.ElementTag_Water))
-        {
-            cntTimeInLand = lifeTimeInLand;
-        }
-        else if (other.CompareTag(Tags.ElementTag_goldfish) || other.CompareTag(Tags.ElementTag_petFood))
+        if (other.CompareTag(Tags.ElementTag_goldfish) || other.CompareTag(Tags.ElementTag_petFood))
         {
             anim?.Play(attackState, AttackLayer);
         }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Dustbox.Engine.Particles;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
@@ -61,13 +60,7 @@ public abstract class BaseGunController : BaseWeaponController
             weaponCollider.Enabled = false;
         }
 
-        if (weaponBody is not null)
-        {
-            // A kinematic body keeps the speed it fell with; held, it must only follow the holder.
-            weaponBody.BodyType = RigidbodyType2D.Kinematic;
-            weaponBody.Velocity = Vector2.Zero;
-            weaponBody.AngularVelocity = 0f;
-        }
+        HoldStill(weaponBody);
     }
 
     public override void Drop()
@@ -78,10 +71,7 @@ public abstract class BaseGunController : BaseWeaponController
             weaponCollider.Enabled = true;
         }
 
-        if (weaponBody is not null)
-        {
-            weaponBody.BodyType = RigidbodyType2D.Dynamic;
-        }
+        LetFall(weaponBody);
     }
 
     /// <summary>Fires one bullet of <paramref name="bulletPrefab"/> from the muzzle; a mirrored gun shoots the other way.</summary>

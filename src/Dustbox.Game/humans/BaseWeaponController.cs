@@ -1,3 +1,5 @@
+using System.Numerics;
+using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
@@ -102,6 +104,27 @@ public class BaseWeaponController : Component, IWeapon
         if (TesselDustMgr.instance is { } mgr && !mgr.weaponObjects.Contains(GameObject))
         {
             mgr.weaponObjects.Add(GameObject);
+        }
+    }
+
+    /// <summary>Makes a taken weapon's body kinematic and still.</summary>
+    private protected static void HoldStill(Rigidbody2D? body)
+    {
+        if (body is not null)
+        {
+            // A kinematic body keeps the speed it fell with; held, it must only follow the holder.
+            body.BodyType = RigidbodyType2D.Kinematic;
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+    }
+
+    /// <summary>Gives a let-go weapon's body back to gravity.</summary>
+    private protected static void LetFall(Rigidbody2D? body)
+    {
+        if (body is not null)
+        {
+            body.BodyType = RigidbodyType2D.Dynamic;
         }
     }
 

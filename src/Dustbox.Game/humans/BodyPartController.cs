@@ -3,7 +3,10 @@ using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Game.Humans;
 
-/// <summary>A limb of a ragdoll human: forwards its contacts and the damage it takes to the owning human.</summary>
+/// <summary>
+/// A limb of a ragdoll human: forwards the contacts it starts and the damage it takes to the owning
+/// human. The ends of contacts are not forwarded: they change nothing for a human.
+/// </summary>
 public sealed class BodyPartController : Component, IBodyPartSendEvent, IDamage
 {
     /// <summary>The human this limb belongs to; set when the human is created.</summary>
@@ -31,17 +34,5 @@ public sealed class BodyPartController : Component, IBodyPartSendEvent, IDamage
     {
         base.OnTriggerEnter2D(other);
         humanScript?.OnContact(other.AttachedRigidbody?.GameObject ?? other.GameObject);
-    }
-
-    protected override void OnCollisionExit2D(Collision2D collision)
-    {
-        base.OnCollisionExit2D(collision);
-        humanScript?.OnContactExit(collision.OtherObject);
-    }
-
-    protected override void OnTriggerExit2D(Collider2D other)
-    {
-        base.OnTriggerExit2D(other);
-        humanScript?.OnContactExit(other.AttachedRigidbody?.GameObject ?? other.GameObject);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Game.Core;
 
@@ -28,13 +27,7 @@ public sealed class HardWeapon : BaseWeaponController
             bladeCollider.IsTrigger = true;
         }
 
-        if (bladeBody is not null)
-        {
-            // A kinematic body keeps the speed it fell with; held, it must only follow the holder.
-            bladeBody.BodyType = RigidbodyType2D.Kinematic;
-            bladeBody.Velocity = Vector2.Zero;
-            bladeBody.AngularVelocity = 0f;
-        }
+        HoldStill(bladeBody);
     }
 
     public override void Drop()
@@ -45,10 +38,7 @@ public sealed class HardWeapon : BaseWeaponController
             bladeCollider.IsTrigger = false;
         }
 
-        if (bladeBody is not null)
-        {
-            bladeBody.BodyType = RigidbodyType2D.Dynamic;
-        }
+        LetFall(bladeBody);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

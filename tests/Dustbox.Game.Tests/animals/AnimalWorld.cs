@@ -6,6 +6,7 @@ using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Templates.Animals;
+using Dustbox.Game.Tests.Humans;
 using Dustbox.Game.Tests.Plants;
 
 namespace Dustbox.Game.Tests.Animals;

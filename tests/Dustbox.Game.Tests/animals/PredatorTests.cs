@@ -53,9 +53,9 @@ public sealed class PredatorTests
 
         // Objects the pool did not make are destroyed when handed to it.
         var swallowed = Assert.Single(probes, p => p.GameObject.IsDestroyed);
-        Assert.Empty(swallowed.Taken);
+        Assert.Empty(swallowed.Hits);
         var bitten = Assert.Single(probes, p => !p.GameObject.IsDestroyed);
-        Assert.Equal([PredatorBiteDamage], bitten.Taken);
+        Assert.Equal([PredatorBiteDamage], bitten.Hits);
     }
 
     [Fact]

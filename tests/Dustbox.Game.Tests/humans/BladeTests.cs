@@ -45,7 +45,7 @@ public sealed class BladeTests
         using var rig = new HumanRig();
         var holder = rig.Human(0f);
         var victim = rig.Human(4f, DotElementType.Human2);
-        var sword = rig.Weapon(DotElementType.Sword, new Vector2(-5f, rig.Floor + 0.1f));
+        var sword = rig.Weapon(DotElementType.Sword, -5f);
         rig.Frames(2);
         holder.HoldWeapon(sword);
         rig.Run(2f);
@@ -69,7 +69,7 @@ public sealed class BladeTests
     public void A_free_blade_is_solid_and_hurts_nothing_that_lands_on_it()
     {
         using var rig = new HumanRig();
-        var sword = rig.Weapon(DotElementType.Sword, new Vector2(0f, rig.Floor + 0.1f));
+        var sword = rig.Weapon(DotElementType.Sword, 0f);
         rig.Run(1f);
         var swordTop = sword.Transform.Position.Y;
         var (probeObj, probe, _) = DamageProbe.Create(new Vector2(0.1f, swordTop + 0.3f), new Vector2(0.08f, 0.08f), dynamic: true);

@@ -6,7 +6,7 @@ using Dustbox.Game.Humans;
 
 namespace Dustbox.Game.Tests.Humans;
 
-/// <summary>A damageable stand-in (an animal, a crate): a body that records every <see cref="IDamage"/> call.</summary>
+/// <summary>A damageable stand-in (an animal, a crate, a predator's prey): a body that records every <see cref="IDamage"/> call.</summary>
 internal sealed class DamageProbe : Component, IDamage
 {
     public List<float> Hits { get; } = [];

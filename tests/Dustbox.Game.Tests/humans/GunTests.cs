@@ -59,7 +59,7 @@ public sealed class GunTests
     {
         using var rig = new HumanRig(seed);
         var h = rig.Human(0f);
-        var pistol = rig.Weapon(DotElementType.Pistol, new Vector2(4f, rig.Floor + 0.1f));
+        var pistol = rig.Weapon(DotElementType.Pistol, 4f);
         rig.Frames(2);
         var gun = pistol.GetComponent<PistolGun>()!;
 
@@ -77,7 +77,7 @@ public sealed class GunTests
     public void A_machine_gun_fires_bursts_with_a_pause_after_each(int perBurst, float pause)
     {
         using var rig = new HumanRig();
-        var mg = rig.Weapon(DotElementType.MachineGun, new Vector2(-6f, rig.Floor + 0.1f));
+        var mg = rig.Weapon(DotElementType.MachineGun, -6f);
         rig.Frames(30);
         var gun = mg.GetComponent<MachineGunController>()!;
         gun.maxBullet1Spawn = perBurst;
@@ -105,7 +105,7 @@ public sealed class GunTests
     public void A_machine_gun_with_no_shots_per_burst_never_fires()
     {
         using var rig = new HumanRig();
-        var mg = rig.Weapon(DotElementType.MachineGun, new Vector2(-6f, rig.Floor + 0.1f));
+        var mg = rig.Weapon(DotElementType.MachineGun, -6f);
         rig.Frames(2);
         var gun = mg.GetComponent<MachineGunController>()!;
         gun.maxBullet1Spawn = 0;
@@ -123,8 +123,8 @@ public sealed class GunTests
     {
         using var rig = new HumanRig();
         var h = rig.Human(0f);
-        var pistol = rig.Weapon(DotElementType.Pistol, new Vector2(4f, rig.Floor + 0.1f));
-        var other = rig.Weapon(DotElementType.Pistol, new Vector2(5f, rig.Floor + 0.1f));
+        var pistol = rig.Weapon(DotElementType.Pistol, 4f);
+        var other = rig.Weapon(DotElementType.Pistol, 5f);
         rig.Frames(2);
         h.HoldWeapon(pistol);
         pistol.GetComponent<PistolGun>()!.StopActive();
@@ -145,7 +145,7 @@ public sealed class GunTests
     public void A_bullet_stops_at_the_first_collider_with_blood_on_damageable_bodies_and_sparks_elsewhere(string target, int hits, string effect)
     {
         using var rig = new HumanRig();
-        var pistol = rig.Weapon(DotElementType.Pistol, new Vector2(-6f, rig.Floor + 0.1f));
+        var pistol = rig.Weapon(DotElementType.Pistol, -6f);
         rig.Frames(2);
         var at = new Vector2(1f, 1f);
         DamageProbe? probe = null;
@@ -190,7 +190,7 @@ public sealed class GunTests
     {
         using var rig = new HumanRig();
         var h = rig.Human(0f);
-        var pistol = rig.Weapon(DotElementType.Pistol, new Vector2(4f, rig.Floor + 0.1f));
+        var pistol = rig.Weapon(DotElementType.Pistol, 4f);
         rig.Frames(2);
         h.Flip(right);
         h.HoldWeapon(pistol);
@@ -211,7 +211,7 @@ public sealed class GunTests
     {
         using var rig = new HumanRig();
         var a = rig.Human(0f);
-        var pistol = rig.Weapon(DotElementType.Pistol, new Vector2(4f, rig.Floor + 0.1f));
+        var pistol = rig.Weapon(DotElementType.Pistol, 4f);
         rig.Frames(2);
         a.HoldWeapon(pistol);
         rig.Run(0.2f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Tests.Humans;
@@ -14,7 +13,7 @@ public sealed class HumanFightTests
         using var rig = new HumanRig(seed);
         var hunter = rig.Human(-2f);
         var prey = rig.Human(1.5f, DotElementType.Human2);
-        var weapon = rig.Weapon(kind, new Vector2(-1.6f, rig.Floor + 0.1f));
+        var weapon = rig.Weapon(kind, -1.6f);
 
         var diedAt = -1f;
         for (var t = 0f; t < 90f && prey.GameObject.ActiveSelf; t += 0.5f)

@@ -48,7 +48,7 @@ public sealed class HumanHealthTests
     {
         using var rig = new HumanRig();
         var h = rig.Human(0f);
-        var pistol = rig.Weapon(DotElementType.Pistol, new Vector2(3f, rig.Floor + 0.1f));
+        var pistol = rig.Weapon(DotElementType.Pistol, 3f);
         rig.Frames(2);
         h.HoldWeapon(pistol);
         rig.Frames(2);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Game.Core;
 using Dustbox.Game.Humans;
@@ -38,8 +37,8 @@ public sealed class HumanLifecycleTests
         using var rig = new HumanRig();
         var mgr = rig.Sandbox.Mgr;
         var before = mgr.dictCountElement[kind];
-        var w1 = rig.Weapon(kind, new Vector2(-1f, rig.Floor + 0.1f));
-        var w2 = rig.Weapon(kind, new Vector2(1f, rig.Floor + 0.1f));
+        var w1 = rig.Weapon(kind, -1f);
+        var w2 = rig.Weapon(kind, 1f);
         rig.Frames(2);
 
         Assert.Equal(before + 2, mgr.dictCountElement[kind]);
@@ -50,7 +49,7 @@ public sealed class HumanLifecycleTests
         Assert.Equal(before + 1, mgr.dictCountElement[kind]);
         Assert.Equal([w2], mgr.weaponObjects);
 
-        var again = rig.Weapon(kind, new Vector2(-1f, rig.Floor + 0.1f));
+        var again = rig.Weapon(kind, -1f);
         Assert.Same(w1, again);
         Assert.Equal([w2, w1], mgr.weaponObjects);
     }
@@ -62,8 +61,8 @@ public sealed class HumanLifecycleTests
         var mgr = rig.Sandbox.Mgr;
         var a = rig.Human(-2f);
         var b = rig.Human(2f);
-        var held = rig.Weapon(DotElementType.MachineGun, new Vector2(4f, rig.Floor + 0.1f));
-        var free = rig.Weapon(DotElementType.Sword, new Vector2(5f, rig.Floor + 0.1f));
+        var held = rig.Weapon(DotElementType.MachineGun, 4f);
+        var free = rig.Weapon(DotElementType.Sword, 5f);
         rig.Frames(2);
         a.HoldWeapon(held);
         b.TakeDamage(100f);
@@ -94,7 +93,7 @@ public sealed class HumanLifecycleTests
         using var rig = new HumanRig();
         var mgr = rig.Sandbox.Mgr;
         var h = rig.Human(0f);
-        var knife = rig.Weapon(DotElementType.Knife, new Vector2(4f, rig.Floor + 0.1f));
+        var knife = rig.Weapon(DotElementType.Knife, 4f);
         rig.Frames(2);
         h.HoldWeapon(knife);
         rig.Frames(2);

@@ -42,6 +42,9 @@ internal sealed class HumanRig : IDisposable
 
     public GameObject Weapon(DotElementType kind, Vector2 at) => Sandbox.Spawn(kind, at);
 
+    /// <summary>A free weapon dropped just above the floor at <paramref name="x"/>.</summary>
+    public GameObject Weapon(DotElementType kind, float x) => Weapon(kind, new Vector2(x, Floor + 0.1f));
+
     /// <summary>A static stone block (solid, ground for rays) centred at <paramref name="at"/>.</summary>
     public GameObject Stone(Vector2 at) => Sandbox.Spawn(DotElementType.Stone, at);
 

@@ -96,8 +96,8 @@ public sealed class WeaponPickupTests
     {
         using var rig = new HumanRig();
         var h = rig.Human(0f);
-        var pistol = rig.Weapon(DotElementType.Pistol, new Vector2(4f, rig.Floor + 0.1f));
-        var knife = rig.Weapon(DotElementType.Knife, new Vector2(5f, rig.Floor + 0.1f));
+        var pistol = rig.Weapon(DotElementType.Pistol, 4f);
+        var knife = rig.Weapon(DotElementType.Knife, 5f);
         rig.Frames(2);
 
         h.HoldWeapon(pistol);
@@ -118,7 +118,7 @@ public sealed class WeaponPickupTests
         using var rig = new HumanRig();
         var h = rig.Human(1f);
         h.Flip(true);
-        var knife = rig.Weapon(DotElementType.Knife, new Vector2(5f, rig.Floor + 0.1f));
+        var knife = rig.Weapon(DotElementType.Knife, 5f);
         rig.Frames(2);
         h.HoldWeapon(knife);
         if (wall)

@@ -19,9 +19,9 @@ public static class AnimalTemplates
         ArgumentNullException.ThrowIfNull(runtime);
         var r = runtime.Resources;
         var dog = AnimalClips.FourLeg("dog");
-        r.Register(FourLeg("DotElements/dog1", "dog1", DotElementType.Dog, "Sprites/dog1", dog, AnimalSounds.DogBark, new(0.5f, 0.36f), 1f, 1.5f));
-        r.Register(FourLeg("DotElements/dog2", "dog2", DotElementType.Dog, "Sprites/dog2", dog, AnimalSounds.DogBark, new(0.5f, 0.36f), 1f, 1.5f));
-        r.Register(FourLeg("DotElements/cat", "cat", DotElementType.Cat, "Sprites/cat", AnimalClips.FourLeg("cat"), AnimalSounds.CatMeow, new(0.44f, 0.3f), 0.8f, 1.5f));
+        r.Register(FourLeg("dog1", DotElementType.Dog, dog, AnimalSounds.DogBark, new(0.5f, 0.36f), 1f, 1.5f));
+        r.Register(FourLeg("dog2", DotElementType.Dog, dog, AnimalSounds.DogBark, new(0.5f, 0.36f), 1f, 1.5f));
+        r.Register(FourLeg("cat", DotElementType.Cat, AnimalClips.FourLeg("cat"), AnimalSounds.CatMeow, new(0.44f, 0.3f), 0.8f, 1.5f));
         r.Register(Chicken(AnimalClips.Chicken()));
         r.Register(Dinosaur(AnimalClips.Dinosaur()));
         r.Register(Tiger(AnimalClips.Tiger()));
@@ -31,28 +31,37 @@ public static class AnimalTemplates
         r.Register(Ladybug());
     }
 
-    private static Template FourLeg(string path, string name, DotElementType kind, string sprite, Engine.Animation.AnimationController clips, string sound, Vector2 size, float mass, float scale) =>
-        new(path, name, root =>
+    /// <summary>
+    /// A walker's picture, poison bubbles, body and lying capsule, on the animal layer; gives the picture,
+    /// which carries the animator and the clips' event receivers.
+    /// </summary>
+    private static GameObject Walker(GameObject root, string sprite, float scale, Engine.Animation.AnimationController clips, Vector2 size, string tag, float mass, float gravityScale = 1f)
+    {
+        var picture = AnimalParts.Picture(root, sprite, scale, clips);
+        AnimalParts.ToxicBubbles(root, size);
+        AnimalParts.Body(root, tag, LayermaskMgr.Layer_Animal, mass, gravityScale, 0f);
+        AnimalParts.Capsule(root, size);
+        return picture;
+    }
+
+    /// <summary>A dog or a cat named <paramref name="name"/>, drawn with the sprite of the same name.</summary>
+    private static Template FourLeg(string name, DotElementType kind, Engine.Animation.AnimationController clips, string sound, Vector2 size, float mass, float scale)
+    {
+        var sprite = "Sprites/" + name;
+        return new("DotElements/" + name, name, root =>
         {
-            AnimalParts.Picture(root, sprite, scale, clips);
-            AnimalParts.ToxicBubbles(root, size);
-            AnimalParts.Body(root, Tags.Animal, LayermaskMgr.Layer_Animal, mass, 1f, 0f);
-            AnimalParts.Capsule(root, size);
+            Walker(root, sprite, scale, clips, size, Tags.Animal, mass);
             var animal = root.AddComponent<Base4legAnimal>();
             animal.elementType = kind;
             animal.lifeTime = 90f;
             animal.soundEat = sound;
         });
+    }
 
     private static Template Chicken(Engine.Animation.AnimationController clips) => new("DotElements/chicken", "chicken", root =>
     {
-        var size = new Vector2(0.3f, 0.36f);
-        AnimalParts.Picture(root, "Sprites/chicken", 1.5f, clips);
-        AnimalParts.ToxicBubbles(root, size);
-
         // Light gravity, so a flutter climbs about a unit and the glide sinks slowly.
-        AnimalParts.Body(root, Tags.Animal, LayermaskMgr.Layer_Animal, 0.5f, 0.6f, 0f);
-        AnimalParts.Capsule(root, size);
+        Walker(root, "Sprites/chicken", 1.5f, clips, new Vector2(0.3f, 0.36f), Tags.Animal, 0.5f, 0.6f);
         var chicken = root.AddComponent<ChickenElement>();
         chicken.elementType = DotElementType.Chicken;
         chicken.lifeTime = 75f;
@@ -61,11 +70,7 @@ public static class AnimalTemplates
 
     private static Template Dinosaur(Engine.Animation.AnimationController clips) => new("DotElements/dinosaur", "dinosaur", root =>
     {
-        var size = new Vector2(0.9f, 0.8f);
-        var picture = AnimalParts.Picture(root, "Sprites/dinosaur", 2.2f, clips);
-        AnimalParts.ToxicBubbles(root, size);
-        AnimalParts.Body(root, Tags.ElementTag_dinosaur, LayermaskMgr.Layer_Animal, 4f, 1f, 0f);
-        AnimalParts.Capsule(root, size);
+        var picture = Walker(root, "Sprites/dinosaur", 2.2f, clips, new Vector2(0.9f, 0.8f), Tags.ElementTag_dinosaur, 4f);
         var dino = root.AddComponent<DinosaurElement>();
         dino.elementType = DotElementType.Dinosaur;
         dino.lifeTime = 120f;
@@ -78,11 +83,7 @@ public static class AnimalTemplates
 
     private static Template Tiger(Engine.Animation.AnimationController clips) => new("DotElements/Tiger", "Tiger", root =>
     {
-        var size = new Vector2(0.72f, 0.4f);
-        var picture = AnimalParts.Picture(root, "Sprites/tiger", 1.8f, clips);
-        AnimalParts.ToxicBubbles(root, size);
-        AnimalParts.Body(root, Tags.ElementTag_Tiger, LayermaskMgr.Layer_Animal, 2.5f, 1f, 0f);
-        AnimalParts.Capsule(root, size);
+        var picture = Walker(root, "Sprites/tiger", 1.8f, clips, new Vector2(0.72f, 0.4f), Tags.ElementTag_Tiger, 2.5f);
         var tiger = root.AddComponent<TigerElement>();
         tiger.elementType = DotElementType.Tiger;
         tiger.lifeTime = 100f;

@@ -34,36 +34,44 @@ public static class WeaponTemplates
         resources.Register(bullet);
         resources.Register(new Template("weapons/pistol", "pistol", root =>
         {
-            Weapon(root, "Sprites/pistol", new Vector2(0.14f, 0.08f), new Vector2(0.03f, 0.025f), 0.15f);
-            Muzzle(root, new Vector2(0.12f, 0.05f));
-            var gun = root.AddComponent<PistolGun>();
-            gun.elementType = DotElementType.Pistol;
+            var gun = Gun<PistolGun>(root, DotElementType.Pistol, bullet, "Sprites/pistol", new Vector2(0.14f, 0.08f), new Vector2(0.03f, 0.025f), 0.15f, new Vector2(0.12f, 0.05f));
             gun.minFireRate = 0.6f;
             gun.maxFireRate = 1.3f;
-            gun.bulletPrefab = bullet;
         }));
         resources.Register(new Template("weapons/machineGun", "machineGun", root =>
         {
-            Weapon(root, "Sprites/machinegun", new Vector2(0.29f, 0.07f), new Vector2(0.075f, 0.02f), 0.3f);
-            Muzzle(root, new Vector2(0.235f, 0.035f));
-            var gun = root.AddComponent<MachineGunController>();
-            gun.elementType = DotElementType.MachineGun;
+            var gun = Gun<MachineGunController>(root, DotElementType.MachineGun, bullet, "Sprites/machinegun", new Vector2(0.29f, 0.07f), new Vector2(0.075f, 0.02f), 0.3f, new Vector2(0.235f, 0.035f));
             gun.minFireRate = 0.08f;
             gun.maxFireRate = 0.14f;
             gun.delay2Spawn = 1.4f;
             gun.maxBullet1Spawn = 5;
-            gun.bulletPrefab = bullet;
         }));
         resources.Register(Blade("weapons/knife", "knife", DotElementType.Knife, new Vector2(0.15f, 0.045f), new Vector2(0.045f, 0f), 0.08f));
         resources.Register(Blade("weapons/sword", "sword", DotElementType.Sword, new Vector2(0.3f, 0.05f), new Vector2(0.105f, 0f), 0.2f));
         resources.Register(Blade("weapons/mace", "mace", DotElementType.Mace, new Vector2(0.25f, 0.09f), new Vector2(0.0875f, 0f), 0.3f));
     }
 
-    private static Template Blade(string path, string name, DotElementType kind, Vector2 size, Vector2 offset, float mass) => new(path, name, root =>
+    private static Template Blade(string path, string name, DotElementType kind, Vector2 size, Vector2 offset, float mass)
     {
-        Weapon(root, "Sprites/" + name, size, offset, mass);
-        root.AddComponent<HardWeapon>().elementType = kind;
-    });
+        var sprite = "Sprites/" + name;
+        return new(path, name, root =>
+        {
+            Weapon(root, sprite, size, offset, mass);
+            root.AddComponent<HardWeapon>().elementType = kind;
+        });
+    }
+
+    /// <summary>A gun of kind <paramref name="kind"/> firing <paramref name="bullet"/>, with its muzzle at <paramref name="muzzle"/>; its fire rates are left to the caller.</summary>
+    private static T Gun<T>(GameObject root, DotElementType kind, Template bullet, string sprite, Vector2 size, Vector2 offset, float mass, Vector2 muzzle)
+        where T : BaseGunController, new()
+    {
+        Weapon(root, sprite, size, offset, mass);
+        Muzzle(root, muzzle);
+        var gun = root.AddComponent<T>();
+        gun.elementType = kind;
+        gun.bulletPrefab = bullet;
+        return gun;
+    }
 
     private static void Weapon(GameObject root, string sprite, Vector2 size, Vector2 offset, float mass)
     {
