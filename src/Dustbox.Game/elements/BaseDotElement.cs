@@ -20,6 +20,10 @@ public partial class BaseDotElement : Component
 
     private GameEvents.OnEventNoPara? despawnHandler;
 
+    // The scheduler reads a wait's seconds the moment it is yielded, so one instance serves every
+    // routine of this element, however many overlap.
+    private readonly WaitForSeconds delayWait = new(0f);
+
     protected override void Awake()
     {
         base.Awake();
@@ -51,15 +55,22 @@ public partial class BaseDotElement : Component
     /// <summary>Despawns this element after <paramref name="_time"/> seconds of game time, unless it was despawned before.</summary>
     public IEnumerator ieDelayDespawn(float _time)
     {
-        yield return new WaitForSeconds(_time);
+        yield return WaitFor(_time);
         SimplePool.Despawn(GameObject);
     }
 
     /// <summary>Runs <paramref name="_action"/> after <paramref name="_time"/> seconds of game time, unless the element was despawned before.</summary>
     public IEnumerator ieDelayAction(float _time, Action? _action)
     {
-        yield return new WaitForSeconds(_time);
+        yield return WaitFor(_time);
         _action?.Invoke();
+    }
+
+    /// <summary>This element's reusable wait, set to <paramref name="seconds"/> of game time; yield it at once.</summary>
+    protected WaitForSeconds WaitFor(float seconds)
+    {
+        delayWait.Seconds = seconds;
+        return delayWait;
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)

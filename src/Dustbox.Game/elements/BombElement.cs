@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Dustbox.Engine.Physics;
-using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Plants;
 using Dustbox.Game.Util;
@@ -45,7 +44,7 @@ public sealed class BombElement : BaseDotElement
     /// <summary>The fuse: waits, takes the bomb away, clears what lies around it and throws the spark ring.</summary>
     public IEnumerator ieCheckInGround()
     {
-        yield return new WaitForSeconds(Runtime.Random.Range(MinFuse, MaxFuse));
+        yield return WaitFor(Runtime.Random.Range(MinFuse, MaxFuse));
         var p = Transform.Position;
         // Out of the physics scene before the blast query, so the blast never finds the bomb itself.
         SimplePool.Despawn(GameObject);

@@ -1,5 +1,4 @@
 using System.Collections;
-using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Util;
 
@@ -23,7 +22,7 @@ public sealed class GrenadeElement : BaseDotElement
     /// <summary>The fuse: waits, takes the grenade away, clears what lies around it and shows the explosion.</summary>
     public IEnumerator ieCheckInGround()
     {
-        yield return new WaitForSeconds(Runtime.Random.Range(BombElement.MinFuse, BombElement.MaxFuse));
+        yield return WaitFor(Runtime.Random.Range(BombElement.MinFuse, BombElement.MaxFuse));
         var p = Transform.Position;
         SimplePool.Despawn(GameObject);
         BombElement.Blast(p);

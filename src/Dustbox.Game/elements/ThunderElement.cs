@@ -19,12 +19,7 @@ public sealed class ThunderElement : BaseDotElement
     protected override void OnEnable()
     {
         base.OnEnable();
-        var sprites = GameMgr.instance!.spriteMgr.spriteThunders;
-        if (spriteRenderer is not null && sprites.Length > 0)
-        {
-            spriteRenderer.Sprite = sprites[Runtime.Random.Range(0, sprites.Length)];
-        }
-
+        RandomSprite.Pick(spriteRenderer, GameMgr.instance!.spriteMgr.spriteThunders, Runtime.Random);
         GameMgr.instance.audioMgr.PlaySound(ElementSounds.Thunder, false);
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
-using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Util;
 
@@ -40,7 +39,7 @@ public sealed class VirusElement : BaseDotElement
                 m_rigibody.Velocity = random.InsideUnitCircle() * 0.8f;
             }
 
-            yield return new WaitForSeconds(random.Range(0.1f, 0.2f));
+            yield return WaitFor(random.Range(0.1f, 0.2f));
         }
     }
 

@@ -68,8 +68,8 @@ public sealed class FlowerElement : BaseDotElement
         cntWaterAttracted = 0;
         cntWaterAttractBloom = 0;
         var sprites = GameMgr.instance!.spriteMgr;
-        Pick(bodyRenderer, sprites.spriteBodyFlowers);
-        Pick(bloomRenderer, sprites.spriteFlowers);
+        RandomSprite.Pick(bodyRenderer, sprites.spriteBodyFlowers, Runtime.Random);
+        RandomSprite.Pick(bloomRenderer, sprites.spriteFlowers, Runtime.Random);
         Transform.LocalScale = defaultScale;
         if (trSpriteFlower is not null)
         {
@@ -126,14 +126,6 @@ public sealed class FlowerElement : BaseDotElement
                 SimplePool.Despawn(GameObject);
                 yield break;
             }
-        }
-    }
-
-    private void Pick(SpriteRenderer? renderer, Sprite?[] set)
-    {
-        if (renderer is not null && set.Length > 0)
-        {
-            renderer.Sprite = set[Runtime.Random.Range(0, set.Length)];
         }
     }
 }

@@ -5,6 +5,7 @@ using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
+using Dustbox.Game.Elements;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Plants;
@@ -58,10 +59,7 @@ public sealed class GrassElement : BasePlantElement
             DotElementType.Flower => sprites.spriteFlowers,
             _ => null,
         };
-        if (set is { Length: > 0 } && spriteRenderer is not null)
-        {
-            spriteRenderer.Sprite = set[Runtime.Random.Range(0, set.Length)];
-        }
+        RandomSprite.Pick(spriteRenderer, set, Runtime.Random);
 
         Transform.LocalScale = defaultScale;
     }

@@ -137,12 +137,7 @@ public sealed partial class TesselDustMgr
         RecomputeBounds();
     }
 
-    private void MoveMarker(string marker, Vector2 world)
-    {
-        var m = TransformUltil.FindTransformRecursive(trContainBound!, marker)
-            ?? throw new InvalidOperationException($"The play-area bounds have no marker '{marker}'.");
-        m.Position = world;
-    }
+    private void MoveMarker(string marker, Vector2 world) => Marker(marker).Position = world;
 
     /// <summary>Leaves the sandbox: stops every routine, hides the bounds, clears the area.</summary>
     public void BackToHome()

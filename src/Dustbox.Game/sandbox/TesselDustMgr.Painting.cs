@@ -63,12 +63,21 @@ public sealed partial class TesselDustMgr
     }
 
     /// <summary>Jittered brush strokes of a dot kind, fire or virus.</summary>
-    public IEnumerator ieSpawnElement(DotElementType elementType)
+    public IEnumerator ieSpawnElement(DotElementType elementType) =>
+        iePaint(elementType, GameConfig.listDotElements.Contains(elementType), jitter: true);
+
+    /// <summary>Grid-exact brush strokes of stone.</summary>
+    public IEnumerator ieSpawnPlatform(DotElementType elementType) => iePaint(elementType, dotCapped: true, jitter: false);
+
+    /// <summary>
+    /// The brush: a press at the cap only warns; while held, strokes fill the way from the last point.
+    /// <paramref name="dotCapped"/> kinds stop at the shared dot cap, other limited kinds at their own.
+    /// </summary>
+    private IEnumerator iePaint(DotElementType elementType, bool dotCapped, bool jitter)
     {
         elementSelected = elementType;
         lastMousePos = Vector2.Zero;
         brushSize = 1;
-        var isDot = GameConfig.listDotElements.Contains(elementType);
         var hasLimit = GameConfig.LIMIT_ARBOR_ELEMENT.TryGetValue(elementType, out var limit);
         var template = GameMgr.instance!.prefabMgr.GetDotElementPrefab(elementType);
         var input = Runtime.Input;
@@ -78,7 +87,7 @@ public sealed partial class TesselDustMgr
             {
                 var p = TouchWorld();
                 lastMousePos = p;
-                var atLimit = (isDot && cnt_dot_element > GameConfig.LIMIT_DOT_ELEMENT - 1) || (hasLimit && dictCountElement[elementType] >= limit);
+                var atLimit = (dotCapped && cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT) || (hasLimit && dictCountElement[elementType] >= limit);
                 if (atLimit)
                 {
                     WarnIfInside(p);
@@ -88,22 +97,22 @@ public sealed partial class TesselDustMgr
             if (input.PointerHeld && !CheckOverGameobject() && template is not null)
             {
                 var p = TouchWorld();
-                if (isDot)
+                if (dotCapped)
                 {
-                    if (cnt_dot_element > GameConfig.LIMIT_DOT_ELEMENT - 1)
+                    if (cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
                     {
                         WarnIfInside(p);
                     }
                     else
                     {
-                        Stroke(p, template, jitter: true, perSpawnLimit: null);
+                        Stroke(p, template, jitter, perSpawnLimit: null);
                     }
                 }
                 else if (hasLimit)
                 {
                     if (dictCountElement[elementType] < limit)
                     {
-                        Stroke(p, template, jitter: true, perSpawnLimit: (elementType, limit));
+                        Stroke(p, template, jitter, perSpawnLimit: (elementType, limit));
                     }
                     else
                     {
@@ -112,44 +121,7 @@ public sealed partial class TesselDustMgr
                 }
                 else
                 {
-                    Stroke(p, template, jitter: true, perSpawnLimit: null);
-                }
-            }
-
-            yield return null;
-        }
-    }
-
-    /// <summary>Grid-exact brush strokes of stone.</summary>
-    public IEnumerator ieSpawnPlatform(DotElementType elementType)
-    {
-        elementSelected = elementType;
-        lastMousePos = Vector2.Zero;
-        brushSize = 1;
-        var template = GameMgr.instance!.prefabMgr.GetDotElementPrefab(elementType);
-        var input = Runtime.Input;
-        while (true)
-        {
-            if (input.PointerPressed && !CheckOverGameobject())
-            {
-                var p = TouchWorld();
-                lastMousePos = p;
-                if (cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
-                {
-                    WarnIfInside(p);
-                }
-            }
-
-            if (input.PointerHeld && !CheckOverGameobject() && template is not null)
-            {
-                var p = TouchWorld();
-                if (cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT)
-                {
-                    Stroke(p, template, jitter: false, perSpawnLimit: null);
-                }
-                else
-                {
-                    WarnIfInside(p);
+                    Stroke(p, template, jitter, perSpawnLimit: null);
                 }
             }
 
@@ -204,10 +176,9 @@ public sealed partial class TesselDustMgr
 
     private void WarnIfInside(Vector2 p)
     {
-        if (Time.Time - lastTimeShowWarningLimit > GameConfig.TIME_DELAY_SHOW_LIMIT_ELEMENT && IsPosInsideGrid(p))
+        if (IsPosInsideGrid(p))
         {
-            lastTimeShowWarningLimit = Time.Time;
-            GameMgr.instance!.popupMgr.ShowPopupText(LimitWarning, CanvasType.CanvasPopupGeneral);
+            ShowWarningLimit();
         }
     }
 

@@ -99,12 +99,12 @@ public sealed partial class TesselDustMgr : Component
         walls?.Fit(minBoundGrid, maxBoundGrid);
     }
 
-    private Vector2 EdgePoint(string marker)
-    {
-        var m = TransformUltil.FindTransformRecursive(trContainBound!, marker)
-            ?? throw new InvalidOperationException($"The play-area bounds have no marker '{marker}'.");
-        return m.GetChild(0).Position;
-    }
+    private Vector2 EdgePoint(string marker) => Marker(marker).GetChild(0).Position;
+
+    /// <summary>The bound marker named <paramref name="marker"/>; a template without it is broken.</summary>
+    private Transform Marker(string marker) =>
+        TransformUltil.FindTransformRecursive(trContainBound!, marker)
+        ?? throw new InvalidOperationException($"The play-area bounds have no marker '{marker}'.");
 
     /// <summary>Forgets the live manager; only for tests that build a fresh runtime per case.</summary>
     internal static void ResetForTests() => instance = null;

@@ -7,6 +7,7 @@ using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Util;
 using static Dustbox.Game.Templates.Plants.PlantTemplates;
+using static Dustbox.Game.Templates.Sandbox.ElementTemplates;
 
 namespace Dustbox.Game.Templates.Plants;
 

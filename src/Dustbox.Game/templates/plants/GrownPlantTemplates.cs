@@ -4,6 +4,7 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Plants;
 using static Dustbox.Game.Templates.Plants.PlantTemplates;
+using static Dustbox.Game.Templates.Sandbox.ElementTemplates;
 
 namespace Dustbox.Game.Templates.Plants;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Particles;
 using Dustbox.Engine.Physics;
-using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Plants;
+using static Dustbox.Game.Templates.Sandbox.ElementTemplates;
 
 namespace Dustbox.Game.Templates.Plants;
 
@@ -50,16 +50,6 @@ public static class PlantTemplates
         seed.elementType = kind;
         seed.totalWaterNeedGrow = waterNeed;
     });
-
-    internal static SpriteRenderer Look(GameObject obj, string spritePath, int sortingOrder)
-    {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = obj.Runtime.Resources.Load<Sprite>(spritePath);
-        renderer.SortingOrder = sortingOrder;
-        return renderer;
-    }
-
-    internal static int Layer(string name) => Math.Max(0, PhysicsLayers.NameToLayer(name));
 
     internal static GameObject Child(GameObject parent, string name, Vector2 localPosition, float localScale = 1f)
     {

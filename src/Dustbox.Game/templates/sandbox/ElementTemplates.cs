@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
@@ -68,7 +69,7 @@ public static class ElementTemplates
             Tagged(root, Tags.ElementTag_spark, LayermaskMgr.Layer_Spark);
 
             // Drawn larger than its body so a flying spark is easy to follow.
-            root.Transform.LocalScale = new System.Numerics.Vector2(1.8f, 1.8f);
+            root.Transform.LocalScale = new Vector2(1.8f, 1.8f);
             var body = root.AddComponent<Rigidbody2D>();
             body.GravityScale = 0.6f;
             body.Mass = 0.005f;
@@ -82,10 +83,10 @@ public static class ElementTemplates
             // The picture is picked from the sprite holder when the bolt appears.
             Look(root, "Sprites/thunder/bolt1", 6);
             Tagged(root, Tags.ElementTag_Thunder, LayermaskMgr.Layer_Fire);
-            root.Transform.LocalScale = new System.Numerics.Vector2(3f, 3f);
+            root.Transform.LocalScale = new Vector2(3f, 3f);
             root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
             var c = root.AddComponent<BoxCollider2D>();
-            c.Size = new System.Numerics.Vector2(0.08f, 0.13f);
+            c.Size = new Vector2(0.08f, 0.13f);
             c.IsTrigger = true;
             root.AddComponent<ThunderElement>().elementType = DotElementType.Thunder;
             root.AddComponent<AutoDeSpawn>().timeDelay = ThunderLifetime;
@@ -109,7 +110,7 @@ public static class ElementTemplates
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = 0.05f;
             body.FreezeRotation = true;
-            root.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.16f, 0.12f);
+            root.AddComponent<BoxCollider2D>().Size = new Vector2(0.16f, 0.12f);
             root.AddComponent<BaseFoodElement>().elementType = DotElementType.PetFood;
         }));
     }
@@ -144,16 +145,21 @@ public static class ElementTemplates
             root.AddComponent<T>().elementType = type;
         });
 
-    internal static void Look(GameObject root, string spritePath, int sortingOrder)
+    /// <summary>Gives <paramref name="obj"/> a renderer of the sprite at <paramref name="spritePath"/>; the plant templates use it too.</summary>
+    internal static SpriteRenderer Look(GameObject obj, string spritePath, int sortingOrder)
     {
-        var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = root.Runtime.Resources.Load<Sprite>(spritePath);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = obj.Runtime.Resources.Load<Sprite>(spritePath);
         renderer.SortingOrder = sortingOrder;
+        return renderer;
     }
+
+    /// <summary>The number of the physics layer <paramref name="name"/>, or the default layer when there is none.</summary>
+    internal static int Layer(string name) => Math.Max(0, PhysicsLayers.NameToLayer(name));
 
     internal static void Tagged(GameObject root, string tag, string layer)
     {
         root.Tag = tag;
-        root.Layer = Math.Max(0, PhysicsLayers.NameToLayer(layer));
+        root.Layer = Layer(layer);
     }
 }

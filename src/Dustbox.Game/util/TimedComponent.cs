@@ -1,0 +1,50 @@
+using System.Collections;
+using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
+
+namespace Dustbox.Game.Util;
+
+/// <summary>Runs <see cref="OnTimeUp"/> a set time after each enable; disabling first cancels it.</summary>
+public abstract class TimedComponent : Component
+{
+    /// <summary>Seconds to wait after the object is enabled.</summary>
+    public float timeDelay;
+
+    /// <summary>Wait in real time instead of game time, so the wait also runs out while the game is paused.</summary>
+    public bool ignoreTimescale;
+
+    // Made once: pooled effects are enabled over and over, and the scheduler reads the seconds when yielded.
+    private readonly WaitForSeconds gameWait = new(0f);
+    private readonly WaitForSecondsRealtime realWait = new(0f);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartRoutine(ieDelay());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopAllRoutines();
+    }
+
+    /// <summary>What happens when the wait has run out.</summary>
+    protected abstract void OnTimeUp();
+
+    private IEnumerator ieDelay()
+    {
+        if (ignoreTimescale)
+        {
+            realWait.Seconds = timeDelay;
+            yield return realWait;
+        }
+        else
+        {
+            gameWait.Seconds = timeDelay;
+            yield return gameWait;
+        }
+
+        OnTimeUp();
+    }
+}
