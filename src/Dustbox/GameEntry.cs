@@ -11,7 +11,7 @@ internal static class GameEntry
     /// <summary>The installer for a run with these options: picks the services, then builds the game.</summary>
     public static Action<GameRuntime> For(AppOptions options) => runtime =>
     {
-        ServiceAdapters.Current = options.Services == "demo" ? ServiceAdapters.Demo() : ServiceAdapters.Offline();
+        ServiceAdapters.Current = ServiceAdapters.FromName(options.Services);
         GameInstaller.Install(runtime);
     };
 }

@@ -63,7 +63,7 @@ public sealed partial class MediationAds
         interstitialRetryAttempt++;
         var delay = RetryDelaySeconds(interstitialRetryAttempt);
         Runtime.Log.Warning("Interstitial failed to load with error code: " + errorCode.ToString());
-        LoadAfter(delay, LoadInterstitial);
+        gameMgr.DelayActionUseCoroutine(delay, LoadInterstitial);
     }
 
     private void OnInterstitialDisplayFailed(string adUnitId, AdErrorCode errorCode, AdInfo adInfo)

@@ -62,7 +62,7 @@ public sealed partial class MediationAds
         rewardedRetryAttempt++;
         var delay = RetryDelaySeconds(rewardedRetryAttempt);
         Runtime.Log.Warning("Rewarded ad failed to load with error code: " + errorCode.ToString());
-        LoadAfter(delay, LoadRewardedAd);
+        gameMgr.DelayActionUseCoroutine(delay, LoadRewardedAd);
     }
 
     private void OnRewardedAdDisplayFailed(string adUnitId, AdErrorCode errorCode, AdInfo adInfo)

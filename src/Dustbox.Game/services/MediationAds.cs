@@ -1,7 +1,5 @@
-using System.Collections;
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Runtime;
-using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services.Adapters;
 
@@ -16,7 +14,7 @@ namespace Dustbox.Game.Services;
 public sealed partial class MediationAds : BaseAds
 {
     /// <summary>Seconds of game time that must pass between two interstitials.</summary>
-    public const float INTER_MIN_INTERVAL = 60f;
+    public const float INTER_MIN_INTERVAL = GameConfig.INTER_ARBOR_DELAY;
 
     /// <summary>The back-off exponent stops growing here: 2^6 = 64 s between retries.</summary>
     public const int MAX_RETRY_EXPONENT = 6;
@@ -106,15 +104,6 @@ public sealed partial class MediationAds : BaseAds
 
         AnalyticsLogMgr.AttributionTrackRevenue(adInfo);
         AnalyticsLogMgr.AnalyticsTrackRevenue(adInfo);
-    }
-
-    /// <summary>Runs <paramref name="load"/> after <paramref name="seconds"/> of game time, on the hub (frozen while paused).</summary>
-    private void LoadAfter(float seconds, Action load) => gameMgr.StartRoutine(ieDelayLoad(seconds, load));
-
-    private static IEnumerator ieDelayLoad(float seconds, Action load)
-    {
-        yield return new WaitForSeconds(seconds);
-        load();
     }
 
     private static Color BannerBackdrop => Color.Black;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Dustbox.Engine.Runtime;
 using Dustbox.Game.Core;
 
@@ -16,8 +17,7 @@ public sealed class RemoteConfigMgr
     {
         ArgumentNullException.ThrowIfNull(gameMgr);
         this.gameMgr = gameMgr;
-        Android_config = ModelConfigGameServer.CreateDefault(ios: false);
-        Ios_config = ModelConfigGameServer.CreateDefault(ios: true);
+        LoadDefaultConfig();
     }
 
     public ModelConfigGameServer Android_config { get; private set; }
@@ -27,6 +27,7 @@ public sealed class RemoteConfigMgr
     private static GameRuntime Runtime => GameRuntime.Current;
 
     /// <summary>Replaces both records by new records holding the defaults.</summary>
+    [MemberNotNull(nameof(Android_config), nameof(Ios_config))]
     public void LoadDefaultConfig()
     {
         Android_config = ModelConfigGameServer.CreateDefault(ios: false);

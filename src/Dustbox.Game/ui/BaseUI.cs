@@ -55,15 +55,21 @@ public class BaseUI : Component
     }
 
     /// <summary>
+    /// True for popups that cover the play area: the base enable hook then runs <see cref="CoverPlayArea"/>
+    /// and the base disable hook <see cref="UncoverPlayArea"/>, so such a popup only has to say so.
+    /// </summary>
+    protected virtual bool CoversPlayArea => false;
+
+    /// <summary>
     /// For popups that cover the play area: painting stops reading touches and the game pauses.
-    /// Called from the enable hook; <see cref="UncoverPlayArea"/> undoes it from the disable hook.
+    /// Run from the enable hook when <see cref="CoversPlayArea"/> is true; <see cref="UncoverPlayArea"/> undoes it.
     /// </summary>
     protected static void CoverPlayArea()
     {
         var hub = gameMgr;
         hub.generalVariables.isLockGameplay = true;
         hub.generalVariables.isPauseGame = true;
-        hub.gameEvents.onPauseGame?.Invoke();
+        hub.gameEvents.RaisePauseGame();
     }
 
     /// <summary>The popup covering the play area closed: painting reads touches again and the game resumes.</summary>
@@ -72,7 +78,7 @@ public class BaseUI : Component
         var hub = gameMgr;
         hub.generalVariables.isLockGameplay = false;
         hub.generalVariables.isPauseGame = false;
-        hub.gameEvents.onResumeGame?.Invoke();
+        hub.gameEvents.RaiseResumeGame();
     }
 
     /// <summary>Nothing by default; screens whose content moves up override it.</summary>
@@ -102,6 +108,26 @@ public class BaseUI : Component
         GetAllComponents();
         SetUIEvents();
         AddDelegateEvent();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (CoversPlayArea)
+        {
+            CoverPlayArea();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (CoversPlayArea)
+        {
+            UncoverPlayArea();
+        }
     }
 
     /// <inheritdoc />

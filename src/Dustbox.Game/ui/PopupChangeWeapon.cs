@@ -46,18 +46,13 @@ public sealed class PopupChangeWeapon : BaseUI
     }
 
     /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        CoverPlayArea();
-    }
+    protected override bool CoversPlayArea => true;
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         base.OnDisable();
         callbackButtonOk = null;
-        UncoverPlayArea();
     }
 
     private void OnOk()

@@ -27,17 +27,12 @@ public sealed class PopupConfirmClear : BaseUI
     }
 
     /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        CoverPlayArea();
-    }
+    protected override bool CoversPlayArea => true;
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         base.OnDisable();
-        UncoverPlayArea();
         callbackConfirm = null;
     }
 

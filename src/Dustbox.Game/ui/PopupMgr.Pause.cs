@@ -14,7 +14,7 @@ public sealed partial class PopupMgr
     /// <summary>What the HUD's pause button does, and the back key during play: pause, then show the pause popup over everything.</summary>
     public GameObject? ShowPausePopup()
     {
-        gameMgr.gameEvents.onPauseGame?.Invoke();
+        gameMgr.gameEvents.RaisePauseGame();
         return ShowPopup(PopupName.PopupPause, CanvasType.CanvasPopupGeneral);
     }
 

@@ -41,7 +41,7 @@ public sealed class PopupPause : BaseUI
 
     private void OnResume()
     {
-        gameMgr.gameEvents.onResumeGame?.Invoke();
+        gameMgr.gameEvents.RaiseResumeGame();
         Close();
     }
 
@@ -49,7 +49,7 @@ public sealed class PopupPause : BaseUI
     {
         var hub = gameMgr;
         Time.TimeScale = 1f;
-        hub.gameEvents.onResumeGame?.Invoke();
+        hub.gameEvents.RaiseResumeGame();
         if (hub.generalVariables.currentGameMode == GameMode.Arbor)
         {
             TesselDustMgr.instance?.BackToHome();

@@ -55,18 +55,7 @@ public sealed class PopupSetting : BaseUI
     }
 
     /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        CoverPlayArea();
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        UncoverPlayArea();
-    }
+    protected override bool CoversPlayArea => true;
 
     private void OnBrushChanged(float value)
     {

@@ -31,12 +31,12 @@ public static class SandboxBench
 
         var mgr = TesselDustMgr.instance!;
         Fill(host, mgr, DotElementType.Water);
-        var water = Measure(host, runtime, mgr);
+        var water = Measure(host);
 
         // Sparks at their cap: burning gunpowder keeps the spark count near 100.
         var prefabs = GameMgr.instance.prefabMgr;
         var spark = prefabs.GetDotElementPrefab(DotElementType.Spark)!;
-        var sparkFrames = Measure(host, runtime, mgr, keepSparks: () =>
+        var sparkFrames = Measure(host, keepSparks: () =>
         {
             while (mgr.cnt_spark_element < GameConfig.LIMIT_SPARK_ELEMENT)
             {
@@ -75,10 +75,8 @@ public static class SandboxBench
         host.RunFrames(WarmFrames);
     }
 
-    private static (double Median, double P99, double Alloc) Measure(HeadlessHost host, GameRuntime runtime, TesselDustMgr mgr, Action? keepSparks = null)
+    private static (double Median, double P99, double Alloc) Measure(HeadlessHost host, Action? keepSparks = null)
     {
-        _ = runtime;
-        _ = mgr;
         var times = new double[TimedFrames];
         long allocated = 0;
         for (var i = 0; i < TimedFrames; i++)

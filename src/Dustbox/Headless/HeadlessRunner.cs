@@ -48,7 +48,7 @@ public sealed class HeadlessRunner
         host.BeforeFrame += rt =>
         {
             var upcoming = rt.Time.FrameCount + 1;
-            _pointer.BeginFrame(rt);
+            _pointer.BeginFrame();
             while (nextStep < steps.Count && steps[nextStep].Frame == upcoming && steps[nextStep].Action != ScriptAction.Report)
             {
                 Apply(rt, steps[nextStep++]);

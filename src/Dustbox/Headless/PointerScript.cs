@@ -11,9 +11,9 @@ internal sealed class PointerScript
     private bool _down;
     private bool _releaseNextFrame;
 
-    public void BeginFrame(GameRuntime rt)
+    /// <summary>A click holds the pointer down for one frame only.</summary>
+    public void BeginFrame()
     {
-        _ = rt;
         if (_releaseNextFrame)
         {
             _releaseNextFrame = false;

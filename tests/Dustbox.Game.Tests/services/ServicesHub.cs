@@ -3,7 +3,6 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
-using Dustbox.Game.Sandbox;
 using Dustbox.Game.Services;
 using Dustbox.Game.Services.Fakes;
 
@@ -19,12 +18,10 @@ internal sealed class ServicesHub : IDisposable
 
     public ServicesHub(ServiceAdapters? adapters = null, ISettingsStore? settings = null)
     {
-        // Class-wide state of earlier runs in this process (the hub, the sandbox manager, the store) must not leak in.
-        GameMgr.ResetForTests();
-        TesselDustMgr.ResetForTests();
-        IAPMgr.ResetForTests();
         Adapters = adapters ?? ServiceAdapters.Fakes();
         ServiceAdapters.Current = Adapters;
+
+        // Creating the host resets the class-wide state of earlier runs (the hub, the sandbox manager, the store).
         Host = GameTestHost.Create(settings: settings);
         Host.Runtime.Log.ConsoleLevel = LogLevel.Error;
         Host.Runtime.Log.Logged += _log.Add;

@@ -27,14 +27,12 @@ internal sealed class UiHub : IDisposable
 
     public UiHub(ISettingsStore? settings = null, bool handOver = true, Action<GameRuntime>? beforeHub = null)
     {
-        GameMgr.ResetForTests();
-        IAPMgr.ResetForTests();
-
-        // No play area here: a sandbox manager left by an earlier test must not be entered.
-        Game.Sandbox.TesselDustMgr.ResetForTests();
         Adapters = ServiceAdapters.Fakes();
         ServiceAdapters.Current = Adapters;
         Settings = settings ?? new MemorySettingsStore();
+
+        // Creating the host forgets the hub, the store, the pool and the sandbox manager of earlier tests:
+        // there is no play area here, so a manager left behind must not be entered.
         Host = GameTestHost.Create(settings: Settings);
         Host.Runtime.Log.ConsoleLevel = LogLevel.Error;
         Host.Runtime.Log.Logged += _log.Add;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dustbox.Cli;
 using Dustbox.Engine.Input;
@@ -93,6 +92,5 @@ public sealed class HeadlessRunnerTests : IDisposable
         var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
         Assert.Throws<UsageException>(() => new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
         Assert.False(Directory.Exists(dataDir));
-        _ = JsonSerializerOptions.Default;
     }
 }

@@ -77,20 +77,8 @@ public sealed class DemoAdMediation : IAdMediation
 
     public bool IsInterstitialReady(string adUnitId) => _interstitialReady;
 
-    public void ShowInterstitial(string adUnitId)
-    {
-        if (!_interstitialReady || Showing != DemoFullscreenAd.None)
-        {
-            var error = _interstitialReady ? AdErrorCode.FullscreenAdAlreadyShowing : AdErrorCode.FullscreenAdNotReady;
-            Interstitial.RaiseDisplayFailed(adUnitId, error, Info(adUnitId, "INTER"));
-            return;
-        }
-
-        _interstitialReady = false;
-        Showing = DemoFullscreenAd.Interstitial;
-        Interstitial.RaiseDisplayed(adUnitId, Info(adUnitId, "INTER"));
-        Interstitial.RaiseRevenuePaid(adUnitId, Info(adUnitId, "INTER"));
-    }
+    public void ShowInterstitial(string adUnitId) =>
+        ShowFullscreen(Interstitial, adUnitId, "INTER", ref _interstitialReady, DemoFullscreenAd.Interstitial);
 
     public void LoadRewardedAd(string adUnitId)
     {
@@ -104,20 +92,8 @@ public sealed class DemoAdMediation : IAdMediation
 
     public bool IsRewardedAdReady(string adUnitId) => _rewardedReady;
 
-    public void ShowRewardedAd(string adUnitId)
-    {
-        if (!_rewardedReady || Showing != DemoFullscreenAd.None)
-        {
-            var error = _rewardedReady ? AdErrorCode.FullscreenAdAlreadyShowing : AdErrorCode.FullscreenAdNotReady;
-            Rewarded.RaiseDisplayFailed(adUnitId, error, Info(adUnitId, "REWARDED"));
-            return;
-        }
-
-        _rewardedReady = false;
-        Showing = DemoFullscreenAd.RewardedVideo;
-        Rewarded.RaiseDisplayed(adUnitId, Info(adUnitId, "REWARDED"));
-        Rewarded.RaiseRevenuePaid(adUnitId, Info(adUnitId, "REWARDED"));
-    }
+    public void ShowRewardedAd(string adUnitId) =>
+        ShowFullscreen(Rewarded, adUnitId, "REWARDED", ref _rewardedReady, DemoFullscreenAd.RewardedVideo);
 
     /// <summary>The player closes the full-screen placeholder; a rewarded video grants its reward first.</summary>
     public void Close()
@@ -162,6 +138,22 @@ public sealed class DemoAdMediation : IAdMediation
     public void HideBanner(string adUnitId) => BannerVisible = false;
 
     public float GetAdaptiveBannerHeight(float widthDp) => BannerHeightDp;
+
+    /// <summary>Puts up the placeholder of a loaded slot (which is then no longer ready), or reports why it cannot.</summary>
+    private void ShowFullscreen(AdUnitEvents events, string adUnitId, string format, ref bool ready, DemoFullscreenAd kind)
+    {
+        if (!ready || Showing != DemoFullscreenAd.None)
+        {
+            var error = ready ? AdErrorCode.FullscreenAdAlreadyShowing : AdErrorCode.FullscreenAdNotReady;
+            events.RaiseDisplayFailed(adUnitId, error, Info(adUnitId, format));
+            return;
+        }
+
+        ready = false;
+        Showing = kind;
+        events.RaiseDisplayed(adUnitId, Info(adUnitId, format));
+        events.RaiseRevenuePaid(adUnitId, Info(adUnitId, format));
+    }
 
     private static AdInfo Info(string adUnitId, string format) =>
         new(adUnitId, format, "DemoNetwork", "demo_" + format.ToLowerInvariant(), "", "demo-creative", 0.0);

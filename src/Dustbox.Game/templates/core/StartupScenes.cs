@@ -133,19 +133,14 @@ public static class StartupScenes
         rect.SizeDelta = Vector2.Zero;
     }
 
-    private static void BuildCanvas(string name, int sortOrder)
+    private static GameObject BuildCanvas(string name, int sortOrder)
     {
         var canvasObject = new GameObject(name);
         canvasObject.AddComponent<DontDestroyGameobject>();
         canvasObject.AddComponent<Canvas>().SortOrder = sortOrder;
+        return canvasObject;
     }
 
-    private static void BuildLoadingCanvas()
-    {
-        var canvasObject = new GameObject(PopupMgr.NAME_CANVAS_LOADING);
-        canvasObject.AddComponent<DontDestroyGameobject>();
-        canvasObject.AddComponent<Canvas>().SortOrder = LOADING_SORT_ORDER;
-
-        HomeTemplates.BuildLoadingPicture(canvasObject.Transform);
-    }
+    private static void BuildLoadingCanvas() =>
+        HomeTemplates.BuildLoadingPicture(BuildCanvas(PopupMgr.NAME_CANVAS_LOADING, LOADING_SORT_ORDER).Transform);
 }

@@ -16,7 +16,7 @@ public static class ConfirmTemplates
 
     public static Template ConfirmClear() => new(PATH_CONFIRM_CLEAR, "PopupConfirmClear", root =>
     {
-        var panel = Build(root, UITexts.CLEAR_TITLE, "txt_title");
+        var panel = UiKit.PopupPanel(root, PANEL_HEIGHT, "txt_title", UITexts.CLEAR_TITLE);
         Message(panel, "txt_content", UITexts.CLEAR_MESSAGE);
         TwoButtons(panel, PopupConfirmClear.NAME_BT_CONFIRM, UITexts.OK, UiTheme.Danger, PopupConfirmClear.NAME_BT_CANCEL);
         root.AddComponent<PopupConfirmClear>();
@@ -24,7 +24,7 @@ public static class ConfirmTemplates
 
     public static Template ChangeWeapon() => new(PATH_CHANGE_WEAPON, "PopupChangeWeapon", root =>
     {
-        var panel = Build(root, UITexts.CHANGE_TITLE, "txt_title");
+        var panel = UiKit.PopupPanel(root, PANEL_HEIGHT, "txt_title", UITexts.CHANGE_TITLE);
         Message(panel, PopupChangeWeapon.NAME_TXT_CONTENT, "");
         TwoButtons(panel, PopupChangeWeapon.NAME_BT_OK, UITexts.OK, UiTheme.Primary, PopupChangeWeapon.NAME_BT_CANCEL);
         root.AddComponent<PopupChangeWeapon>();
@@ -32,27 +32,14 @@ public static class ConfirmTemplates
 
     public static Template ConfirmSave() => new(PATH_CONFIRM_SAVE, "PopupConfirmSave", root =>
     {
-        var panel = Build(root, "", PopupConfirmSave.NAME_TXT_TITLE);
+        var panel = UiKit.PopupPanel(root, PANEL_HEIGHT, PopupConfirmSave.NAME_TXT_TITLE, "");
         TwoButtons(panel, PopupConfirmSave.NAME_BT_CONFIRM, UITexts.OK, UiTheme.Primary, PopupConfirmSave.NAME_BT_CANCEL);
         root.AddComponent<PopupConfirmSave>();
     });
 
-    private static RectTransform Build(GameObject root, string title, string titleName)
-    {
-        var rect = UiKit.Root(root);
-        UiKit.Backdrop(rect.Transform);
-        var panel = UiKit.Panel(rect.Transform, PANEL_HEIGHT);
-        UiKit.Title(panel, titleName, title);
-        return panel;
-    }
-
     private static void Message(RectTransform panel, string name, string text) =>
         UiKit.Label(panel.Transform, name, text, UiTheme.BODY_FONT, UiTheme.PanelText, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(UiTheme.PANEL_WIDTH - 160f, 300f));
 
-    private static void TwoButtons(RectTransform panel, string okName, string okText, Engine.Mathematics.Color okColor, string cancelName)
-    {
-        var bottom = new Vector2(0.5f, 0f);
-        UiKit.Button(panel.Transform, cancelName, UITexts.CANCEL, UiTheme.Secondary, bottom, new Vector2(-320f, 170f));
-        UiKit.Button(panel.Transform, okName, okText, okColor, bottom, new Vector2(320f, 170f));
-    }
+    private static void TwoButtons(RectTransform panel, string okName, string okText, Engine.Mathematics.Color okColor, string cancelName) =>
+        UiKit.ButtonPair(panel, cancelName, UITexts.CANCEL, UiTheme.Secondary, okName, okText, okColor);
 }

@@ -11,10 +11,7 @@ public static class PauseTemplates
 
     public static Template Pause() => new(PATH_PAUSE, "PopupPause", root =>
     {
-        var rect = UiKit.Root(root);
-        UiKit.Backdrop(rect.Transform);
-        var panel = UiKit.Panel(rect.Transform, 1000f);
-        UiKit.Title(panel, "txt_title", UITexts.PAUSE_TITLE);
+        var panel = UiKit.PopupPanel(root, 1000f, "txt_title", UITexts.PAUSE_TITLE);
         UiKit.IconButton(panel.Transform, PopupPause.NAME_BT_SETTING, UiKit.ICON_GEAR, UiTheme.Secondary, new Vector2(1f, 1f), new Vector2(-120f, -120f), 150f);
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_RESUME, UITexts.PAUSE_RESUME, UiTheme.Primary, centre, new Vector2(0f, 40f), new Vector2(700f, 190f));

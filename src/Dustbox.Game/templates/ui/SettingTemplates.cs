@@ -16,10 +16,7 @@ public static class SettingTemplates
 
     public static Template Setting() => new(PATH_SETTING, "PopupSetting", root =>
     {
-        var rect = UiKit.Root(root);
-        UiKit.Backdrop(rect.Transform);
-        var panel = UiKit.Panel(rect.Transform, 1200f);
-        UiKit.Title(panel, "txt_title", UITexts.SETTING_TITLE);
+        var panel = UiKit.PopupPanel(root, 1200f, "txt_title", UITexts.SETTING_TITLE);
         UiKit.SliderRow(panel, PopupSetting.NAME_BRUSH_SLIDER, UITexts.SETTING_BRUSH, -330f, SIZE_MIN, SIZE_MAX);
         UiKit.SliderRow(panel, PopupSetting.NAME_ERASER_SLIDER, UITexts.SETTING_ERASER, -640f, SIZE_MIN, SIZE_MAX);
         UiKit.Button(panel.Transform, PopupSetting.NAME_BT_OK, UITexts.OK, UiTheme.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 170f));
@@ -28,10 +25,7 @@ public static class SettingTemplates
 
     public static Template SettingSound() => new(PATH_SETTING_SOUND, "PopupSettingSound", root =>
     {
-        var rect = UiKit.Root(root);
-        UiKit.Backdrop(rect.Transform);
-        var panel = UiKit.Panel(rect.Transform, 1000f);
-        UiKit.Title(panel, "txt_title", UITexts.SOUND_TITLE);
+        var panel = UiKit.PopupPanel(root, 1000f, "txt_title", UITexts.SOUND_TITLE);
         UiKit.ToggleRow(panel, PopupSettingSound.NAME_TOGGLE_MUSIC, UITexts.SOUND_MUSIC, -340f);
         UiKit.ToggleRow(panel, PopupSettingSound.NAME_TOGGLE_SOUND, UITexts.SOUND_SOUND, -540f);
         UiKit.Button(panel.Transform, PopupSettingSound.NAME_BT_OK, UITexts.OK, UiTheme.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 170f));

@@ -98,6 +98,19 @@ internal static class UiKit
         return rect;
     }
 
+    /// <summary>
+    /// The frame every popup shares: a root filling its canvas, the press-catching backdrop, a centred
+    /// panel of <paramref name="height"/> and its title, built in that order. Returns the panel.
+    /// </summary>
+    public static RectTransform PopupPanel(GameObject root, float height, string titleName, string title)
+    {
+        var rect = Root(root);
+        Backdrop(rect.Transform);
+        var panel = Panel(rect.Transform, height);
+        Title(panel, titleName, title);
+        return panel;
+    }
+
     /// <summary>A popup title along the top of <paramref name="panel"/>.</summary>
     public static TextLabel Title(RectTransform panel, string name, string text) =>
         Label(panel.Transform, name, text, UiTheme.TITLE_FONT, UiTheme.PanelText, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(UiTheme.PANEL_WIDTH - 120f, 180f));
@@ -111,6 +124,18 @@ internal static class UiKit
         var button = rect.GameObject.AddComponent<Button>();
         Text(Fill(rect.Transform, labelName, 12f), text, fontSize, UiTheme.ButtonText);
         return button;
+    }
+
+    /// <summary>
+    /// The two buttons along the bottom of a popup panel, left one first; the right one's label object
+    /// is named <paramref name="rightLabelName"/>.
+    /// </summary>
+    public static void ButtonPair(RectTransform panel, string leftName, string leftText, Color leftColor,
+        string rightName, string rightText, Color rightColor, string rightLabelName = NAME_LABEL)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        Button(panel.Transform, leftName, leftText, leftColor, bottom, new Vector2(-320f, 170f));
+        Button(panel.Transform, rightName, rightText, rightColor, bottom, new Vector2(320f, 170f), labelName: rightLabelName);
     }
 
     /// <summary>A square button showing an icon on a round plate.</summary>
