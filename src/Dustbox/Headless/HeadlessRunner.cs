@@ -49,9 +49,14 @@ public sealed class HeadlessRunner
         {
             var upcoming = rt.Time.FrameCount + 1;
             _pointer.BeginFrame();
-            while (nextStep < steps.Count && steps[nextStep].Frame == upcoming && steps[nextStep].Action != ScriptAction.Report)
+            // Every input step of the frame goes in before it, wherever the frame's reports stand among
+            // them: a report describes the state after the frame and is taken once it has run.
+            for (var i = nextStep; i < steps.Count && steps[i].Frame == upcoming; i++)
             {
-                Apply(rt, steps[nextStep++]);
+                if (steps[i].Action != ScriptAction.Report)
+                {
+                    Apply(rt, steps[i]);
+                }
             }
 
             _pointer.Feed(rt);

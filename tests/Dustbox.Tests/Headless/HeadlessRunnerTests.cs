@@ -76,6 +76,20 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void An_input_step_listed_after_a_report_of_the_same_frame_still_goes_in()
+    {
+        var report = Run("""
+            {"frames": 200, "steps": [
+              {"frame": 20, "do": "report", "name": "at-20"},
+              {"frame": 20, "do": "key", "key": "Escape"}
+            ]}
+            """, "report-first");
+
+        Assert.Equal(20, (int)report["final"]!["quitFrame"]!);
+        Assert.Equal("at-20", (string)report["snapshots"]![0]!["name"]!);
+    }
+
+    [Fact]
     public void A_click_on_a_button_that_is_not_shown_fails_with_the_step_named()
     {
         var e = Assert.Throws<UsageException>(() => Run("""{"steps": [{"frame": 5, "do": "click", "button": "bt_nowhere"}]}""", "click"));
