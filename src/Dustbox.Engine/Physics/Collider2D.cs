@@ -94,6 +94,9 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider belongs to, or null when it has none (or is not in the simulation).</summary>
     public Rigidbody2D? AttachedRigidbody => Host;
 
+    /// <summary>The object a contact with this collider is about: its body's object, or its own when it has no body.</summary>
+    public GameObject BodyObject => Host?.GameObject ?? GameObject;
+
     /// <summary>The body the fixtures currently live on; null for a fixed collider.</summary>
     internal Rigidbody2D? Host { get; set; }
 

@@ -27,7 +27,7 @@ public sealed class Collision2D
     public Rigidbody2D? OtherRigidbody => OtherCollider.AttachedRigidbody;
 
     /// <summary>The object of the other body (the other collider's own object when it has no body).</summary>
-    public GameObject OtherObject => OtherCollider.AttachedRigidbody?.GameObject ?? OtherCollider.GameObject;
+    public GameObject OtherObject => OtherCollider.BodyObject;
 
     /// <summary>The other collider at the first contact point (the other collider itself when there are no points).</summary>
     public Collider2D FirstContactCollider => ContactCount > 0 ? _points[0].Collider : OtherCollider;

@@ -17,7 +17,7 @@ public readonly record struct RaycastHit2D(Collider2D Collider, Vector2 Point, V
     public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>The hit object: the object of the collider's body, or the collider's own object when it has no body.</summary>
-    public GameObject GameObject => Collider.AttachedRigidbody?.GameObject ?? Collider.GameObject;
+    public GameObject GameObject => Collider.BodyObject;
 
     /// <summary>The hit object's transform.</summary>
     public Transform Transform => GameObject.Transform;

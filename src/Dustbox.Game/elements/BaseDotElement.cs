@@ -85,7 +85,7 @@ public partial class BaseDotElement : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         base.OnTriggerEnter2D(other);
-        OnContact(other.AttachedRigidbody?.GameObject ?? other.GameObject, other);
+        OnContact(other.BodyObject, other);
     }
 
     /// <summary>

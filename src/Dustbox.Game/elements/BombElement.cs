@@ -95,7 +95,7 @@ public sealed class BombElement : BaseDotElement
                 continue;
             }
 
-            var obj = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
+            var obj = hit.BodyObject;
             if (obj.CompareTag(Tags.ElementTag_tree))
             {
                 obj.GetComponent<TreeElement>()?.StartFiring();

@@ -33,6 +33,6 @@ public sealed class BodyPartController : Component, IBodyPartSendEvent, IDamage
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         base.OnTriggerEnter2D(other);
-        humanScript?.OnContact(other.AttachedRigidbody?.GameObject ?? other.GameObject);
+        humanScript?.OnContact(other.BodyObject);
     }
 }

@@ -148,6 +148,6 @@ public sealed partial class HumanController
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         base.OnTriggerEnter2D(other);
-        OnContact(other.AttachedRigidbody?.GameObject ?? other.GameObject);
+        OnContact(other.BodyObject);
     }
 }

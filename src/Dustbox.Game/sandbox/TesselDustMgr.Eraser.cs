@@ -56,7 +56,7 @@ public sealed partial class TesselDustMgr
                 for (var i = 0; i < eraserHits.Count; i++)
                 {
                     var hit = eraserHits[i];
-                    var obj = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
+                    var obj = hit.BodyObject;
                     if (!obj.ActiveInHierarchy)
                     {
                         // An earlier hit of this frame already took it (two colliders of one body).
