@@ -6,7 +6,7 @@ namespace Dustbox.Game.Tests;
 /// <summary>A headless host for game tests: faults surface, settings live in memory, pools start empty.</summary>
 internal static class GameTestHost
 {
-    public static HeadlessHost Create(int seed = 1, ISettingsStore? settings = null)
+    public static HeadlessHost Create(int seed = 1, ISettingsStore? settings = null, IPlatform? platform = null)
     {
         Core.HubTestHost.ResetStatics();
         return new HeadlessHost(new RuntimeOptions
@@ -14,6 +14,7 @@ internal static class GameTestHost
             Seed = seed,
             CatchHookExceptions = false,
             Settings = settings ?? new MemorySettingsStore(),
+            Platform = platform,
         });
     }
 }

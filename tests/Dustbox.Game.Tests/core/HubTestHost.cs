@@ -19,17 +19,8 @@ internal static class HubTestHost
     }
 
     /// <summary>A headless host with nothing installed yet; faults surface.</summary>
-    public static HeadlessHost Bare(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1)
-    {
-        ResetStatics();
-        return new HeadlessHost(new RuntimeOptions
-        {
-            Seed = seed,
-            CatchHookExceptions = false,
-            Settings = settings ?? new MemorySettingsStore(),
-            Platform = platform ?? new RecordingPlatform(),
-        });
-    }
+    public static HeadlessHost Bare(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1) =>
+        GameTestHost.Create(seed, settings, platform ?? new RecordingPlatform());
 
     /// <summary>A launch: the game installed, the hub awake, no frame run yet.</summary>
     public static HeadlessHost Launch(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1)
