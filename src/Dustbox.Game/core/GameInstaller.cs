@@ -1,6 +1,6 @@
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.UI;
-using Dustbox.Game.Templates;
+using Dustbox.Game.Templates.UI;
 using Dustbox.Game.Templates.Animals;
 using Dustbox.Game.Templates.Audio;
 using Dustbox.Game.Templates.Core;

@@ -22,6 +22,7 @@ public static class Tags
     public const string ElementTag_Wood = "wood";
     public const string ElementTag_Tiger = "tiger";
     public const string ElementTag_Virus = "virus";
+    public const string ElementTag_Gunpowder = "gunpowder";
     public const string Tag_Boundary = "boundary";
     public const string Debris = "debris";
     public const string Ground = "ground";

@@ -15,9 +15,9 @@ public sealed class PopupPause : BaseUI
     public const string NAME_BT_SETTING = "bt_setting";
 
     /// <inheritdoc />
-    protected override void GetAllComponents()
+    protected override void SetUIEvents()
     {
-        base.GetAllComponents();
+        base.SetUIEvents();
         OnButton(NAME_BT_RESUME, OnResume);
         OnButton(NAME_BT_HOME, OnHome);
         OnButton(NAME_BT_SETTING, OnSetting);

@@ -9,9 +9,9 @@ public sealed class PopupRate : BaseUI
     public const string NAME_BT_RATE = "bt_rate";
 
     /// <inheritdoc />
-    protected override void GetAllComponents()
+    protected override void SetUIEvents()
     {
-        base.GetAllComponents();
+        base.SetUIEvents();
         OnButton(NAME_BT_BACK, OnBack);
         OnButton(NAME_BT_RATE, OnRate);
     }

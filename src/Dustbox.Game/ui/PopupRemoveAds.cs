@@ -8,9 +8,9 @@ public sealed class PopupRemoveAds : BaseUI
     public const string NAME_BT_CLOSE = "bt_close";
 
     /// <inheritdoc />
-    protected override void GetAllComponents()
+    protected override void SetUIEvents()
     {
-        base.GetAllComponents();
+        base.SetUIEvents();
         OnButton(NAME_BT_REMOVE_ADS, static () => gameMgr.iAPMgr.BuyRemoveAds());
         OnButton(NAME_BT_RESTORE_PURCHASE, static () => gameMgr.iAPMgr.RestorePurchases());
         OnButton(NAME_BT_CLOSE, Close);

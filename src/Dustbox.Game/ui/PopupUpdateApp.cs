@@ -35,6 +35,12 @@ public sealed class PopupUpdateApp : BaseUI
         txt_title = FindWidget<TextLabel>(NAME_TXT_TITLE);
         txt_content = FindWidget<TextLabel>(NAME_TXT_CONTENT);
         txt_action = FindWidget<TextLabel>(NAME_TXT_ACTION);
+    }
+
+    /// <inheritdoc />
+    protected override void SetUIEvents()
+    {
+        base.SetUIEvents();
         OnButton(NAME_BT_ACTION, OnAction);
         OnButton(NAME_BT_CLOSE, Close);
     }

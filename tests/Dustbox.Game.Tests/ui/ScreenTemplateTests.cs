@@ -1,6 +1,6 @@
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.UI;
-using Dustbox.Game.Templates;
+using Dustbox.Game.Templates.UI;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Tests.UI;

@@ -9,7 +9,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services;
 using Dustbox.Game.Services.Fakes;
-using Dustbox.Game.Templates;
+using Dustbox.Game.Templates.UI;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Tests.UI;

@@ -4,6 +4,7 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Templates.UI;
 using Dustbox.Game.UI;
 using Dustbox.Game.Util;
 
@@ -20,6 +21,12 @@ public static class StartupScenes
 
     /// <summary>Canvas sort order of the loading picture: above every screen.</summary>
     public const int LOADING_SORT_ORDER = 100;
+
+    /// <summary>Canvas sort order of the play-area frame: below every screen.</summary>
+    public const int SORT_ORDER_BOUNDARY_CANVAS = -1;
+
+    /// <summary>Sorting order of the eraser ring: above everything painted.</summary>
+    public const int SORTING_ERASER_RING = 50;
 
     public const string NAME_HUB = "GameMgr";
     public const string NAME_CAMERA = "Main Camera";
@@ -92,7 +99,7 @@ public static class StartupScenes
         var ring = ringObject.AddComponent<SpriteRenderer>();
         ring.Sprite = ringObject.Runtime.Resources.Load<Sprite>("Sprites/eraserring");
         ring.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.75f);
-        ring.SortingOrder = 50;
+        ring.SortingOrder = SORTING_ERASER_RING;
         ringObject.AddComponent<EraserRing>();
     }
 
@@ -117,7 +124,7 @@ public static class StartupScenes
         var canvasObject = new GameObject("CanvasBoundary");
         canvasObject.AddComponent<DontDestroyGameobject>();
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = -1;
+        canvas.SortOrder = SORT_ORDER_BOUNDARY_CANVAS;
         var frame = new GameObject(NAME_UI_BOUNDARY, canvasObject.Transform);
         RectTransform.Of(frame).Stretch();
         AddEdge(frame, "left", BOUNDARY_MARGIN);

@@ -58,7 +58,7 @@ public static class ExplosiveTemplates
         flash.ColorOverLife = new ColorGradient(
             (0f, new Color(1f, 0.95f, 0.6f)), (0.3f, new Color(1f, 0.6f, 0.1f)), (1f, new Color(0.6f, 0.1f, 0.05f, 0f)));
         flash.GravityModifier = 0.1f;
-        flash.SortingOrder = 6;
+        flash.SortingOrder = SortingThunder;
 
         // Smoke: slower grey puffs that rise and linger after the flash.
         var smokeObject = Child(root, "smoke", Vector2.Zero);
@@ -74,7 +74,7 @@ public static class ExplosiveTemplates
         smoke.SizeAtDeath = 1.8f;
         smoke.ColorOverLife = ColorGradient.Between(new Color(0.35f, 0.33f, 0.3f, 0.8f), new Color(0.2f, 0.2f, 0.2f, 0f));
         smoke.GravityModifier = -0.05f;
-        smoke.SortingOrder = 5;
+        smoke.SortingOrder = SortingSpark;
 
         root.AddComponent<AutoDeSpawn>().timeDelay = ExplosionLifetime;
     }

@@ -15,6 +15,15 @@ namespace Dustbox.Game.Templates.Sandbox;
 /// </summary>
 public static class ElementTemplates
 {
+    // Draw order of the materials, back to front: what is drawn later covers what is drawn earlier.
+    public const int SortingStone = 0;
+    public const int SortingGrains = 1;
+    public const int SortingCritters = 2;
+    public const int SortingVapor = 3;
+    public const int SortingFire = 4;
+    public const int SortingSpark = 5;
+    public const int SortingThunder = 6;
+
     /// <summary>Radius of a drop of liquid or a grain of powder.</summary>
     public const float GrainRadius = 0.045f;
 
@@ -29,11 +38,11 @@ public static class ElementTemplates
         r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, "Sprites/water"));
         r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, "Sprites/acid"));
         r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, "Sprites/toxic"));
-        r.Register(Powder<GunpowderElement>("DotElements/gunpowder", "gunpowder", DotElementType.GunPowder, "gunpowder", "Sprites/gunpowder"));
+        r.Register(Powder<GunpowderElement>("DotElements/gunpowder", "gunpowder", DotElementType.GunPowder, Tags.ElementTag_Gunpowder, "Sprites/gunpowder"));
         r.Register(Powder<BaseDotElement>("DotElements/ash", "ash", DotElementType.Ash, Tags.ElementTag_ash, "Sprites/ash"));
         r.Register(new Template("DotElements/stone", "stone", root =>
         {
-            Look(root, "Sprites/stone", 0);
+            Look(root, "Sprites/stone", SortingStone);
             Tagged(root, Tags.ElementTag_Stone, LayermaskMgr.Layer_Solid);
             var body = root.AddComponent<Rigidbody2D>();
             body.BodyType = RigidbodyType2D.Static;
@@ -42,7 +51,7 @@ public static class ElementTemplates
         }));
         r.Register(new Template("DotElements/vapor", "vapor", root =>
         {
-            Look(root, "Sprites/vapor", 3);
+            Look(root, "Sprites/vapor", SortingVapor);
             Tagged(root, Tags.ElementTag_vapor, LayermaskMgr.Layer_Gas);
             var body = root.AddComponent<Rigidbody2D>();
             body.GravityScale = -0.08f;
@@ -55,7 +64,7 @@ public static class ElementTemplates
         }));
         r.Register(new Template("DotElements/fire", "fire", root =>
         {
-            Look(root, "Sprites/fire", 4);
+            Look(root, "Sprites/fire", SortingFire);
             Tagged(root, Tags.ElementTag_Fire, LayermaskMgr.Layer_Fire);
             root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
             var c = root.AddComponent<CircleCollider2D>();
@@ -65,7 +74,7 @@ public static class ElementTemplates
         }));
         r.Register(new Template("DotElements/spark", "spark", root =>
         {
-            Look(root, "Sprites/spark", 5);
+            Look(root, "Sprites/spark", SortingSpark);
             Tagged(root, Tags.ElementTag_spark, LayermaskMgr.Layer_Spark);
 
             // Drawn larger than its body so a flying spark is easy to follow.
@@ -81,7 +90,7 @@ public static class ElementTemplates
         r.Register(new Template("DotElements/thunder", "thunder", root =>
         {
             // The picture is picked from the sprite holder when the bolt appears.
-            Look(root, "Sprites/thunder/bolt1", 6);
+            Look(root, "Sprites/thunder/bolt1", SortingThunder);
             Tagged(root, Tags.ElementTag_Thunder, LayermaskMgr.Layer_Fire);
             root.Transform.LocalScale = new Vector2(3f, 3f);
             root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
@@ -93,7 +102,7 @@ public static class ElementTemplates
         }));
         r.Register(new Template("DotElements/virus", "virus", root =>
         {
-            Look(root, "Sprites/virus", 2);
+            Look(root, "Sprites/virus", SortingCritters);
             Tagged(root, Tags.ElementTag_Virus, LayermaskMgr.Layer_Element);
             var body = root.AddComponent<Rigidbody2D>();
             body.GravityScale = 0f;
@@ -104,7 +113,7 @@ public static class ElementTemplates
         }));
         r.Register(new Template("DotElements/petFood", "petFood", root =>
         {
-            Look(root, "Sprites/petfood", 2);
+            Look(root, "Sprites/petfood", SortingCritters);
             Tagged(root, Tags.ElementTag_petFood, LayermaskMgr.Layer_Element);
             // A bowl a little larger than a grid cell that stands upright where it lands.
             var body = root.AddComponent<Rigidbody2D>();
@@ -118,7 +127,7 @@ public static class ElementTemplates
     private static Template Liquid<T>(string path, string name, DotElementType type, string tag, string sprite)
         where T : BaseDotElement, new() => new(path, name, root =>
         {
-            Look(root, sprite, 1);
+            Look(root, sprite, SortingGrains);
             Tagged(root, tag, LayermaskMgr.Layer_Liquid);
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = 0.02f;
@@ -134,7 +143,7 @@ public static class ElementTemplates
     private static Template Powder<T>(string path, string name, DotElementType type, string tag, string sprite)
         where T : BaseDotElement, new() => new(path, name, root =>
         {
-            Look(root, sprite, 1);
+            Look(root, sprite, SortingGrains);
             Tagged(root, tag, LayermaskMgr.Layer_Powder);
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = 0.03f;

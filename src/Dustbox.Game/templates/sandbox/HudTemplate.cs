@@ -5,6 +5,7 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Templates.UI;
 
 namespace Dustbox.Game.Templates.Sandbox;
 

@@ -3,7 +3,7 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 using Dustbox.Game.UI;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>The confirmation popups: clear, change element, save.</summary>
 public static class ConfirmTemplates

@@ -3,7 +3,7 @@ using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.UI;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>The home screen and the start-up loading picture.</summary>
 public static class HomeTemplates

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.UI;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>
 /// The text message and the screens the game keeps paths for but never shows (the old gameplay
@@ -22,8 +22,8 @@ public static class MinorTemplates
         var rect = UiKit.Root(root);
         var strip = UiKit.Node(rect.Transform, "bg", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1300f, 190f));
         UiKit.Picture(strip, UiKit.SPRITE_PANEL, UiTheme.ToastBackground, blocks: false);
-        UiKit.Text(UiKit.Fill(strip.Transform, UI.PopupText.NAME_TXT_CONTENT, 20f), "", UiTheme.BODY_FONT, UiTheme.LightText);
-        root.AddComponent<UI.PopupText>();
+        UiKit.Text(UiKit.Fill(strip.Transform, Game.UI.PopupText.NAME_TXT_CONTENT, 20f), "", UiTheme.BODY_FONT, UiTheme.LightText);
+        root.AddComponent<Game.UI.PopupText>();
     });
 
     public static Template Gameplay() => Empty(PATH_GAMEPLAY, "UIGameplay");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.UI;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>The rating, update and remove-ads popups.</summary>
 public static class OfferTemplates

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.UI;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>The settings popup (brush and eraser sizes) and the sound settings popup.</summary>
 public static class SettingTemplates

@@ -1,6 +1,6 @@
 using Dustbox.Engine.Scenes;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>
 /// Registers the template of every screen path and of "UI/PopupText". The gameplay HUD

@@ -4,7 +4,7 @@ using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>
 /// Builds the pieces the screen templates are made of. Sprites come from "Sprites/&lt;name&gt;" when the

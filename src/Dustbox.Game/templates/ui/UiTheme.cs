@@ -1,6 +1,6 @@
 using Dustbox.Engine.Mathematics;
 
-namespace Dustbox.Game.Templates;
+namespace Dustbox.Game.Templates.UI;
 
 /// <summary>Colours and sizes shared by the screen templates. Lengths are canvas units (2520 per window height).</summary>
 internal static class UiTheme
