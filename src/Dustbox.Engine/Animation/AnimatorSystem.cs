@@ -50,21 +50,7 @@ public sealed class AnimatorSystem : IFrameSystem
                 continue;
             }
 
-            if (runtime.CatchHookExceptions)
-            {
-                try
-                {
-                    animator.Advance(dt);
-                }
-                catch (Exception e)
-                {
-                    runtime.Log.Error($"Animator on '{animator.GameObject.Name}' failed: {e}");
-                }
-            }
-            else
-            {
-                animator.Advance(dt);
-            }
+            runtime.Guard.Run((animator, dt), static s => s.animator.Advance(s.dt), "Advance", animator);
         }
 
         if (_animators.Holes > 0)

@@ -204,21 +204,11 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
 
-            if (!_runtime.CatchHookExceptions)
-            {
-                Call(component, collision, other, begin);
-                continue;
-            }
-
-            try
-            {
-                Call(component, collision, other, begin);
-            }
-            catch (Exception e)
-            {
-                var kind = collision is null ? "Trigger" : "Contact";
-                _runtime.Log.Error($"{kind} hook of {component.GetType().Name} on '{receiver.Name}' failed: {e}");
-            }
+            _runtime.Guard.Run(
+                (component, collision, other, begin),
+                static s => Call(s.component, s.collision, s.other, s.begin),
+                collision is null ? "Trigger hook" : "Contact hook",
+                component);
         }
     }
 

@@ -27,23 +27,22 @@ public sealed class GameRuntime : IDisposable
     private IFrameSystem[] _frameSystems = [];
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = [];
     private readonly Stack<List<GameObject>> _objectLists = new();
-    private readonly bool _catchExceptions;
     private readonly Action<Action> _runGuarded;
 
     /// <summary>Creates a runtime and makes it <see cref="Current"/>.</summary>
     public GameRuntime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        _catchExceptions = options.CatchHookExceptions;
         TimeProvider = options.TimeProvider;
         Log = options.Log ?? new EngineLog();
         Time = new GameTime(TimeProvider);
         Log.FrameSource = () => Time.FrameCount;
+        Guard = new HookGuard(Log, options.CatchHookExceptions);
         Settings = options.Settings ?? new MemorySettingsStore();
         Platform = options.Platform ?? new RecordingPlatform();
         Random = new GameRandom(options.Seed);
         Scenes = new SceneManager(Log);
-        Routines = new RoutineScheduler(Time, Log, _catchExceptions);
+        Routines = new RoutineScheduler(Time, Guard);
 
         // Made once: a method group converted every frame would allocate a delegate per frame.
         _runGuarded = RunGuarded;
@@ -87,6 +86,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The engine log.</summary>
     public EngineLog Log { get; }
 
+    /// <summary>Runs hooks, routines and callbacks so that a fault is logged instead of stopping the frame (unless the options turned catching off).</summary>
+    public HookGuard Guard { get; }
+
     /// <summary>Persistent settings.</summary>
     public ISettingsStore Settings { get; }
 
@@ -106,8 +108,6 @@ public sealed class GameRuntime : IDisposable
     public int ActiveComponentCount { get; private set; }
 
     internal RoutineScheduler Routines { get; }
-
-    internal bool CatchHookExceptions => _catchExceptions;
 
     /// <summary>Number of running routines.</summary>
     public int RoutineCount => Routines.Count;
@@ -201,20 +201,7 @@ public sealed class GameRuntime : IDisposable
     public void RunGuarded(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (!_catchExceptions)
-        {
-            action();
-            return;
-        }
-
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Callback failed: {e}");
-        }
+        Guard.Run(action, static a => a(), "Callback", null);
     }
 
     /// <inheritdoc />
@@ -277,21 +264,7 @@ public sealed class GameRuntime : IDisposable
             }
 
             c.IsStarted = true;
-            if (_catchExceptions)
-            {
-                try
-                {
-                    c.Start();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Start of {c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
-                }
-            }
-            else
-            {
-                c.Start();
-            }
+            Guard.Run(c, static c => c.Start(), "Start", c);
         }
 
         // Components disabled before their first frame keep waiting for it.
@@ -309,21 +282,7 @@ public sealed class GameRuntime : IDisposable
                 continue;
             }
 
-            if (_catchExceptions)
-            {
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Update of {c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
-                }
-            }
-            else
-            {
-                c.Update();
-            }
+            Guard.Run(c, static c => c.Update(), "Update", c);
         }
 
         // Compacting is a walk over every slot, so holes are left to pile up a little first.

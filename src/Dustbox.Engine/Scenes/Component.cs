@@ -205,20 +205,14 @@ public abstract class Component
 
     private void Invoke(Hook hook)
     {
-        if (!Runtime.CatchHookExceptions)
+        var what = hook switch
         {
-            Call(hook);
-            return;
-        }
-
-        try
-        {
-            Call(hook);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error($"{hook} of {GetType().Name} on '{GameObject.Name}' failed: {e}");
-        }
+            Hook.Awake => "Awake",
+            Hook.Enable => "Enable",
+            Hook.Disable => "Disable",
+            _ => "Destroy",
+        };
+        Runtime.Guard.Run((this, hook), static s => s.Item1.Call(s.hook), what, this);
     }
 
     private void Call(Hook hook)

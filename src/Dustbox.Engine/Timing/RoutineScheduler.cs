@@ -10,14 +10,12 @@ internal sealed class RoutineScheduler
 {
     private readonly SlotList<Routine> _routines = new(static r => r.Slot, static (r, slot) => r.Slot = slot);
     private readonly GameTime _time;
-    private readonly EngineLog _log;
-    private readonly bool _catchExceptions;
+    private readonly HookGuard _guard;
 
-    public RoutineScheduler(GameTime time, EngineLog log, bool catchExceptions)
+    public RoutineScheduler(GameTime time, HookGuard guard)
     {
         _time = time;
-        _log = log;
-        _catchExceptions = catchExceptions;
+        _guard = guard;
     }
 
     /// <summary>Number of routines still running.</summary>
@@ -104,24 +102,13 @@ internal sealed class RoutineScheduler
         while (!r.Handle.IsFinished)
         {
             var top = r.Stack.Peek();
-            bool moved;
-            if (_catchExceptions)
+            if (!_guard.Run(r, static r => r.Moved = r.Stack.Peek().MoveNext(), "Routine", r.Handle.Owner))
             {
-                try
-                {
-                    moved = top.MoveNext();
-                }
-                catch (Exception e)
-                {
-                    _log.Error($"Routine of '{r.Handle.Owner.GameObject.Name}' ({r.Handle.Owner.GetType().Name}) failed: {e}");
-                    Finish(r);
-                    return;
-                }
+                Finish(r);
+                return;
             }
-            else
-            {
-                moved = top.MoveNext();
-            }
+
+            var moved = r.Moved;
 
             if (r.Handle.IsFinished)
             {
@@ -216,5 +203,8 @@ internal sealed class RoutineScheduler
         public RoutineHandle? Awaited { get; set; }
 
         public int Slot { get; set; } = -1;
+
+        /// <summary>What the last step of the top enumerator returned.</summary>
+        public bool Moved { get; set; }
     }
 }

@@ -272,6 +272,17 @@ public sealed class UiEventSystem : IFrameSystem
         _ => component is IScrollHandler,
     };
 
+    private static string HandlerName(UiEvent kind) => kind switch
+    {
+        UiEvent.Down => "Pointer-down handler",
+        UiEvent.Up => "Pointer-up handler",
+        UiEvent.Click => "Click handler",
+        UiEvent.BeginDrag => "Begin-drag handler",
+        UiEvent.Drag => "Drag handler",
+        UiEvent.EndDrag => "End-drag handler",
+        _ => "Scroll handler",
+    };
+
     private void Send(GameObject target, UiEvent kind)
     {
         var components = target.Components;
@@ -283,20 +294,7 @@ public sealed class UiEventSystem : IFrameSystem
                 continue;
             }
 
-            if (!_runtime.CatchHookExceptions)
-            {
-                Deliver(component, kind);
-                continue;
-            }
-
-            try
-            {
-                Deliver(component, kind);
-            }
-            catch (Exception e)
-            {
-                _runtime.Log.Error($"{kind} handler {component.GetType().Name} on '{target.Name}' failed: {e}");
-            }
+            _runtime.Guard.Run((this, component, kind), static s => s.Item1.Deliver(s.component, s.kind), HandlerName(kind), component);
         }
     }
 
