@@ -6,7 +6,7 @@ namespace Dustbox.Engine.Rendering;
 /// Texture coordinates of the part of a sprite a quad shows, for a backend drawing from the atlas.
 /// Coordinates are fractions of the atlas (0 to 1) with v growing downwards, as atlas rows are stored.
 /// </summary>
-internal static class AtlasUv
+public static class AtlasUv
 {
     /// <summary>
     /// (left, top, right, bottom) of the quad's picture for <paramref name="c"/>, whose sprite sits at

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Input;
 using Dustbox.Engine.Mathematics;
@@ -18,7 +16,6 @@ namespace Dustbox.Engine.Runtime;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
     private static GameRuntime? _current;
 
     private readonly SlotList<Component> _updatable = new(static c => c.UpdateSlot, static (c, slot) => c.UpdateSlot = slot);
@@ -223,7 +220,7 @@ public sealed class GameRuntime : IDisposable
             _pendingStart.Add(component);
         }
 
-        if (component.UpdateSlot < 0 && OverridesUpdate.GetOrAdd(component.GetType(), HasUpdateOverride))
+        if (component.UpdateSlot < 0 && component is IUpdatable)
         {
             _updatable.Add(component);
         }
@@ -244,12 +241,6 @@ public sealed class GameRuntime : IDisposable
     {
         list.Clear();
         _objectLists.Push(list);
-    }
-
-    private static bool HasUpdateOverride(Type type)
-    {
-        var method = type.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return method is not null && method.DeclaringType != typeof(Component);
     }
 
     private void RunStarts()
@@ -282,7 +273,7 @@ public sealed class GameRuntime : IDisposable
                 continue;
             }
 
-            Guard.Run(c, static c => c.Update(), "Update", c);
+            Guard.Run(c, static c => ((IUpdatable)c).Update(), "Update", c);
         }
 
         // Compacting is a walk over every slot, so holes are left to pile up a little first.

@@ -18,15 +18,7 @@ public sealed class HeadlessHost : IDisposable
         options ??= new RuntimeOptions();
         FrameStep = frameStepSeconds;
         Clock = new ManualTimeProvider();
-        Runtime = new GameRuntime(new RuntimeOptions
-        {
-            Seed = options.Seed,
-            TimeProvider = Clock,
-            Settings = options.Settings,
-            Log = options.Log,
-            Platform = options.Platform,
-            CatchHookExceptions = options.CatchHookExceptions,
-        });
+        Runtime = new GameRuntime(options with { TimeProvider = Clock });
         Runtime.Time.FixedDeltaTime = frameStepSeconds;
     }
 

@@ -4,7 +4,7 @@ using Dustbox.Engine.Settings;
 namespace Dustbox.Engine.Runtime;
 
 /// <summary>How a <see cref="GameRuntime"/> is set up.</summary>
-public sealed class RuntimeOptions
+public sealed record RuntimeOptions
 {
     /// <summary>Seed of the run's random source.</summary>
     public int Seed { get; init; } = 1;

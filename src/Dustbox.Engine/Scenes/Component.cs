@@ -8,8 +8,8 @@ namespace Dustbox.Engine.Scenes;
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The engine calls the hooks in this order:
 /// <see cref="Awake"/> once, when the object is first active; <see cref="OnEnable"/> on every activation;
-/// <see cref="Start"/> once before the first <see cref="Update"/>; <see cref="Update"/> every frame while
-/// enabled and active; <see cref="OnDisable"/> on every deactivation; <see cref="OnDestroy"/> once.
+/// <see cref="Start"/> once before the first frame update; <see cref="IUpdatable.Update"/> every frame while
+/// enabled and active, for components that implement <see cref="IUpdatable"/>; <see cref="OnDisable"/> on every deactivation; <see cref="OnDestroy"/> once.
 /// Overrides call the base hook.
 /// </summary>
 public abstract class Component
@@ -113,7 +113,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>First-frame hook: runs once, before the first <see cref="Update"/>.</summary>
+    /// <summary>First-frame hook: runs once, in the frame after the component was first enabled, before any <see cref="IUpdatable.Update"/> of that frame.</summary>
     protected internal virtual void Start()
     {
     }
@@ -125,11 +125,6 @@ public abstract class Component
 
     /// <summary>Runs each time the component stops being enabled and active (despawn, deactivation).</summary>
     protected internal virtual void OnDisable()
-    {
-    }
-
-    /// <summary>Every-frame hook, after physics and contact dispatch.</summary>
-    protected internal virtual void Update()
     {
     }
 

@@ -13,7 +13,7 @@ namespace Dustbox.Engine.UI;
 /// Scrolling moves <see cref="Content"/>'s <see cref="RectTransform.AnchoredPosition"/>.X; give the
 /// content positive scales.
 /// </summary>
-public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IUpdatable
 {
     private RectTransform? _viewport;
     private float _dragStartContentX;
@@ -119,9 +119,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <inheritdoc />
-    protected internal override void Update()
+    public void Update()
     {
-        base.Update();
         if (!IsDragging)
         {
             ClampContent();

@@ -13,7 +13,7 @@ namespace Dustbox.Game.Animals;
 /// The life rules every animal shares: a lifetime that runs out (faster in water), renewed by pet food;
 /// fire, acid and thunder burn it to ash; toxic and virus leave it a few seconds; any damage removes it.
 /// </summary>
-public class BaseAnimal : BaseDotElement, IDamage
+public class BaseAnimal : BaseDotElement, IDamage, IUpdatable
 {
     /// <summary>Seconds of life lost per frame while standing in water, on top of real time.</summary>
     public const float DrownPerFrame = 0.08f;
@@ -67,10 +67,8 @@ public class BaseAnimal : BaseDotElement, IDamage
             || Physics2D.Raycast(new Vector2(pos.X, pos.Y + 0.3f), Vector2.Zero, 0.6f, LayermaskMgr.maskWater, out _);
     }
 
-    protected override void Update()
+    public virtual void Update()
     {
-        base.Update();
-
         // Drowning is charged per frame, so it follows the frame rate rather than time.
         if (IsInWater())
         {

@@ -86,7 +86,7 @@ public class FishElement : BaseAnimal
     }
 
     /// <summary>Spends time out of water and of life; the fish is removed (no ash) when either runs out.</summary>
-    protected override void Update()
+    public override void Update()
     {
         var dt = Time.DeltaTime;
         cntTimeInLand -= dt;

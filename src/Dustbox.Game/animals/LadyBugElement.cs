@@ -19,7 +19,7 @@ public class LadyBugElement : BaseFlyingAnimal
     }
 
     /// <summary>Only time runs its life down: there is no water test.</summary>
-    protected override void Update() => CountDown();
+    public override void Update() => CountDown();
 
     /// <summary>Flies in a random free direction, changing every 0.2–1 s.</summary>
     public override IEnumerator ieMoveRandom()

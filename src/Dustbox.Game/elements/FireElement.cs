@@ -1,9 +1,10 @@
 using System.Numerics;
+using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Game.Elements;
 
 /// <summary>Fire: rises by a fixed step every frame and burns out after its life.</summary>
-public sealed class FireElement : BaseDotElement
+public sealed class FireElement : BaseDotElement, IUpdatable
 {
     /// <summary>Mean life in seconds.</summary>
     public float lifeTime = 1.2f;
@@ -25,9 +26,8 @@ public sealed class FireElement : BaseDotElement
         deltaMoveup = new Vector2(0f, speed + random.Range(0f, 0.01f));
     }
 
-    protected override void Update()
+    public void Update()
     {
-        base.Update();
         cntLifeTime -= Time.DeltaTime;
         // A fixed step per frame, not per second: a paused fire keeps rising but does not burn out.
         Transform.Position += deltaMoveup;

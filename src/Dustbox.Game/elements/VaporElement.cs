@@ -1,4 +1,5 @@
 using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Util;
@@ -6,7 +7,7 @@ using Dustbox.Game.Util;
 namespace Dustbox.Game.Elements;
 
 /// <summary>Vapor: drifts up and condenses back into water after a while.</summary>
-public sealed class VaporElement : BaseDotElement
+public sealed class VaporElement : BaseDotElement, IUpdatable
 {
     /// <summary>Mean seconds before condensing.</summary>
     public float timeCondense = 5f;
@@ -26,9 +27,8 @@ public sealed class VaporElement : BaseDotElement
         cntTimeCondense = timeCondense + Runtime.Random.Range(-2f, 2f);
     }
 
-    protected override void Update()
+    public void Update()
     {
-        base.Update();
         cntTimeCondense -= Time.DeltaTime;
         if (cntTimeCondense >= 0f)
         {

@@ -10,7 +10,7 @@ namespace Dustbox.Game.Plants;
 /// One tile of a liana. A burning or poisoned tile wilts after its life time; a burning one throws the
 /// odd flame meanwhile. Tiles are owned by their liana root and are not counted as elements.
 /// </summary>
-public class TilePlantElement : Component
+public class TilePlantElement : Component, IUpdatable
 {
     /// <summary>Flames per frame of a burning tile, out of 100.</summary>
     public const int FlameChance = 3;
@@ -89,9 +89,8 @@ public class TilePlantElement : Component
         SimplePool.Despawn(GameObject);
     }
 
-    protected override void Update()
+    public void Update()
     {
-        base.Update();
         if (!isFiring && !isPoison)
         {
             return;

@@ -7,7 +7,7 @@ namespace Dustbox.Game.Sandbox;
 /// Draws the eraser's circle where it is rubbing, so the player sees what a stroke takes. It only
 /// shows what the sandbox manager's eraser does this frame; it erases nothing itself.
 /// </summary>
-public sealed class EraserRing : Component
+public sealed class EraserRing : Component, IUpdatable
 {
     public SpriteRenderer? ring;
 
@@ -21,9 +21,8 @@ public sealed class EraserRing : Component
         }
     }
 
-    protected override void Update()
+    public void Update()
     {
-        base.Update();
         if (ring is null)
         {
             return;

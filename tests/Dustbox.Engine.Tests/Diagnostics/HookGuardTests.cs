@@ -10,7 +10,7 @@ namespace Dustbox.Engine.Tests.Diagnostics;
 public sealed class HookGuardTests
 {
     /// <summary>Throws from the hook it is told to, and counts the frames it keeps running.</summary>
-    private sealed class Faulty : Component
+    private sealed class Faulty : Component, IUpdatable
     {
         private bool _failed;
 
@@ -31,9 +31,8 @@ public sealed class HookGuardTests
             StartRoutine(Loop());
         }
 
-        protected internal override void Update()
+        public void Update()
         {
-            base.Update();
             Updates++;
             Fail("Update");
         }

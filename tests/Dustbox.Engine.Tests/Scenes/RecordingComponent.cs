@@ -3,7 +3,7 @@ using Dustbox.Engine.Scenes;
 namespace Dustbox.Engine.Tests.Scenes;
 
 /// <summary>Writes every hook call into a shared journal as "name:hook".</summary>
-internal sealed class RecordingComponent : Component
+internal sealed class RecordingComponent : Component, IUpdatable
 {
     public List<string> Journal { get; set; } = [];
 
@@ -40,9 +40,8 @@ internal sealed class RecordingComponent : Component
         Journal.Add($"{Label}:disable");
     }
 
-    protected internal override void Update()
+    public void Update()
     {
-        base.Update();
         Journal.Add($"{Label}:update");
     }
 

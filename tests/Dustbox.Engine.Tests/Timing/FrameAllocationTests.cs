@@ -6,7 +6,7 @@ namespace Dustbox.Engine.Tests.Timing;
 
 public sealed class FrameAllocationTests
 {
-    private sealed class Busy : Component
+    private sealed class Busy : Component, IUpdatable
     {
         private readonly WaitForSeconds _wait = new(0.05f);
 
@@ -18,9 +18,8 @@ public sealed class FrameAllocationTests
             StartRoutine(Loop());
         }
 
-        protected internal override void Update()
+        public void Update()
         {
-            base.Update();
             Updates++;
         }
 

@@ -14,11 +14,10 @@ public sealed class HeadlessRunnerTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>A stand-in game: quits on Escape and counts frames into the settings.</summary>
-    private sealed class QuitOnEscape : Component
+    private sealed class QuitOnEscape : Component, IUpdatable
     {
-        protected override void Update()
+        public void Update()
         {
-            base.Update();
             Runtime.Settings.SetInt("frames", (int)Runtime.Time.FrameCount);
             if (Runtime.Input.IsKeyPressed(Key.Escape))
             {

@@ -12,7 +12,7 @@ namespace Dustbox.Game.Services.Demo;
 /// video is up. Its canvas sits above every game canvas and survives scene loads. The demonstration
 /// network attaches it when the game initialises ads.
 /// </summary>
-public sealed class DemoAdOverlay : Component
+public sealed class DemoAdOverlay : Component, IUpdatable
 {
     /// <summary>Above every canvas of the game, as a real ad view would be.</summary>
     public const int CANVAS_ORDER = 10000;
@@ -46,9 +46,8 @@ public sealed class DemoAdOverlay : Component
     /// <summary>The full-screen placeholder's object (active exactly while one is up).</summary>
     public GameObject? FullscreenObject => goFullscreen;
 
-    protected override void Update()
+    public void Update()
     {
-        base.Update();
         if (demo is null || goBanner is null || goFullscreen is null || rectBanner is null || txtFullscreen is null)
         {
             return;
