@@ -19,6 +19,12 @@ public sealed partial class Tween
     private Vector2 _moveStart;
     private Vector2 _moveEnd;
     private float _moveSpeed;
+    private Func<float>? _floatGetter;
+    private Action<float>? _floatSetter;
+    private float _floatStart;
+    private float _floatEnd;
+    private Func<Vector2>? _vectorGetter;
+    private Action<Vector2>? _vectorSetter;
 
     private enum Kind
     {
@@ -30,6 +36,40 @@ public sealed partial class Tween
 
         /// <summary>A world position moved at a fixed speed (world units per second).</summary>
         MoveAtSpeed,
+
+        /// <summary>A float read and written through a getter and a setter.</summary>
+        Float,
+
+        /// <summary>A 2D vector read and written through a getter and a setter.</summary>
+        Vector,
+    }
+
+    /// <summary>Sets this tween up to run <paramref name="begin"/> at start and <paramref name="apply"/> with each eased progress.</summary>
+    internal void SetUpCustom(object? target, float duration, Action? begin, Action<float>? apply)
+    {
+        Reset(target, duration);
+        _begin = begin;
+        _apply = apply;
+    }
+
+    /// <summary>Sets this tween up to drive a float from the getter's value at start to <paramref name="end"/>.</summary>
+    internal void SetUpFloat(object? target, Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        Reset(target, duration);
+        _kind = Kind.Float;
+        _floatGetter = getter;
+        _floatSetter = setter;
+        _floatEnd = end;
+    }
+
+    /// <summary>Sets this tween up to drive a vector from the getter's value at start to <paramref name="end"/>.</summary>
+    internal void SetUpVector(object? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
+    {
+        Reset(target, duration);
+        _kind = Kind.Vector;
+        _vectorGetter = getter;
+        _vectorSetter = setter;
+        _moveEnd = end;
     }
 
     /// <summary>Sets this tween up to blend <paramref name="target"/>'s tint to <paramref name="end"/> in <paramref name="duration"/> seconds.</summary>
@@ -61,6 +101,11 @@ public sealed partial class Tween
         IsComplete = complete;
         _colorTarget = null;
         _moveTarget = null;
+        _floatGetter = null;
+        _floatSetter = null;
+        _vectorGetter = null;
+        _vectorSetter = null;
+        Generation++;
     }
 
     /// <summary>Reads the start value (when the delay is over).</summary>
@@ -74,6 +119,12 @@ public sealed partial class Tween
             case Kind.MoveAtSpeed:
                 _moveStart = _moveTarget!.Position;
                 Duration = Vector2.Distance(_moveStart, _moveEnd) / _moveSpeed;
+                break;
+            case Kind.Float:
+                _floatStart = _floatGetter!();
+                break;
+            case Kind.Vector:
+                _moveStart = _vectorGetter!();
                 break;
             default:
                 _begin?.Invoke();
@@ -91,6 +142,12 @@ public sealed partial class Tween
                 break;
             case Kind.MoveAtSpeed:
                 _moveTarget!.Position = Vector2.Lerp(_moveStart, _moveEnd, e);
+                break;
+            case Kind.Float:
+                _floatSetter!(_floatStart + ((_floatEnd - _floatStart) * e));
+                break;
+            case Kind.Vector:
+                _vectorSetter!(Vector2.Lerp(_moveStart, _moveEnd, e));
                 break;
             default:
                 _apply?.Invoke(e);

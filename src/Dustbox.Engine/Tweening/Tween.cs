@@ -2,9 +2,9 @@ namespace Dustbox.Engine.Tweening;
 
 /// <summary>
 /// One running tween. Configure it right after creation (ease, delay, callbacks, time base);
-/// it starts on the next tween update. Durations and delays are seconds. A handle is valid until the
-/// tween completes or is killed; tweens from <see cref="TweenManager.ToColor"/> are then recycled for
-/// later tweens, so a caller must not keep such a handle (or kill through it) past that point.
+/// it starts on the next tween update. Durations and delays are seconds. Tweens are recycled once they
+/// complete or are killed, so a reference is only good for the frame it was made in: keep
+/// <see cref="Handle"/> to look at or kill the tween later.
 /// </summary>
 public sealed partial class Tween
 {
@@ -19,12 +19,11 @@ public sealed partial class Tween
     {
     }
 
-    internal Tween(object? target, float duration, Action? begin, Action<float>? apply)
-    {
-        Reset(target, duration);
-        _begin = begin;
-        _apply = apply;
-    }
+    /// <summary>A reference to this run of the tween that is safe to keep after it is recycled.</summary>
+    public TweenHandle Handle => new(this, Generation);
+
+    /// <summary>Counts the runs of this recycled tween; a handle of an older run no longer reaches it.</summary>
+    internal int Generation { get; private set; }
 
     /// <summary>What <see cref="TweenManager.KillAll"/> matches.</summary>
     public object? Target { get; private set; }
@@ -47,9 +46,6 @@ public sealed partial class Tween
     internal Action? CompleteCallback { get; private set; }
 
     internal Action? UpdateCallback { get; private set; }
-
-    /// <summary>True for tweens the manager takes back into its pool once they are finished.</summary>
-    internal bool IsPooled { get; set; }
 
     /// <summary>Sets the curve (the default is <see cref="Ease.OutQuad"/>).</summary>
     public Tween SetEase(Ease ease)

@@ -14,28 +14,34 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _added = [];
 
-    /// <summary>Finished tweens of the recycled kinds, waiting to be started again.</summary>
+    /// <summary>Finished tweens, waiting to be started again.</summary>
     private readonly Stack<Tween> _pool = new();
 
     /// <summary>Number of running tweens.</summary>
     public int Count => _tweens.Count + _added.Count;
 
-    /// <summary>Tweens a float from its current value (read at start) to <paramref name="endValue"/>.</summary>
+    /// <summary>
+    /// Tweens a float from its current value (read at start) to <paramref name="endValue"/> in
+    /// <paramref name="duration"/> seconds. With a getter and setter made once (not a new lambda per
+    /// call) starting one allocates nothing once the pool is warm.
+    /// </summary>
     public Tween To(object? target, Func<float> getter, Action<float> setter, float endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var start = 0f;
-        return Add(new Tween(target, duration, () => start = getter(), t => setter(start + ((endValue - start) * t))));
+        var tween = Rent();
+        tween.SetUpFloat(target, getter, setter, endValue, duration);
+        return Add(tween);
     }
 
-    /// <summary>Tweens a 2D vector from its current value (read at start) to <paramref name="endValue"/>.</summary>
+    /// <summary>Tweens a 2D vector from its current value (read at start) to <paramref name="endValue"/>; allocates as the float version.</summary>
     public Tween To(object? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var start = Vector2.Zero;
-        return Add(new Tween(target, duration, () => start = getter(), t => setter(Vector2.Lerp(start, endValue, t))));
+        var tween = Rent();
+        tween.SetUpVector(target, getter, setter, endValue, duration);
+        return Add(tween);
     }
 
     /// <summary>Tweens a colour from its current value (read at start) to <paramref name="endValue"/>.</summary>
@@ -44,21 +50,21 @@ public sealed class TweenManager
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var start = Color.White;
-        return Add(new Tween(target, duration, () => start = getter(), t => setter(Color.Lerp(start, endValue, t))));
+        var tween = Rent();
+        tween.SetUpCustom(target, duration, () => start = getter(), t => setter(Color.Lerp(start, endValue, t)));
+        return Add(tween);
     }
 
     /// <summary>
     /// Tweens <paramref name="target"/>'s tint from its value at start to <paramref name="endValue"/> in
     /// <paramref name="duration"/> seconds; <see cref="KillAll"/> matches <paramref name="target"/>. This
-    /// allocates nothing once warmed: the tween comes from a pool and returns to it when it completes
-    /// or is killed, so its handle is only valid until then.
+    /// allocates nothing once the pool is warm.
     /// </summary>
     public Tween ToColor(ITweenableColor target, Color endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var tween = _pool.Count > 0 ? _pool.Pop() : new Tween();
+        var tween = Rent();
         tween.SetUpColor(target, endValue, duration);
-        tween.IsPooled = true;
         return Add(tween);
     }
 
@@ -66,7 +72,9 @@ public sealed class TweenManager
     public Tween Int(object? target, int from, int to, float duration, Action<int> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        return Add(new Tween(target, duration, null, t => onValue((int)MathF.Round(from + ((to - from) * t)))));
+        var tween = Rent();
+        tween.SetUpCustom(target, duration, null, t => onValue((int)MathF.Round(from + ((to - from) * t))));
+        return Add(tween);
     }
 
     /// <summary>Moves a transform's world position to <paramref name="destination"/> at <paramref name="speed"/> world units per second.</summary>
@@ -78,7 +86,7 @@ public sealed class TweenManager
             throw new ArgumentOutOfRangeException(nameof(speed), speed, "Speed must be positive.");
         }
 
-        var tween = new Tween();
+        var tween = Rent();
         tween.SetUpMove(transform, destination, speed);
         return Add(tween);
     }
@@ -87,8 +95,9 @@ public sealed class TweenManager
     public Tween DelayedCall(float delaySeconds, Action callback, bool unscaledTime = false)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var tween = new Tween(callback, 0f, null, null).SetDelay(delaySeconds).SetUpdate(unscaledTime);
-        tween.OnComplete(callback);
+        var tween = Rent();
+        tween.SetUpCustom(callback, 0f, null, null);
+        tween.SetDelay(delaySeconds).SetUpdate(unscaledTime).OnComplete(callback);
         return Add(tween);
     }
 
@@ -107,6 +116,9 @@ public sealed class TweenManager
 
         tween.IsActive = false;
     }
+
+    /// <summary>Kills the tween run <paramref name="handle"/> was taken from; a run already over (and its recycled tween) is left alone.</summary>
+    public void Kill(TweenHandle handle, bool complete = false) => Kill(handle.Resolve(), complete);
 
     /// <summary>Kills every running tween of <paramref name="target"/> without completing them; returns how many.</summary>
     public int KillAll(object target)
@@ -135,7 +147,7 @@ public sealed class TweenManager
             {
                 _tweens[write++] = tween;
             }
-            else if (tween.IsPooled)
+            else
             {
                 tween.Release();
                 _pool.Push(tween);
@@ -159,6 +171,8 @@ public sealed class TweenManager
 
         return killed;
     }
+
+    private Tween Rent() => _pool.Count > 0 ? _pool.Pop() : new Tween();
 
     private Tween Add(Tween tween)
     {

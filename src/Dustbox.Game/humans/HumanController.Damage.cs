@@ -105,7 +105,7 @@ public sealed partial class HumanController
         StopWalkAnimation();
         corouCheckOnGround = null;
         corouCheckMoving = null;
-        queueCaches.Enqueue(Runtime.Tweens.DelayedCall(TIME_DESPAWN_AFTER_DEAD, despawnAction, unscaledTime: true));
+        queueCaches.Enqueue(Runtime.Tweens.DelayedCall(TIME_DESPAWN_AFTER_DEAD, despawnAction, unscaledTime: true).Handle);
         Sandbox.TesselDustMgr.instance?.humanObjects.Remove(GameObject);
         DropWeapon();
     }
@@ -113,7 +113,7 @@ public sealed partial class HumanController
     private void StartExposure(float duration, Action<int> onValue, Action onDone)
     {
         var tween = Runtime.Tweens.Int(this, 0, EXPOSURE_STEPS, duration, onValue).OnComplete(onDone);
-        queueCaches.Enqueue(tween);
+        queueCaches.Enqueue(tween.Handle);
     }
 
     /// <summary>One exposure update: a new step value costs 5 health; a value skipped by a long frame costs nothing.</summary>

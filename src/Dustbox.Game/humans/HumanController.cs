@@ -67,7 +67,7 @@ public sealed partial class HumanController : Component, IDamage
     public bool isDied;
 
     /// <summary>Running exposure tweens and the pending removal after death.</summary>
-    public readonly Queue<Tween> queueCaches = new();
+    public readonly Queue<TweenHandle> queueCaches = new();
 
     /// <summary>The limits (degrees) every joint gets at death.</summary>
     public JointAngleLimits2D jointUnlimited;

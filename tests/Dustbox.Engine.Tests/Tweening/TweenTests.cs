@@ -83,4 +83,68 @@ public sealed class TweenTests
         host.RunSeconds(0.2f);
         Assert.Equal(Color.Clear, colour);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handle_kept_past_its_run_leaves_the_next_owner_of_the_recycled_tween_alone(bool killedFirst)
+    {
+        using var host = TestHost.Create();
+        var tweens = host.Runtime.Tweens;
+        var first = 0f;
+        var firstTween = tweens.To(this, () => first, v => first = v, 1f, 0.1f);
+        var stale = firstTween.Handle;
+        if (killedFirst)
+        {
+            tweens.Kill(stale);
+        }
+
+        host.RunSeconds(0.2f);
+        Assert.False(stale.IsActive);
+
+        var second = 0f;
+        var completed = 0;
+        var secondTween = tweens.To(this, () => second, v => second = v, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        Assert.Same(firstTween, secondTween);
+        Assert.False(stale.IsActive);
+        tweens.Kill(stale, complete: true);
+        host.RunSeconds(0.25f);
+        Assert.True(secondTween.Handle.IsActive);
+        Assert.InRange(second, 0.4f, 0.6f);
+        Assert.Equal(0, completed);
+
+        var current = secondTween.Handle;
+        tweens.Kill(current);
+        Assert.False(current.IsActive);
+    }
+
+    [Fact]
+    public void Float_and_vector_tweens_with_delegates_made_once_allocate_nothing()
+    {
+        using var host = TestHost.Create();
+        var tweens = host.Runtime.Tweens;
+        var box = new float[1];
+        var at = new Vector2[1];
+        Func<float> getFloat = () => box[0];
+        Action<float> setFloat = v => box[0] = v;
+        Func<Vector2> getVector = () => at[0];
+        Action<Vector2> setVector = v => at[0] = v;
+        void Cycle()
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                tweens.To(box, getFloat, setFloat, i, 0.05f);
+                tweens.To(at, getVector, setVector, new Vector2(i, -i), 0.05f);
+                host.RunFrames(6);
+            }
+        }
+
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(49f, box[0]);
+        Assert.Equal(new Vector2(49f, -49f), at[0]);
+    }
 }

@@ -41,6 +41,29 @@ public sealed class HumanWalkTests
     }
 
     [Fact]
+    public void A_step_of_a_walking_human_allocates_nothing()
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f);
+        rig.Run(2f);
+        for (var i = 0; i < 20; i++)
+        {
+            h.RunWalkAnimation();
+            rig.Frames(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            // Each step kills the last one's tween, which the next frame takes back for the next step.
+            h.RunWalkAnimation();
+            rig.Frames(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_human_in_the_air_does_not_walk_until_it_lands()
     {
         using var rig = new HumanRig();
