@@ -48,8 +48,9 @@ internal sealed class IslandSleeper
 
     /// <summary>
     /// Wakes every body touching <paramref name="body"/> (only through fixtures of <paramref name="only"/>
-    /// when given). Contacts destroyed by removing a body or fixture wake nothing in Aether, so a pile
-    /// resting on something erased would otherwise hang in the air.
+    /// when given) and restarts its rest time, before those contacts are destroyed. Aether wakes the
+    /// bodies itself, but a body that starts to fall from rest moves slower than the tolerance for its
+    /// first two steps, and with its old rest time it could be put to sleep in mid-air.
     /// </summary>
     public static void WakeTouching(Body body, Collider2D? only = null)
     {

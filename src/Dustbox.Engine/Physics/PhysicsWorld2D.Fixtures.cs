@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld2D
         // Aether never lets fixtures of one negative group touch; our groups are positive ids.
         var group = (short)-(c.Host?.IgnoreGroup ?? 0);
 
-        // Aether drops contacts the new filter forbids without waking either side.
+        // Contacts the new filter forbids are dropped: both sides rest afresh.
         var body = c.Host?.Body ?? c.OwnBody;
         if (body is not null && c.Fixtures.Count > 0)
         {

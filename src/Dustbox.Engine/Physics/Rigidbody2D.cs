@@ -37,7 +37,7 @@ public sealed partial class Rigidbody2D : Component
             _bodyType = value;
             if (Body is not null)
             {
-                // Aether drops the body's contacts without waking the other side.
+                // The change drops the body's contacts: what rested on it starts afresh.
                 IslandSleeper.WakeTouching(Body);
                 Body.BodyType = ToAether(value);
                 World!.MarkMassDirty(this);
