@@ -194,6 +194,19 @@ public abstract class Collider2D : Component
         base.OnDisable();
     }
 
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        // The kept static body waits disabled in the world; a destroyed collider never comes back for it.
+        if (SpareOwnBody?.World is { } world)
+        {
+            world.Remove(SpareOwnBody);
+        }
+
+        SpareOwnBody = null;
+        base.OnDestroy();
+    }
+
     /// <summary>
     /// Appends this collider's shapes in the simulation's units. <paramref name="toBody"/> maps the
     /// object's local space (world units) into the body's frame (world units).

@@ -43,10 +43,7 @@ public sealed partial class PhysicsWorld2D
             if (c.OwnBody is null)
             {
                 // A collider without a body is fixed where its object is; it gets a private static body.
-                c.OwnBody = TakeOwnBody(c);
-                c.OwnBody.Position = position;
-                c.OwnBody.Rotation = angle;
-                _world.Add(c.OwnBody);
+                c.OwnBody = TakeOwnBody(c, position, angle);
             }
             else
             {
@@ -124,6 +121,15 @@ public sealed partial class PhysicsWorld2D
 
         // Aether never lets fixtures of one negative group touch; our groups are positive ids.
         var group = (short)-(c.Host?.IgnoreGroup ?? 0);
+
+        // Contacts the new filter forbids are dropped: both sides rest afresh.
+        var body = c.Host?.Body ?? c.OwnBody;
+        if (body is not null && c.Fixtures.Count > 0)
+        {
+            IslandSleeper.WakeTouching(body, c);
+            IslandSleeper.Wake(body);
+        }
+
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             var f = c.Fixtures[i];
@@ -160,6 +166,11 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
+        if (body.Enabled)
+        {
+            IslandSleeper.WakeTouching(body, c);
+        }
+
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             body.Remove(c.Fixtures[i]);
@@ -176,24 +187,30 @@ public sealed partial class PhysicsWorld2D
     {
         if (c.OwnBody is not null)
         {
-            _world.Remove(c.OwnBody);
+            // Kept in the world, disabled, for the collider's next enable.
+            IslandSleeper.WakeTouching(c.OwnBody);
+            c.OwnBody.Enabled = false;
             c.SpareOwnBody = c.OwnBody;
             c.OwnBody = null;
         }
     }
 
-    /// <summary>The collider's kept static body brought back to the state of a new one, or a new one.</summary>
-    private static Body TakeOwnBody(Collider2D c)
+    /// <summary>The collider's kept static body (in the world, disabled) enabled again at the pose, or a new one.</summary>
+    private Body TakeOwnBody(Collider2D c, nkast.Aether.Physics2D.Common.Vector2 position, float angle)
     {
         var body = c.SpareOwnBody;
-        if (body is null)
+        c.SpareOwnBody = null;
+        if (body is null || body.World != _world)
         {
-            return new Body();
+            body = new Body { Position = position, Rotation = angle };
+            _world.Add(body);
+            return body;
         }
 
-        c.SpareOwnBody = null;
+        body.SetTransformIgnoreContacts(ref position, angle);
         body.Awake = false;
         body.Awake = true;
+        body.Enabled = true;
         return body;
     }
 }

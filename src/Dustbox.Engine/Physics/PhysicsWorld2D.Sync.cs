@@ -36,8 +36,11 @@ public sealed partial class PhysicsWorld2D
             rb.Joints[i].DestroyJoint();
         }
 
-        // Touching contacts end here (reported to the other side at the next dispatch). A disabled body
-        // has no contacts or proxies left, so its fixtures come off quietly and are kept for reuse.
+        // Touching contacts end here (reported to the other side at the next dispatch), and what rested
+        // on the body wakes. A disabled body has no contacts or proxies left, so its fixtures come off
+        // quietly and are kept for reuse; the body itself stays in the world, disabled, for the next
+        // enable (taking it out would search Aether's body list).
+        IslandSleeper.WakeTouching(body);
         body.Enabled = false;
         for (var i = 0; i < rb.Colliders.Count; i++)
         {
@@ -48,7 +51,6 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Colliders.Clear();
-        _world.Remove(body);
         SwapRemove(_bodies, rb.WorldIndex, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;
         rb.DropBody();
@@ -201,7 +203,7 @@ public sealed partial class PhysicsWorld2D
         var position = PhysicsUnits.ToSim(t.Position);
         var angle = t.Rotation * PhysicsUnits.DegToRad;
         body.SetTransform(ref position, angle);
-        body.Awake = true;
+        IslandSleeper.Wake(body);
         rb.SyncedPosition = position;
         rb.SyncedAngle = angle;
         rb.SeenVersion = t.WorldVersion;
@@ -292,6 +294,12 @@ public sealed partial class PhysicsWorld2D
             }
 
             var t = rb.Transform;
+            if (!body.Awake && t.WorldVersion == rb.SeenVersion)
+            {
+                // Asleep and its object unmoved: the pose is the one last written.
+                continue;
+            }
+
             if (body.BodyType == BodyType.Kinematic && t.WorldVersion != rb.SeenVersion)
             {
                 // A kinematic body under a parent that just moved follows its object.

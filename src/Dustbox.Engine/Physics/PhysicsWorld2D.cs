@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<HingeJoint2D> _joints = [];
     private readonly List<ConstantForce2D> _forces = [];
     private readonly List<Shape> _shapeScratch = [];
+    private readonly IslandSleeper _sleeper = new();
     private SolverIterations _iterations;
     private Body? _ground;
     private Vector2 _gravity = new(0f, -9.81f);
@@ -200,6 +201,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);
             FinishMoves();
+            _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
             WriteBack();
             StepCount++;
         }
@@ -279,7 +281,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
             body.LinearVelocity = v;
             body.AngularVelocity = omega;
-            body.Awake = true;
+            IslandSleeper.Wake(body);
         }
     }
 

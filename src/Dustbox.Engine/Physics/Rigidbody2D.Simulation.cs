@@ -50,6 +50,15 @@ public sealed partial class Rigidbody2D
 
     internal float SyncedAngle { get; set; }
 
+    /// <summary>Seconds the body has moved slower than the sleep tolerances without a break.</summary>
+    internal float RestTime { get; set; }
+
+    /// <summary>True when the body was asleep at the last sleep pass, so waking restarts its rest time.</summary>
+    internal bool SeenAsleep { get; set; }
+
+    /// <summary>The island walk that last reached this body.</summary>
+    internal int IslandStamp { get; set; }
+
     /// <summary>The body frame: the object's world position and rotation, without scale or mirroring.</summary>
     internal static Matrix3x2 InverseFrame(Transform t)
     {
@@ -64,21 +73,28 @@ public sealed partial class Rigidbody2D
     {
         var t = Transform;
         var body = _spareBody;
-        if (body is null)
+        var position = PhysicsUnits.ToSim(t.Position);
+        var angle = t.Rotation * PhysicsUnits.DegToRad;
+        if (body is null || body.World != world)
         {
             body = new Body
             {
                 Tag = this,
+                Position = position,
+                Rotation = angle,
             };
+            world.Add(body);
         }
         else
         {
-            // A body kept from an earlier activation has no world, fixtures, contacts or joints; bring its
-            // flags back to those of a new body (sleeping clears forces, velocities and the sleep timer).
+            // A body kept from an earlier activation stays in the world, disabled and without fixtures,
+            // contacts or joints; bring its flags back to those of a new body (sleeping clears forces,
+            // velocities and the sleep timer). It has no proxies, so moving it costs nothing.
             _spareBody = null;
-            body.Enabled = true;
+            body.SetTransformIgnoreContacts(ref position, angle);
             body.Awake = false;
             body.Awake = true;
+            body.Enabled = true;
         }
 
         body.LinearDamping = _linearDrag;
@@ -86,9 +102,6 @@ public sealed partial class Rigidbody2D
         body.IgnoreGravity = _gravityScale != 1f;
         body.FixedRotation = _freezeRotation;
         body.SleepingAllowed = _sleepingAllowed && World!.SleepingEnabled;
-        body.Position = PhysicsUnits.ToSim(t.Position);
-        body.Rotation = t.Rotation * PhysicsUnits.DegToRad;
-        world.Add(body);
         body.BodyType = ToAether(_bodyType);
         body.LinearVelocity = PhysicsUnits.ToSim(_velocity);
         body.AngularVelocity = _angularVelocity * PhysicsUnits.DegToRad;
@@ -96,15 +109,28 @@ public sealed partial class Rigidbody2D
         SyncedPosition = body.Position;
         SyncedAngle = body.Rotation;
         SeenVersion = t.WorldVersion;
+        RestTime = 0f;
+        SeenAsleep = false;
     }
 
     internal void AttachWorld(PhysicsWorld2D world) => World = world;
 
-    /// <summary>Forgets the body, which the world has already removed, and keeps it for the next enable.</summary>
+    /// <summary>Forgets the body, which the world has disabled in place, and keeps it for the next enable.</summary>
     internal void DropBody()
     {
         _spareBody = Body;
         Body = null;
+    }
+
+    /// <summary>Takes the kept body out of its world for good (the object is destroyed).</summary>
+    internal void ReleaseSpareBody()
+    {
+        if (_spareBody?.World is { } world)
+        {
+            world.Remove(_spareBody);
+        }
+
+        _spareBody = null;
     }
 
     /// <summary>Spreads <see cref="Mass"/> over the fixtures (Aether derives mass from density) and rescales inertia to match.</summary>

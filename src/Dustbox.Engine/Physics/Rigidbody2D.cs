@@ -37,6 +37,8 @@ public sealed partial class Rigidbody2D : Component
             _bodyType = value;
             if (Body is not null)
             {
+                // The change drops the body's contacts: what rested on it starts afresh.
+                IslandSleeper.WakeTouching(Body);
                 Body.BodyType = ToAether(value);
                 World!.MarkMassDirty(this);
             }
@@ -73,6 +75,7 @@ public sealed partial class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.IgnoreGravity = value != 1f;
+                IslandSleeper.Wake(Body);
             }
         }
     }
@@ -169,6 +172,7 @@ public sealed partial class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.LinearVelocity = PhysicsUnits.ToSim(value);
+                RestTime = 0f;
             }
         }
     }
@@ -183,6 +187,7 @@ public sealed partial class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.AngularVelocity = value * PhysicsUnits.DegToRad;
+                RestTime = 0f;
             }
         }
     }
@@ -215,7 +220,7 @@ public sealed partial class Rigidbody2D : Component
     {
         if (Body is not null)
         {
-            Body.Awake = true;
+            IslandSleeper.Wake(Body);
         }
     }
 
@@ -255,6 +260,7 @@ public sealed partial class Rigidbody2D : Component
             return;
         }
 
+        RestTime = 0f;
         var f = PhysicsUnits.ToSim(force);
         if (mode == ForceMode2D.Force)
         {
@@ -275,6 +281,7 @@ public sealed partial class Rigidbody2D : Component
             return;
         }
 
+        RestTime = 0f;
         var f = PhysicsUnits.ToSim(force);
         var p = PhysicsUnits.ToSim(position);
         if (mode == ForceMode2D.Force)
@@ -295,6 +302,7 @@ public sealed partial class Rigidbody2D : Component
             return;
         }
 
+        RestTime = 0f;
         var t = torque * PhysicsUnits.SimPerWorld * PhysicsUnits.SimPerWorld;
         if (mode == ForceMode2D.Force)
         {
@@ -324,6 +332,13 @@ public sealed partial class Rigidbody2D : Component
         HasMoveRotation = false;
         World?.RemoveBody(this);
         base.OnDisable();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        ReleaseSpareBody();
+        base.OnDestroy();
     }
 
     private static BodyType ToAether(RigidbodyType2D type) => type switch
