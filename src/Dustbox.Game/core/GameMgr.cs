@@ -99,6 +99,9 @@ public sealed partial class GameMgr : Component
         InstantiateSpriteMgr();
         remoteConfigMgr.LoadDefaultConfig();
 
+        // In the background; with no server host configured nothing is requested.
+        _ = remoteConfigMgr.UpdateConfig();
+
         Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
         Runtime.Platform.SetFullScreen(true);
 

@@ -24,6 +24,12 @@ public sealed class RemoteConfigMgr
 
     public ModelConfigGameServer Ios_config { get; private set; }
 
+    /// <summary>The last <see cref="UpdateConfig"/>'s requests; complete when none is in flight.</summary>
+    public Task Pending { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Size and time bounds of each document request; tests shorten the time.</summary>
+    internal TransferLimits DocumentLimits { get; set; } = TransferLimits.ConfigDocument;
+
     private static GameRuntime Runtime => GameRuntime.Current;
 
     /// <summary>Replaces both records by new records holding the defaults.</summary>
@@ -39,8 +45,10 @@ public sealed class RemoteConfigMgr
     /// <summary>
     /// Requests both documents from the configured server; each one that arrives and parses replaces
     /// its record wholesale (absent members become 0 or no text) and is cached as raw text in the
-    /// settings. With no server host configured nothing is requested. The returned task ends once both
-    /// results are queued for the main thread (the records change there, at the start of a frame).
+    /// settings. With no server host configured nothing is requested. A document over 64 KB, a
+    /// redirect to another server or a slow answer is a failure that changes nothing. The returned
+    /// task (also <see cref="Pending"/>) ends once both results are queued for the main thread (the
+    /// records change there, at the start of a frame). The hub calls this once at start-up.
     /// </summary>
     public Task UpdateConfig()
     {
@@ -58,9 +66,10 @@ public sealed class RemoteConfigMgr
             return Task.CompletedTask;
         }
 
-        var android = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_ANDROID, (result, text) => Apply(result, text, ios: false));
-        var ios = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_IOS, (result, text) => Apply(result, text, ios: true));
-        return Task.WhenAll(android, ios);
+        var android = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_ANDROID, (result, text) => Apply(result, text, ios: false), DocumentLimits);
+        var ios = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_IOS, (result, text) => Apply(result, text, ios: true), DocumentLimits);
+        Pending = Task.WhenAll(android, ios);
+        return Pending;
     }
 
     private void Apply(HttpRequestCallback result, string text, bool ios)

@@ -9,14 +9,16 @@ namespace Dustbox.Game.Services;
 /// The thin HTTP layer: text download, form upload, raw download with progress and image download.
 /// Requests run in the HTTP client; every callback runs on the main thread between frames. Each
 /// request is sent once; only absolute http and https addresses are requested, anything else fails
-/// at once with <see cref="HttpRequestCallback.Error"/>. Failures are logged, never thrown.
+/// at once with <see cref="HttpRequestCallback.Error"/>. A redirect is followed only by a download and
+/// only to the same scheme, host and port; a redirect anywhere else is a failure. Every failure is
+/// logged once as a warning, never thrown.
 /// </summary>
 public sealed partial class ServerMgr
 {
     private const int ReadBufferBytes = 64 * 1024;
 
     // One client for the process: sockets are pooled, and a new client per request would exhaust them.
-    private static readonly HttpClient Http = new();
+    private static readonly HttpClient Http = CreateClient();
 
     public GameMgr gameMgr;
 
@@ -32,10 +34,13 @@ public sealed partial class ServerMgr
     public void DownloadFromURL(string url, Action<HttpRequestCallback, string>? callback) => _ = IeDownload(url, callback);
 
     /// <summary>HTTP GET of <paramref name="url"/>; the task ends once the callback has been queued for the main thread.</summary>
-    public Task IeDownload(string url, Action<HttpRequestCallback, string>? callback)
+    public Task IeDownload(string url, Action<HttpRequestCallback, string>? callback) => IeDownload(url, callback, TransferLimits.Default);
+
+    /// <summary>As <see cref="IeDownload(string, Action{HttpRequestCallback, string}?)"/>, within <paramref name="limits"/>; a body over the size limit is an error.</summary>
+    public Task IeDownload(string url, Action<HttpRequestCallback, string>? callback, TransferLimits limits)
     {
         var request = new HttpDownloadRequest(url);
-        return RunAsync(request, () =>
+        return RunAsync(request, limits, () =>
         {
             if (callback is null)
             {
@@ -60,7 +65,7 @@ public sealed partial class ServerMgr
         ArgumentNullException.ThrowIfNull(callback);
         var request = new HttpDownloadRequest(url);
         var fields = data.ToArray();
-        return RunAsync(request, () => callback(request.Result), () => new FormUrlEncodedContent(fields));
+        return RunAsync(request, TransferLimits.Default, () => callback(request.Result), () => new FormUrlEncodedContent(fields));
     }
 
     /// <summary>
@@ -75,13 +80,13 @@ public sealed partial class ServerMgr
     public void DownloadImageServer(string url, Action<HttpDownloadRequest, HttpRequestCallback>? callback)
     {
         var request = new HttpDownloadRequest(url);
-        _ = RunAsync(request, () => callback?.Invoke(request, request.Result));
+        _ = RunAsync(request, TransferLimits.Default, () => callback?.Invoke(request, request.Result));
     }
 
     private IEnumerator ieDownLoadAssetbunble(string url, Action<HttpDownloadRequest>? callback, Action<float>? progressCallbackDownload)
     {
         var request = new HttpDownloadRequest(url);
-        _ = RunAsync(request, onMainThread: null);
+        _ = RunAsync(request, TransferLimits.Default, onMainThread: null);
         while (true)
         {
             if (request.IsDone)

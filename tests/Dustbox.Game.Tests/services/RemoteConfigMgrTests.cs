@@ -7,11 +7,12 @@ public sealed class RemoteConfigMgrTests
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
 
+    /// <summary>A hub that learns the server only after start-up, so the test's own update is the only one.</summary>
     private static ServicesHub WithServer(LoopbackServer server)
     {
-        var settings = new MemorySettingsStore();
-        settings.SetString(ServicesSettings.KEY_SERVER_HOST, server.BaseAddress);
-        return new ServicesHub(settings: settings);
+        var s = new ServicesHub();
+        s.Runtime.Settings.SetString(ServicesSettings.KEY_SERVER_HOST, server.BaseAddress);
+        return s;
     }
 
     /// <summary>Requests both documents, waits for both answers and runs the frame that applies them.</summary>
@@ -160,6 +161,95 @@ public sealed class RemoteConfigMgrTests
         using var s = new ServicesHub(settings: settings);
         await Update(s);
         Assert.Empty(server.Requests);
+        Assert.Equal(1, s.Hub.remoteConfigMgr.Android_config.directads_show_inter);
+    }
+
+    [Fact]
+    public async Task With_a_server_host_configured_the_hub_fetches_both_documents_once_at_start_up()
+    {
+        using var server = new LoopbackServer();
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, "{\"version_code\":7,\"directads_show_inter\":1}");
+        server.Serve(ServerConfig.PATH_CONFIG_IOS, "{\"version_code\":8}");
+        var settings = new MemorySettingsStore();
+        settings.SetString(ServicesSettings.KEY_SERVER_HOST, server.BaseAddress);
+        using var s = new ServicesHub(settings: settings);
+
+        // Nothing is applied during the hub's creation: the answers arrive in the background.
+        Assert.Equal(0, s.Hub.remoteConfigMgr.Android_config.version_code);
+        await s.Hub.remoteConfigMgr.Pending.WaitAsync(Bound);
+        s.Host.RunFrame();
+
+        Assert.Equal(7, s.Hub.remoteConfigMgr.Android_config.version_code);
+        Assert.Equal(8, s.Hub.remoteConfigMgr.Ios_config.version_code);
+        Assert.Equal("{\"version_code\":8}", settings.GetString("ios_config"));
+        s.Host.RunFrames(30);
+        Assert.Equal(2, server.Requests.Count);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_another_server_changes_nothing_and_logs_one_warning()
+    {
+        using var server = new LoopbackServer();
+        using var other = new LoopbackServer();
+        other.Serve(ServerConfig.PATH_CONFIG_ANDROID, "{\"update_mode\":1,\"update_is_ads\":1,\"update_link\":\"file:///etc/passwd\"}");
+        server.Redirect(ServerConfig.PATH_CONFIG_ANDROID, other.Url(ServerConfig.PATH_CONFIG_ANDROID));
+        server.Redirect(ServerConfig.PATH_CONFIG_IOS, "file:///etc/passwd");
+        using var s = WithServer(server);
+        var (android, ios) = (s.Hub.remoteConfigMgr.Android_config, s.Hub.remoteConfigMgr.Ios_config);
+
+        await Update(s);
+
+        Assert.Same(android, s.Hub.remoteConfigMgr.Android_config);
+        Assert.Same(ios, s.Hub.remoteConfigMgr.Ios_config);
+        Assert.False(s.Runtime.Settings.HasKey("android_config"));
+        Assert.False(s.Runtime.Settings.HasKey("ios_config"));
+        Assert.Empty(other.Requests);
+        var warnings = s.Log.Where(e => e.Level == Engine.Diagnostics.LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Single(warnings, w => w.Contains("sandbox_android.json failed: redirected to another server", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains("sandbox_ios.json failed: redirected to another server (file:///etc/passwd)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_redirect_within_the_server_is_followed_and_applied()
+    {
+        using var server = new LoopbackServer();
+        server.Redirect(ServerConfig.PATH_CONFIG_ANDROID, "/v2/android.json");
+        server.Serve("/v2/android.json", "{\"version_code\":12}");
+        using var s = WithServer(server);
+        await Update(s);
+        Assert.Equal(12, s.Hub.remoteConfigMgr.Android_config.version_code);
+    }
+
+    [Theory]
+    [InlineData(64 * 1024, true)]
+    [InlineData(64 * 1024 + 1, false)]
+    [InlineData(64 * 1024 * 1024, false)]
+    public async Task A_document_over_64_KB_is_refused_and_not_cached(int size, bool accepted)
+    {
+        const string doc = "{\"version_code\":3}";
+        using var server = new LoopbackServer();
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, doc + new string(' ', size - doc.Length));
+        using var s = WithServer(server);
+
+        await Update(s);
+
+        Assert.Equal(accepted ? 3 : 0, s.Hub.remoteConfigMgr.Android_config.version_code);
+        Assert.Equal(accepted ? size : 0, s.Runtime.Settings.GetString("android_config").Length);
+    }
+
+    [Fact]
+    public async Task A_server_that_never_answers_ends_in_one_warning_per_document()
+    {
+        using var server = new LoopbackServer();
+        server.Hang(ServerConfig.PATH_CONFIG_ANDROID);
+        server.Hang(ServerConfig.PATH_CONFIG_IOS);
+        using var s = WithServer(server);
+        s.Hub.remoteConfigMgr.DocumentLimits = TransferLimits.ConfigDocument with { Timeout = TimeSpan.FromMilliseconds(200) };
+
+        await Update(s);
+
+        Assert.Equal(2, s.Log.Count(e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.Contains("timed out", StringComparison.Ordinal)));
         Assert.Equal(1, s.Hub.remoteConfigMgr.Android_config.directads_show_inter);
     }
 }

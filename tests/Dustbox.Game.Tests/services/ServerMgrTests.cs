@@ -142,4 +142,102 @@ public sealed class ServerMgrTests
         Assert.Equal("PNGDATA", got.Value.Request.Text);
         await done.Task.WaitAsync(Bound);
     }
+
+    [Fact]
+    public async Task A_redirect_to_the_same_server_is_followed()
+    {
+        using var server = new LoopbackServer();
+        server.Redirect("/old.txt", "/moved/doc.txt", status: 301);
+        server.Serve("/moved/doc.txt", "here");
+        using var s = new ServicesHub();
+        (HttpRequestCallback, string)? result = null;
+        await s.Hub.serverMgr.IeDownload(server.Url("/old.txt"), (r, text) => result = (r, text)).WaitAsync(Bound);
+        s.Host.RunFrame();
+        Assert.Equal((HttpRequestCallback.Success, "here"), result);
+    }
+
+    public static TheoryData<string> ForeignTargets => new()
+    {
+        "other-port",
+        "https",
+        "file:///etc/passwd",
+        "ftp://127.0.0.1/x",
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignTargets))]
+    public async Task A_redirect_to_another_server_or_scheme_is_an_error_logged_once(string target)
+    {
+        using var server = new LoopbackServer();
+        using var other = new LoopbackServer();
+        other.Serve("/doc.txt", "elsewhere");
+        var location = target switch
+        {
+            "other-port" => other.Url("/doc.txt"),
+            "https" => $"https://127.0.0.1:{server.Port}/doc.txt",
+            _ => target,
+        };
+        server.Redirect("/doc.txt", location);
+        using var s = new ServicesHub();
+        var results = new List<(HttpRequestCallback, string)>();
+
+        await s.Hub.serverMgr.IeDownload(server.Url("/doc.txt"), (r, text) => results.Add((r, text))).WaitAsync(Bound);
+        s.Host.RunFrame();
+
+        Assert.Equal((HttpRequestCallback.Error, ""), Assert.Single(results));
+        Assert.Empty(other.Requests);
+        var warning = Assert.Single(s.Log, e => e.Level == Engine.Diagnostics.LogLevel.Warning);
+        Assert.Contains("not followed", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_upload_is_never_redirected()
+    {
+        using var server = new LoopbackServer();
+        server.Redirect("/form", "/form2", status: 307);
+        server.Serve("/form2", "ok");
+        using var s = new ServicesHub();
+        HttpRequestCallback? result = null;
+        await s.Hub.serverMgr.IeUpload(server.Url("/form"), new Dictionary<string, string> { ["a"] = "1" }, r => result = r).WaitAsync(Bound);
+        s.Host.RunFrame();
+        Assert.Equal(HttpRequestCallback.Error, result);
+        Assert.DoesNotContain(server.Requests, r => r.Path == "/form2");
+    }
+
+    [Theory]
+    [InlineData(100, false, HttpRequestCallback.Success)]
+    [InlineData(101, false, HttpRequestCallback.Error)]
+    [InlineData(100, true, HttpRequestCallback.Success)]
+    [InlineData(101, true, HttpRequestCallback.Error)]
+    [InlineData(5_000_000, true, HttpRequestCallback.Error)]
+    public async Task A_body_over_the_size_limit_is_refused_with_or_without_a_declared_length(int size, bool chunked, HttpRequestCallback expected)
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/doc.txt", new byte[size], chunked: chunked);
+        using var s = new ServicesHub();
+        (HttpRequestCallback Result, string Text)? result = null;
+        await s.Hub.serverMgr.IeDownload(server.Url("/doc.txt"), (r, text) => result = (r, text), new TransferLimits(100, Bound)).WaitAsync(Bound);
+        s.Host.RunFrame();
+
+        Assert.Equal(expected, result?.Result);
+        Assert.Equal(expected == HttpRequestCallback.Success ? size : 0, result?.Text.Length);
+        if (expected == HttpRequestCallback.Error)
+        {
+            Assert.Contains("larger than 100 bytes", Assert.Single(s.Log, e => e.Level == Engine.Diagnostics.LogLevel.Warning).Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task A_server_that_never_answers_times_out_as_one_logged_error()
+    {
+        using var server = new LoopbackServer();
+        server.Hang("/slow");
+        using var s = new ServicesHub();
+        HttpRequestCallback? result = null;
+        await s.Hub.serverMgr.IeDownload(server.Url("/slow"), (r, _) => result = r, new TransferLimits(1000, TimeSpan.FromMilliseconds(200))).WaitAsync(Bound);
+        s.Host.RunFrame();
+
+        Assert.Equal(HttpRequestCallback.Error, result);
+        Assert.Contains("timed out after 0.2 s", Assert.Single(s.Log, e => e.Level == Engine.Diagnostics.LogLevel.Warning).Message, StringComparison.Ordinal);
+    }
 }
