@@ -83,7 +83,7 @@ public sealed class DataFolder : IDisposable
         }
 
         log.Warning(Access == DataFolderAccess.InUse
-            ? $"Data folder '{FolderPath}' is in use by another instance of the game; this run keeps a private copy of the settings in memory and writes no files there."
+            ? $"Data folder '{FolderPath}' is in use by another instance of the game; this run keeps a private copy of the settings in memory and writes neither settings nor a log there."
             : $"Data folder '{FolderPath}' cannot be used ({Problem}); settings are kept in memory for this run and nothing is saved.");
         return new FileSettingsStore(file, log, preservedKeys: preservedKeys, readOnly: true);
     }
