@@ -80,9 +80,8 @@ internal static class SettingsFileFormat
                         sawFormat = true;
                         break;
                     case "format":
-                        // Someone else's file: nothing in it is ours to recover.
-                        content.Damage = "not a settings file";
-                        return content;
+                        // Someone else's file: nothing in it is ours to recover, whatever came before.
+                        return new SettingsFileContent { Damage = "not a settings file" };
                     case "version" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var version) && version >= 1:
                         content.Version = version;
                         break;

@@ -51,6 +51,8 @@ public sealed class FileSettingsStoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"format\":\"dustbox-settings\",\"version\":1,\"values\":{\"a\":{\"int\":\"x\"}}}")]
     [InlineData("")]
+    [InlineData("{\"values\":{\"removeads\":{\"int\":1}},\"format\":\"other-game\",\"version\":1}")]
+    [InlineData("\u0001\u00ff random bytes")]
     public void A_corrupt_file_is_kept_aside_logged_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(FilePath, content);
