@@ -30,11 +30,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <inheritdoc />
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsOpenable(url))
+        if (!UrlPolicy.TryGetOpenable(url, out var openable))
         {
-            Log.Warning($"Refused to open '{url}': only absolute http and https addresses are opened.");
+            Log.Warning($"Refused to open '{UrlPolicy.ForLog(url)}': only absolute http and https addresses without control characters or inner spaces are opened.");
             return false;
         }
+
+        url = openable;
 
         var start = BrowserCommand(url);
         try

@@ -3,6 +3,7 @@ using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
 
 namespace Dustbox;
 
@@ -18,9 +19,10 @@ internal static class WindowEntry
         }
 
         var dataDir = DataPaths.Resolve(options.DataDirectory);
+        using var dataFolder = DataFolder.Open(dataDir);
         using var log = new EngineLog();
-        log.SetFile(Path.Combine(dataDir, "dustbox.log"));
-        var settings = new FileSettingsStore(Path.Combine(dataDir, FileSettingsStore.FileName), log);
+        log.SetFile(dataFolder.WritablePath("dustbox.log"));
+        var settings = dataFolder.OpenSettings(log, PrefsMgr.PreservedKeys);
         var hostOptions = new RaylibHostOptions
         {
             Windowed = options.Windowed,

@@ -11,13 +11,17 @@ public sealed class RaylibPlatformTests
     [InlineData("ftp://example.com/a")]
     [InlineData("example.com")]
     [InlineData("https://")]
+    [InlineData("https://example.com/a\r\nb")]
+    [InlineData(" https://example.com/a b")]
     public void Addresses_other_than_absolute_http_and_https_are_refused_and_logged(string url)
     {
         using var log = new EngineLog { ConsoleLevel = LogLevel.Error + 1 };
         using var platform = new RaylibPlatform(windowed: false) { Log = log };
 
         Assert.False(platform.OpenUrl(url));
-        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.DoesNotContain('\n', entry.Message);
     }
 
     [Theory]

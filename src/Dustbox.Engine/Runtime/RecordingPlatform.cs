@@ -17,12 +17,12 @@ public sealed class RecordingPlatform : IPlatform
     /// <inheritdoc />
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsOpenable(url))
+        if (!UrlPolicy.TryGetOpenable(url, out var openable))
         {
             return false;
         }
 
-        _openedUrls.Add(url);
+        _openedUrls.Add(openable);
         return true;
     }
 

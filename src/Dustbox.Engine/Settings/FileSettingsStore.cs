@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Dustbox.Engine.Diagnostics;
 
 namespace Dustbox.Engine.Settings;
@@ -7,43 +6,65 @@ namespace Dustbox.Engine.Settings;
 /// <summary>
 /// A settings store kept in one JSON file. Every write replaces the file atomically: the new content
 /// goes to a temporary file that is flushed to disk and then renamed over the old one, so a crash at
-/// any moment leaves either the old or the new file. A file that cannot be read or parsed is moved
-/// aside under a timestamped name, logged, and the store starts empty; nothing is silently overwritten.
+/// any moment leaves either the old or the new file.
+/// <para>
+/// A damaged file (cut short, not JSON, an entry of the wrong shape) is moved aside under a
+/// timestamped name and every entry that still parses is kept; each dropped entry is logged with its
+/// key. A file written by a newer version is moved aside too and the store starts with defaults.
+/// Preserved keys (a bought purchase) are never lost while any readable copy holds them: they are taken
+/// from a dropped entry, a newer version's file, a file moved aside earlier or an unfinished temporary file.
+/// </para>
 /// </summary>
 public sealed class FileSettingsStore : SettingsStoreBase
 {
     /// <summary>Name of the settings file inside the data folder.</summary>
     public const string FileName = "settings.json";
 
-    private const string FormatName = "dustbox-settings";
     private readonly EngineLog _log;
     private readonly TimeProvider _clock;
+    private readonly bool _readOnly;
+    private bool _saveFailing;
 
     /// <summary>Opens (or prepares to create) the store at <paramref name="path"/>.</summary>
     /// <param name="path">The settings file; its folder is created on the first write.</param>
-    /// <param name="log">Receives the messages about corrupt files and failed writes.</param>
+    /// <param name="log">Receives the messages about damaged files and failed writes.</param>
     /// <param name="clock">Source of the timestamp of a file moved aside; the system clock by default.</param>
-    public FileSettingsStore(string path, EngineLog log, TimeProvider? clock = null)
+    /// <param name="preservedKeys">Keys recovered from any readable copy when the file lacks them.</param>
+    /// <param name="readOnly">
+    /// True for a private copy: the file is read (and salvaged in memory) but never written, moved or
+    /// replaced; writes stay in memory for this run.
+    /// </param>
+    public FileSettingsStore(string path, EngineLog log, TimeProvider? clock = null, IReadOnlyCollection<string>? preservedKeys = null, bool readOnly = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = Path.GetFullPath(path);
         _log = log;
         _clock = clock ?? TimeProvider.System;
-        Load();
+        _readOnly = readOnly;
+        Load(preservedKeys ?? []);
     }
 
     /// <summary>Full path of the settings file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where a corrupt file was moved on open, or null.</summary>
+    /// <summary>Where a damaged or newer file was moved on open, or null.</summary>
     public string? QuarantinedFile { get; private set; }
+
+    /// <summary>True when writes reach the file; false for a read-only private copy.</summary>
+    public bool IsPersistent => !_readOnly;
 
     /// <summary>Test hook: runs after the temporary file is durable and before it replaces the settings file.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
     /// <inheritdoc />
-    protected override void Persist() => Save();
+    protected override void Persist()
+    {
+        if (!_readOnly)
+        {
+            Save();
+        }
+    }
 
     private void Save()
     {
@@ -56,7 +77,7 @@ public sealed class FileSettingsStore : SettingsStoreBase
                 Directory.CreateDirectory(dir);
             }
 
-            var bytes = Serialize();
+            var bytes = SettingsFileFormat.Serialize(Data.Snapshot());
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 stream.Write(bytes);
@@ -65,124 +86,148 @@ public sealed class FileSettingsStore : SettingsStoreBase
 
             BeforeReplace?.Invoke(temp);
             File.Move(temp, FilePath, overwrite: true);
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The value stays in memory for this run; the file keeps its previous content.
-            _log.Error($"Settings could not be saved to '{FilePath}': {e.Message}");
+            // The value stays in memory for this run; the file keeps its previous content. One line per
+            // run of failures: a full disk must not fill the log with a line per setting change.
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                _log.Error($"Settings could not be saved to '{FilePath}': {e.Message}. They are kept in memory; further failures are not logged until a save succeeds.");
+            }
         }
     }
 
-    private byte[] Serialize()
+    private void Load(IReadOnlyCollection<string> preservedKeys)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        SettingsFileContent? content = null;
+        if (File.Exists(FilePath))
         {
-            writer.WriteStartObject();
-            writer.WriteString("format", FormatName);
-            writer.WriteNumber("version", 1);
-            writer.WriteStartObject("values");
-            foreach (var (key, value) in Data.Snapshot())
+            try
             {
-                writer.WriteStartObject(key);
-                switch (value)
+                content = SettingsFileFormat.Read(File.ReadAllBytes(FilePath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                content = new SettingsFileContent { Damage = "cannot be read: " + e.Message };
+            }
+        }
+
+        var changed = false;
+        if (content is { IsFutureVersion: true })
+        {
+            var version = content.Version!.Value;
+            var target = MoveAside(string.Create(CultureInfo.InvariantCulture, $"version{version}"));
+            _log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"Settings file '{FilePath}' was written by a newer version of the game (format version {version}); {Kept(target)} and started with default settings."));
+            changed = target is not null;
+        }
+        else if (content is not null)
+        {
+            foreach (var (key, value) in content.Values)
+            {
+                Data.Set(key, value);
+            }
+
+            foreach (var (key, reason) in content.Dropped)
+            {
+                _log.Warning($"Settings: dropped the entry '{key}' of '{FilePath}': {reason}.");
+            }
+
+            if (!content.IsIntact)
+            {
+                var target = MoveAside("corrupt");
+                _log.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"Settings file '{FilePath}' was damaged ({content.Damage ?? "bad entries"}); {Kept(target)} and recovered {content.Values.Count} entries."));
+                changed = target is not null;
+            }
+        }
+
+        foreach (var key in preservedKeys)
+        {
+            changed |= Restore(key, content);
+        }
+
+        if (changed && Data.Count > 0)
+        {
+            // What was recovered goes back to disk at once, so the next start finds a whole file.
+            Persist();
+        }
+    }
+
+    /// <summary>Puts <paramref name="key"/> back from the first readable copy that holds it; true when it did.</summary>
+    private bool Restore(string key, SettingsFileContent? content)
+    {
+        if (Data.Has(key))
+        {
+            return false;
+        }
+
+        string? source = null;
+        object? value = null;
+        if (content is not null && content.PresentKeys.Contains(key))
+        {
+            (source, value) = (FilePath, ValueOf(content, key));
+        }
+        else
+        {
+            foreach (var copy in SettingsCopies.Candidates(FilePath, QuarantinedFile))
+            {
+                var other = SettingsCopies.TryRead(copy);
+                if (other is not null && other.PresentKeys.Contains(key))
                 {
-                    case int i:
-                        writer.WriteNumber("int", i);
-                        break;
-                    case float f:
-                        // Round-trip text keeps the exact float; non-finite values are stored as strings.
-                        writer.WriteString("float", f.ToString("R", CultureInfo.InvariantCulture));
-                        break;
-                    case string s:
-                        writer.WriteString("string", s);
-                        break;
+                    (source, value) = (copy, ValueOf(other, key));
+                    break;
                 }
-
-                writer.WriteEndObject();
             }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
         }
 
-        return buffer.ToArray();
+        if (source is null)
+        {
+            return false;
+        }
+
+        Data.Set(key, value!);
+        _log.Info($"Settings: restored '{key}' from '{source}'.");
+        return true;
     }
 
-    private void Load()
+    // A key whose entry is unreadable still counts as present: it comes back as the integer 1.
+    private static object ValueOf(SettingsFileContent content, string key) =>
+        content.IsFutureVersion ? 1 : content.Values.LastOrDefault(kv => kv.Key == key).Value ?? 1;
+
+    private string Kept(string? target) => target is not null ? $"kept it as '{target}'"
+        : _readOnly ? "left it in place (this copy is read-only)"
+        : "it could not be moved aside and will be replaced on the next save";
+
+    /// <summary>Moves the settings file to a timestamped name beside it; null when it stays (read-only or the move failed).</summary>
+    private string? MoveAside(string reason)
     {
-        if (!File.Exists(FilePath))
+        if (_readOnly)
         {
-            return;
+            return null;
         }
 
-        try
-        {
-            var bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            Data.Clear();
-            MoveAside(e.Message);
-        }
-    }
-
-    private void Parse(byte[] bytes)
-    {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object ||
-            !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName ||
-            !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("not a settings file");
-        }
-
-        foreach (var entry in values.EnumerateObject())
-        {
-            if (entry.Value.ValueKind != JsonValueKind.Object)
-            {
-                throw new InvalidDataException($"value of '{entry.Name}' is not an object");
-            }
-
-            var typed = entry.Value.EnumerateObject().ToList();
-            if (typed.Count != 1)
-            {
-                throw new InvalidDataException($"value of '{entry.Name}' must have exactly one type");
-            }
-
-            var (type, v) = (typed[0].Name, typed[0].Value);
-            object value = type switch
-            {
-                "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) => i,
-                "float" when v.ValueKind == JsonValueKind.String => float.Parse(v.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
-                "string" when v.ValueKind == JsonValueKind.String => v.GetString()!,
-                _ => throw new InvalidDataException($"value of '{entry.Name}' has an unknown type '{type}'"),
-            };
-            Data.Set(entry.Name, value);
-        }
-    }
-
-    private void MoveAside(string reason)
-    {
         var stamp = _clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var dir = Path.GetDirectoryName(FilePath) ?? ".";
-        var target = Path.Combine(dir, $"settings.corrupt-{stamp}.json");
+        var target = Path.Combine(dir, $"settings.{reason}-{stamp}.json");
         for (var n = 2; File.Exists(target); n++)
         {
-            target = Path.Combine(dir, $"settings.corrupt-{stamp}-{n}.json");
+            target = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"settings.{reason}-{stamp}-{n}.json"));
         }
 
         try
         {
             File.Move(FilePath, target);
             QuarantinedFile = target;
-            _log.Warning($"Settings file '{FilePath}' was unreadable ({reason}); kept it as '{target}' and started with empty settings.");
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Settings file '{FilePath}' was unreadable ({reason}) and could not be moved aside ({e.Message}); settings start empty.");
+            _log.Error($"Settings file '{FilePath}' could not be moved aside: {e.Message}");
+            return null;
         }
     }
 }

@@ -27,6 +27,9 @@ public interface ISettingsStore
     /// <summary>Stores a string; durable when the call returns.</summary>
     void SetString(string key, string value);
 
+    /// <summary>Removes <paramref name="key"/> and its value, if any; durable when the call returns.</summary>
+    void DeleteKey(string key);
+
     /// <summary>Every key with its value (int, float or string), in key order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();
 }

@@ -20,7 +20,7 @@ internal sealed class SettingsData
         _values[key] = value;
     }
 
-    public void Clear() => _values.Clear();
+    public bool Remove(string key) => _values.Remove(key);
 
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => [.. _values];
 

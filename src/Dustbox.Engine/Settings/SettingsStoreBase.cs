@@ -34,6 +34,16 @@ public abstract class SettingsStoreBase : ISettingsStore
     }
 
     /// <inheritdoc />
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Data.Remove(key))
+        {
+            Persist();
+        }
+    }
+
+    /// <inheritdoc />
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => Data.Snapshot();
 
     /// <summary>Called after every write, with the new value already in memory.</summary>

@@ -87,6 +87,7 @@ public sealed partial class GameMgr : Component
         iAPMgr = new IAPMgr(this);
         prefabMgr = new PrefabsMgr(this);
         prefsMgr = new PrefsMgr(this);
+        prefsMgr.DropWrongTypedEntries();
         sceneMgr = new SceneMgr(this);
         gameEvents = new GameEvents(this);
         xmlMgr = new XMLMgr(this);

@@ -1,3 +1,5 @@
+using Dustbox.Engine.Settings;
+
 namespace Dustbox.Game.Core;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Dustbox.Game.Core;
 /// </summary>
 public sealed class PrefsMgr
 {
+    /// <summary>Key of the bought remove-ads flag.</summary>
+    public const string KEY_REMOVE_ADS = "removeads";
+
     public GameMgr gameMgr;
 
     public readonly string PrefFirstPlay;
@@ -27,7 +32,7 @@ public sealed class PrefsMgr
         this.gameMgr = gameMgr;
         PrefFirstPlay = "firstplay";
         PrefTutorial = "tutorial";
-        PrefRemoveAds = "removeads";
+        PrefRemoveAds = KEY_REMOVE_ADS;
         PrefRateGame = "RateGame";
         PrefDislikeGame = "dislikegame";
         PrefSessionPlay = "sessionplay";
@@ -37,6 +42,27 @@ public sealed class PrefsMgr
         PrefEraserSize = "EraserSize";
         PrefAndroidConfig = "android_config";
         PrefIOSConfig = "ios_config";
+    }
+
+    /// <summary>Keys the settings file recovers from any readable copy: a purchase must never be lost.</summary>
+    public static IReadOnlyList<string> PreservedKeys { get; } = [KEY_REMOVE_ADS];
+
+    /// <summary>
+    /// Drops every stored setting whose value has the wrong type for its key (an integer setting held
+    /// as text, say), with one warning naming the key, so it reads as its default from now on.
+    /// Presence flags hold any value. Called once by the hub at start-up.
+    /// </summary>
+    public void DropWrongTypedEntries()
+    {
+        foreach (var (key, value) in Store.Snapshot())
+        {
+            var expected = ExpectedType(key);
+            if (expected is not null && value.GetType() != expected)
+            {
+                Store.DeleteKey(key);
+                gameMgr.Runtime.Log.Warning($"Settings: dropped '{key}': it held {Describe(value.GetType())}, but it is {Describe(expected)} setting; it reads as its default now.");
+            }
+        }
     }
 
     /// <summary>True until the first launch's hand-over; any write records that the game has been played.</summary>
@@ -131,7 +157,21 @@ public sealed class PrefsMgr
         set => Store.SetString(PrefIOSConfig, value);
     }
 
-    private Dustbox.Engine.Settings.ISettingsStore Store => gameMgr.Runtime.Settings;
+    private ISettingsStore Store => gameMgr.Runtime.Settings;
+
+    private static string Describe(Type type) =>
+        type == typeof(int) ? "a whole number" : type == typeof(float) ? "a decimal number" : "text";
+
+    /// <summary>The type the key's value must have, or null when any value will do (presence flags, keys not ours).</summary>
+    private Type? ExpectedType(string key)
+    {
+        if (key == PrefDislikeGame || key == PrefSessionPlay || key == PrefMusicOn || key == PrefSoundOn || key == PrefBrushSize || key == PrefEraserSize)
+        {
+            return typeof(int);
+        }
+
+        return key == PrefAndroidConfig || key == PrefIOSConfig ? typeof(string) : null;
+    }
 
     private void SetFlag(string key, bool value)
     {

@@ -204,18 +204,18 @@ public class BaseUI : Component
     /// <summary>Hides this screen: back to its pool, which runs its disable hook.</summary>
     protected void Close() => SimplePool.Despawn(GameObject);
 
-    /// <summary>Opens an address in the browser only when it is an absolute http or https address.</summary>
+    /// <summary>Opens an address in the browser, trimmed, only when it is an absolute http or https address without control characters or inner spaces.</summary>
     protected void OpenLink(string? url)
     {
-        if (!Engine.Runtime.UrlPolicy.IsOpenable(url))
+        if (!Engine.Runtime.UrlPolicy.TryGetOpenable(url, out var openable))
         {
-            Runtime.Log.Warning(GetType().Name + ": refused to open '" + (url ?? "") + "': not an http or https address.");
+            Runtime.Log.Warning(GetType().Name + ": refused to open '" + Engine.Runtime.UrlPolicy.ForLog(url) + "': not an http or https address, or it holds control characters or inner spaces.");
             return;
         }
 
-        if (!Runtime.Platform.OpenUrl(url!))
+        if (!Runtime.Platform.OpenUrl(openable))
         {
-            Runtime.Log.Warning(GetType().Name + ": the system did not open '" + url + "'.");
+            Runtime.Log.Warning(GetType().Name + ": the system did not open '" + openable + "'.");
         }
     }
 

@@ -81,6 +81,11 @@ public sealed class AppOptions
                     break;
                 case "--data-dir":
                     o.DataDirectory = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDirectory))
+                    {
+                        throw new UsageException("--data-dir needs a folder, not an empty value");
+                    }
+
                     break;
                 case "--services":
                     o.Services = Value() switch

@@ -5,6 +5,7 @@ using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
 
 namespace Dustbox.Headless;
 
@@ -27,17 +28,24 @@ public sealed class HeadlessRunner
         _installGame = installGame;
     }
 
-    /// <summary>Runs; returns the process exit code. Bad scripts throw <see cref="UsageException"/> before anything is written.</summary>
+    /// <summary>
+    /// Runs; returns the process exit code. Bad scripts and a report path that cannot be written throw
+    /// <see cref="UsageException"/> before anything is written; a report that cannot be written at the end throws it too.
+    /// </summary>
     public int Run(TextWriter stdout)
     {
         var script = _options.ScriptPath is null ? Script.Empty : Script.Load(_options.ScriptPath);
         var seed = _options.Seed ?? script.Seed ?? 1;
         var frames = _options.Frames ?? script.Frames ?? DefaultFrames;
+        if (_options.ReportPath is not null)
+        {
+            ReportFile.CheckWritable(_options.ReportPath);
+        }
 
-        var dataDir = DataPaths.Resolve(_options.DataDirectory);
+        using var dataFolder = DataFolder.Open(DataPaths.Resolve(_options.DataDirectory));
         using var log = new EngineLog { ConsoleLevel = LogLevel.Warning };
-        log.SetFile(Path.Combine(dataDir, "dustbox-headless.log"));
-        var settings = new FileSettingsStore(Path.Combine(dataDir, FileSettingsStore.FileName), log);
+        log.SetFile(dataFolder.WritablePath("dustbox-headless.log"));
+        var settings = dataFolder.OpenSettings(log, PrefsMgr.PreservedKeys);
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Settings = settings, Log = log });
         var runtime = host.Runtime;
         runtime.Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
@@ -91,9 +99,7 @@ public sealed class HeadlessRunner
         }
         else
         {
-            var full = Path.GetFullPath(_options.ReportPath);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, json);
+            ReportFile.Write(_options.ReportPath, json);
         }
 
         return 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Dustbox.Cli;
 using Dustbox.Engine.Input;
@@ -20,33 +21,17 @@ public sealed class Script
 
     public static Script Empty { get; } = new();
 
-    public static Script Load(string path)
+    /// <summary>Largest script accepted, in bytes; a larger one is refused before it is parsed.</summary>
+    public const int MaxScriptBytes = 16 * 1024 * 1024;
+
+    public static Script Load(string path) => Parse(StrictJson.ReadFile(path, MaxScriptBytes, "script"), path);
+
+    public static Script Parse(string json, string source = "script") => Parse(Encoding.UTF8.GetBytes(json), source);
+
+    /// <summary>Parses UTF-8 script text; invalid UTF-8 and a member named twice are errors.</summary>
+    public static Script Parse(byte[] utf8, string source = "script")
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"script '{path}' cannot be read: {e.Message}");
-        }
-
-        return Parse(text, path);
-    }
-
-    public static Script Parse(string json, string source = "script")
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new UsageException($"{source}: malformed JSON: {e.Message}");
-        }
-
+        var doc = StrictJson.Parse(utf8, source);
         using (doc)
         {
             var root = doc.RootElement;
@@ -148,7 +133,9 @@ public sealed class Script
                 return hasWorld ? step with { World = ReadPoint(w, where + ": \"world\"") } : step with { Screen = ReadPoint(sc, where + ": \"screen\"") };
             case ScriptAction.Key:
                 var keyName = ReadString(s, "key", where);
-                if (!Enum.TryParse<Key>(keyName, ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key))
+                // Only a key's name: Enum.TryParse would also take a number written as text ("1").
+                if (keyName == nameof(Key.None) || !Enum.GetNames<Key>().Contains(keyName, StringComparer.Ordinal) ||
+                    !Enum.TryParse<Key>(keyName, ignoreCase: false, out var key))
                 {
                     throw new UsageException($"{where}: unknown key \"{keyName}\" (known: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))})");
                 }

@@ -137,4 +137,40 @@ public sealed class PrefsMgrTests : IDisposable
         settings.SetString("ios_config", "x");
         Assert.Equal("x", prefs.IOSConfig);
     }
+
+    [Fact]
+    public void A_stored_value_of_the_wrong_type_is_dropped_with_one_warning_naming_its_key()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetString("SoundOn", "0");
+        settings.SetFloat("BrushSize", 7f);
+        settings.SetInt("android_config", 3);
+        settings.SetString("removeads", "yes");
+        settings.SetString("someone_elses_key", "kept");
+        var warnings = new List<string>();
+
+        using var host = HubTestHost.Bare(settings);
+        host.Runtime.Log.Logged += e =>
+        {
+            if (e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith("Settings:", StringComparison.Ordinal))
+            {
+                warnings.Add(e.Message);
+            }
+        };
+        Dustbox.Game.Core.GameInstaller.Install(host.Runtime);
+        var prefs = HubTestHost.Hub.prefsMgr;
+
+        Assert.Equal(3, warnings.Count);
+        Assert.Single(warnings, w => w.Contains("dropped 'SoundOn': it held text, but it is a whole number setting", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains("dropped 'BrushSize'", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains("dropped 'android_config'", StringComparison.Ordinal));
+        Assert.False(settings.HasKey("SoundOn"));
+        Assert.True(prefs.SoundOn);
+        Assert.Equal(3, prefs.BrushSize);
+        Assert.Equal("", prefs.AndroidConfig);
+
+        // A presence flag holds any value; keys the game does not own are left alone.
+        Assert.True(prefs.RemoveAds);
+        Assert.Equal("kept", settings.GetString("someone_elses_key"));
+    }
 }

@@ -21,6 +21,15 @@ public sealed class AppOptionsTests
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_data_folder_is_an_error_not_the_default_folder(string value)
+    {
+        var e = Assert.Throws<UsageException>(() => AppOptions.Parse(["--headless", "--data-dir", value]));
+        Assert.Equal("--data-dir needs a folder, not an empty value", e.Message);
+    }
+
     [Fact]
     public void Good_arguments_are_read()
     {

@@ -106,4 +106,82 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Throws<UsageException>(() => new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
         Assert.False(Directory.Exists(dataDir));
     }
+
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("under-file", "cannot be written")]
+    [InlineData("/proc/nope/r.json", "cannot be written")]
+    public void An_unwritable_report_path_fails_before_the_run_and_writes_nothing(string kind, string expected)
+    {
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "x");
+        var report = kind switch
+        {
+            "folder" => _dir,
+            "under-file" => Path.Combine(blocker, "r.json"),
+            _ => kind,
+        };
+        var dataDir = Path.Combine(_dir, "data");
+        var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();
+
+        var e = Assert.Throws<UsageException>(() =>
+            new HeadlessRunner(AppOptions.Parse(["--headless", "--report", report, "--data-dir", dataDir]), InstallStandIn).Run(TextWriter.Null));
+
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal(before, Directory.GetFileSystemEntries(_dir).Order().ToArray());
+        Assert.Equal(2, Program.Main(["--headless", "--report", report, "--data-dir", dataDir, "--frames", "1"]));
+    }
+
+    [Fact]
+    public void A_new_report_file_passes_the_check_without_being_left_behind_by_it()
+    {
+        var report = Path.Combine(_dir, "sub", "r.json");
+        ReportFile.CheckWritable(report);
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_at_the_end_is_one_line()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var e = Assert.Throws<UsageException>(() =>
+            new HeadlessRunner(AppOptions.Parse(["--headless", "--report", "/dev/full", "--frames", "3", "--data-dir", Path.Combine(_dir, "d")]), InstallStandIn).Run(TextWriter.Null));
+        Assert.StartsWith("the report could not be written to '/dev/full'", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_gives_one_warning_and_the_run_succeeds()
+    {
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var report = Path.Combine(_dir, "r.json");
+        var options = AppOptions.Parse(["--headless", "--frames", "30", "--report", report, "--data-dir", blocker]);
+
+        Assert.Equal(0, new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
+
+        var log = JsonNode.Parse(File.ReadAllText(report))!["log"]!.AsArray().Select(n => n!.GetValue<string>()).ToList();
+        Assert.Contains("cannot be used", Assert.Single(log), StringComparison.Ordinal);
+        Assert.Equal("x", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_same_data_folder_warns_once_and_leaves_the_folder_alone()
+    {
+        var dataDir = Path.Combine(_dir, "shared");
+        using var first = Engine.Settings.DataFolder.Open(dataDir);
+        var report = Path.Combine(_dir, "r.json");
+        var options = AppOptions.Parse(["--headless", "--frames", "30", "--report", report, "--data-dir", dataDir]);
+
+        Assert.Equal(0, new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
+
+        var log = JsonNode.Parse(File.ReadAllText(report))!["log"]!.AsArray().Select(n => n!.GetValue<string>()).ToList();
+        Assert.Contains("in use by another instance", Assert.Single(log), StringComparison.Ordinal);
+        Assert.Equal([Engine.Settings.DataFolder.LockFileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+    }
 }

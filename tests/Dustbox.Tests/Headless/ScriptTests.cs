@@ -40,4 +40,59 @@ public sealed class ScriptTests
         Assert.Equal([ScriptAction.Key, ScriptAction.Down, ScriptAction.Report], s.Steps.Select(x => x.Action));
         Assert.Equal(Key.Escape, s.Steps[0].Key);
     }
+
+    [Theory]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"key\", \"key\": \"1\"}]}", "unknown key \"1\"")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"key\", \"key\": \"None\"}]}", "unknown key \"None\"")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"key\", \"key\": \"escape\"}]}", "unknown key \"escape\"")]
+    [InlineData("{\"frames\": \"10\"}", "\"frames\" must be a whole number")]
+    [InlineData("{\"steps\": [{\"frame\": \"1\", \"do\": \"up\"}]}", "\"frame\" must be a whole number")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"down\", \"screen\": [\"1\", 2]}]}", "\"screen\" must be [x, y]")]
+    [InlineData("{\"seed\": 1, \"seed\": 2}", "Duplicate property 'seed'")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"frame\": 4, \"do\": \"up\"}]}", "Duplicate property 'frame'")]
+    public void Types_are_strict_and_a_member_named_twice_is_an_error(string json, string expected)
+    {
+        var e = Assert.Throws<UsageException>(() => Script.Parse(json));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Invalid_utf8_is_an_error_naming_the_offset()
+    {
+        byte[] bytes = [.. "{\"steps\": [{\"frame\": 1, \"do\": \"report\", \"name\": \""u8, 0xC3, 0x28, .. "\"}]}"u8];
+        var e = Assert.Throws<UsageException>(() => Script.Parse(bytes, "s.json"));
+        Assert.Equal("s.json: not valid UTF-8 text (bad byte at offset 49)", e.Message);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        byte[] bytes = [0xEF, 0xBB, 0xBF, .. "{\"seed\": 4}"u8];
+        Assert.Equal(4, Script.Parse(bytes).Seed);
+    }
+
+    [Fact]
+    public void A_script_over_16_MB_is_refused_before_it_is_parsed()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"dustbox-big-{Guid.NewGuid():N}.json");
+        try
+        {
+            using (var f = File.Create(path))
+            {
+                // Not JSON at all: had it been parsed, the message would say so.
+                f.SetLength(Script.MaxScriptBytes + 1L);
+            }
+
+            var e = Assert.Throws<UsageException>(() => Script.Load(path));
+            Assert.Contains("16777217 bytes; files over 16 MB", e.Message, StringComparison.Ordinal);
+
+            File.WriteAllBytes(path, [.. "{\"seed\": 3}"u8, .. Enumerable.Repeat((byte)' ', Script.MaxScriptBytes - 11)]);
+            Assert.Equal(3, Script.Load(path).Seed);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Dustbox.Cli;
+
+namespace Dustbox.Headless;
+
+/// <summary>
+/// Reads JSON input files strictly: a size limit checked before anything is parsed (and enforced while
+/// reading, for pipes and devices that announce no size), UTF-8 that must be valid, and no member
+/// named twice in one object. Every problem is one <see cref="UsageException"/> naming it.
+/// </summary>
+internal static class StrictJson
+{
+    private static readonly UTF8Encoding ValidatingUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The bytes of <paramref name="path"/>, refused when over <paramref name="maxBytes"/>.</summary>
+    public static byte[] ReadFile(string path, int maxBytes, string what)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.CanSeek && stream.Length > maxBytes)
+            {
+                throw TooLarge(path, what, maxBytes, stream.Length);
+            }
+
+            var buffer = new byte[Math.Min(maxBytes + 1L, stream.CanSeek ? stream.Length + 1 : maxBytes + 1L)];
+            var length = 0;
+            int read;
+            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+            {
+                length += read;
+            }
+
+            if (length > maxBytes)
+            {
+                throw TooLarge(path, what, maxBytes, null);
+            }
+
+            return buffer[..length];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{what} '{path}' cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>Parses <paramref name="utf8"/> (a leading byte-order mark is allowed) into a document the caller disposes.</summary>
+    public static JsonDocument Parse(ReadOnlyMemory<byte> utf8, string source)
+    {
+        if (utf8.Span.StartsWith("\uFEFF"u8))
+        {
+            utf8 = utf8[3..];
+        }
+
+        try
+        {
+            ValidatingUtf8.GetCharCount(utf8.Span);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new UsageException(string.Create(CultureInfo.InvariantCulture, $"{source}: not valid UTF-8 text (bad byte at offset {e.Index})"));
+        }
+
+        try
+        {
+            return JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowDuplicateProperties = false });
+        }
+        catch (JsonException e)
+        {
+            throw new UsageException($"{source}: malformed JSON: {e.Message}");
+        }
+    }
+
+    private static UsageException TooLarge(string path, string what, int maxBytes, long? actual) =>
+        new(string.Create(CultureInfo.InvariantCulture,
+            $"{what} '{path}' is {(actual is { } n ? $"{n} bytes" : "larger than that")}; files over {maxBytes / (1024 * 1024)} MB ({maxBytes} bytes) are refused"));
+}
