@@ -3,6 +3,7 @@ using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Timing;
 using Raylib_cs;
 
 namespace Dustbox.Engine.Raylib;
@@ -14,8 +15,6 @@ namespace Dustbox.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    private const float MaxFrameSeconds = 0.1f;
-
     private readonly DrawList _world = new();
     private readonly DrawList _canvas = new();
 
@@ -216,7 +215,7 @@ public sealed class RaylibHost
             }
 
             // A capture run steps at the target rate so its frames do not depend on how fast the machine is.
-            var dt = capture is not null ? 1f / Math.Max(1, targetFps) : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            var dt = capture is not null ? 1f / Math.Max(1, targetFps) : FixedStepClock.ClampFrameDelta(Raylib_cs.Raylib.GetFrameTime());
             runtime.Tick(dt);
 
             Raylib_cs.Raylib.BeginDrawing();

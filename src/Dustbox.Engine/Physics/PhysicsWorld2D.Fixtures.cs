@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld2D
         var layer = PhysicsLayers.Clamp(c.GameObject.Layer);
         c.AppliedLayer = c.GameObject.Layer;
         var category = (Category)(1 << layer);
-        var mask = (Category)PhysicsLayers.GetCollisionMask(layer);
+        var mask = (Category)c.GameObject.Runtime.Layers.GetCollisionMask(layer);
 
         // Aether never lets fixtures of one negative group touch; our groups are positive ids.
         var group = (short)-(c.Host?.IgnoreGroup ?? 0);

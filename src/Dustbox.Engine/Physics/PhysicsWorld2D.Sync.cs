@@ -134,9 +134,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Applies pending membership changes: fixtures, masses, joints and the layer matrix. Run before steps and queries.</summary>
     internal void EnsureReady()
     {
-        if (PhysicsLayers.Version != _layerVersion)
+        if (_runtime.Layers.Version != _layerVersion)
         {
-            _layerVersion = PhysicsLayers.Version;
+            _layerVersion = _runtime.Layers.Version;
             for (var i = 0; i < _colliders.Count; i++)
             {
                 ApplyFilter(_colliders[i]);

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private SolverIterations _iterations;
     private Body? _ground;
     private Vector2 _gravity = new(0f, -9.81f);
-    private float _accumulator;
+    private readonly Timing.FixedStepClock _clock = new();
     private bool _orderDirty;
     private bool _jointsDirty;
     private bool _sleepingEnabled = true;
@@ -94,7 +94,12 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     }
 
     /// <summary>Most steps run in one frame; a slower frame drops the rest of its time so it cannot spiral. 4 by default.</summary>
-    public int MaxStepsPerFrame { get; set; } = 4;
+    /// <exception cref="ArgumentOutOfRangeException">The value is below 1.</exception>
+    public int MaxStepsPerFrame
+    {
+        get => _clock.MaxStepsPerFrame;
+        set => _clock.MaxStepsPerFrame = value;
+    }
 
     /// <summary>Whether ray casts and overlap queries find trigger colliders (true by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -146,32 +151,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         }
 
         var step = time.FixedDeltaTime;
-        if (!(step > 0f))
+        var steps = _clock.Advance(time.DeltaTime, step);
+        for (var i = 0; i < steps; i++)
         {
-            throw new InvalidOperationException($"The fixed step must be positive, not {step}.");
-        }
-
-        _accumulator += time.DeltaTime;
-
-        // A frame exactly one step long must give one step despite rounding in the sum.
-        var threshold = step * 0.9999f;
-        var steps = 0;
-        while (_accumulator >= threshold)
-        {
-            if (steps == MaxStepsPerFrame)
-            {
-                _accumulator = 0f;
-                break;
-            }
-
-            _accumulator -= step;
             Step(step);
-            steps++;
-        }
-
-        if (_accumulator < 0f)
-        {
-            _accumulator = 0f;
         }
     }
 

@@ -74,6 +74,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>What draws this frame.</summary>
     public Rendering.RenderRegistry Render { get; } = new();
 
+    /// <summary>The physics layer names and collision matrix of this run, filled by the game when it installs.</summary>
+    public Physics.PhysicsLayerTable Layers { get; } = new();
+
     /// <summary>Tweens.</summary>
     public TweenManager Tweens { get; } = new();
 

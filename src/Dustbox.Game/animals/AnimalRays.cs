@@ -22,7 +22,7 @@ internal static class AnimalRays
     /// What blocks a walk, a swim or a flight: stone, plus the play-area walls (built on the ground
     /// layers), so animals turn at the edges of the play area as they do at stone.
     /// </summary>
-    public static readonly int maskObstacle = LayermaskMgr.maskSolid | PhysicsLayers.GetMask(LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall);
+    public static readonly int maskObstacle = LayermaskMgr.maskSolid | LayermaskMgr.MaskOf(LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall);
 
     private static readonly Vector2 Right = new(1f, 0f);
     private static readonly Vector2 Left = new(-1f, 0f);

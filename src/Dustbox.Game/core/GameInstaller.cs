@@ -23,7 +23,8 @@ public static class GameInstaller
         var resources = runtime.Resources;
         SpriteMgrTemplate.Register(resources);
         AudioCarrierTemplates.Register(runtime);
-        CollisionMatrix.Apply();
+        LayermaskMgr.NameLayers(runtime.Layers);
+        CollisionMatrix.Apply(runtime.Layers);
         ElementTemplates.Register(runtime);
         PlantTemplates.Register(runtime);
         HumanTemplates.Register(runtime);

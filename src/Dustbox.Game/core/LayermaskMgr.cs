@@ -3,8 +3,9 @@ using Dustbox.Engine.Physics;
 namespace Dustbox.Game.Core;
 
 /// <summary>
-/// Layer names of the element world and the masks built from them once, at first use, against the
-/// engine's layer table. A name the table does not hold adds nothing to a mask.
+/// The game's physics layers: their names, their places (<see cref="LayerNames"/>, written into the
+/// runtime's layer table when the game installs) and the masks built from those places. A name the
+/// game does not hold adds nothing to a mask.
 /// </summary>
 public static class LayermaskMgr
 {
@@ -25,25 +26,73 @@ public static class LayermaskMgr
     public const string Layer_Ground = "ground";
     public const string Layer_Wall = "wall";
 
+    /// <summary>The game's layers by index; 0 is the engine's default layer.</summary>
+    public static readonly IReadOnlyList<string> LayerNames =
+    [
+        PhysicsLayerTable.DefaultLayerName, Layer_Weapon, Layer_Bullet, Layer_Element, Layer_Human, Layer_Flying,
+        Layer_Tree, Layer_Spark, Layer_Gas, Layer_Solid, Layer_Liquid, Layer_Fire, Layer_Powder, Layer_Animal,
+        Layer_Debris, Layer_Ground, Layer_Wall,
+    ];
+
     /// <summary>Anything that occupies a cell: painting and seeding refuse an occupied cell; bombs look for ground with it.</summary>
-    public static readonly int maskElement = PhysicsLayers.GetMask(
+    public static readonly int maskElement = MaskOf(
         Layer_Element, Layer_Human, Layer_Flying, Layer_Tree, Layer_Spark, Layer_Gas,
         Layer_Solid, Layer_Liquid, Layer_Fire, Layer_Powder, Layer_Animal);
 
     /// <summary>What the eraser removes: the element mask without humans, plus loose weapons.</summary>
-    public static readonly int maskTriggerEraser = PhysicsLayers.GetMask(
+    public static readonly int maskTriggerEraser = MaskOf(
         Layer_Element, Layer_Flying, Layer_Tree, Layer_Spark, Layer_Gas, Layer_Solid,
         Layer_Liquid, Layer_Fire, Layer_Powder, Layer_Animal, Layer_Weapon);
 
     /// <summary>Obstacles for walking, swimming and flying rays and for liana growth.</summary>
-    public static readonly int maskSolid = PhysicsLayers.GetMask(Layer_Solid);
+    public static readonly int maskSolid = MaskOf(Layer_Solid);
 
     /// <summary>Prey of the dinosaur and tiger attack casts.</summary>
-    public static readonly int maskAnimal = PhysicsLayers.GetMask(Layer_Human, Layer_Flying, Layer_Animal);
+    public static readonly int maskAnimal = MaskOf(Layer_Human, Layer_Flying, Layer_Animal);
 
     /// <summary>What a human stands and walks on.</summary>
-    public static readonly int maskGround = PhysicsLayers.GetMask(Layer_Debris, Layer_Ground, Layer_Wall, Layer_Solid);
+    public static readonly int maskGround = MaskOf(Layer_Debris, Layer_Ground, Layer_Wall, Layer_Solid);
 
     /// <summary>The animals' water test.</summary>
-    public static readonly int maskWater = PhysicsLayers.GetMask(Layer_Liquid);
+    public static readonly int maskWater = MaskOf(Layer_Liquid);
+
+    /// <summary>The index of the game's layer <paramref name="name"/>, or -1.</summary>
+    public static int LayerOf(string name)
+    {
+        for (var i = 0; i < LayerNames.Count; i++)
+        {
+            if (string.Equals(LayerNames[i], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The mask of the named layers of the game.</summary>
+    public static int MaskOf(params ReadOnlySpan<string> names)
+    {
+        var mask = 0;
+        foreach (var name in names)
+        {
+            var layer = LayerOf(name);
+            if (layer >= 0)
+            {
+                mask |= 1 << layer;
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>Names the game's layers in <paramref name="table"/>, at their places in <see cref="LayerNames"/>.</summary>
+    public static void NameLayers(PhysicsLayerTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        for (var i = 0; i < LayerNames.Count; i++)
+        {
+            table.SetLayerName(i, LayerNames[i]);
+        }
+    }
 }

@@ -96,46 +96,16 @@ public partial class BaseDotElement : Component
 
     private void Count(int step)
     {
-        var mgr = TesselDustMgr.instance;
-        if (mgr is null)
+        if (TesselDustMgr.instance is { } mgr)
         {
-            return;
-        }
-
-        switch (elementType)
-        {
-            case DotElementType.Water:
-            case DotElementType.Stone:
-            case DotElementType.Vapor:
-            case DotElementType.Ash:
-            case DotElementType.GunPowder:
-            case DotElementType.Acid:
-            case DotElementType.Toxic:
-                mgr.cnt_dot_element += step;
-                break;
-            case DotElementType.Spark:
-                mgr.cnt_spark_element += step;
-                break;
-            default:
-                if (CountKey(elementType) is { } key)
-                {
-                    mgr.dictCountElement[key] += step;
-                }
-
-                break;
+            if (step > 0)
+            {
+                mgr.CountIn(elementType);
+            }
+            else
+            {
+                mgr.CountOut(elementType);
+            }
         }
     }
-
-    /// <summary>The key of <c>dictCountElement</c> a kind is counted under, or null for uncounted kinds.</summary>
-    internal static DotElementType? CountKey(DotElementType type) => type switch
-    {
-        DotElementType.Ladybug or DotElementType.Bird or DotElementType.GoldFish or DotElementType.Bomb or
-        DotElementType.Dog or DotElementType.Cat or DotElementType.Chicken or DotElementType.Dinosaur or
-        DotElementType.Shark or DotElementType.PetFood or DotElementType.Tiger or DotElementType.Virus => type,
-        DotElementType.SeedTree or DotElementType.Tree => DotElementType.Tree,
-        DotElementType.SeedGrass or DotElementType.Grass => DotElementType.Grass,
-        DotElementType.FlowerSeed or DotElementType.Flower => DotElementType.Flower,
-        DotElementType.Liana or DotElementType.LianaSeed => DotElementType.LianaSeed,
-        _ => null,
-    };
 }

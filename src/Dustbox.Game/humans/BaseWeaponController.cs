@@ -146,8 +146,14 @@ public class BaseWeaponController : Component, IWeapon
     {
         if (TesselDustMgr.instance is { } mgr)
         {
-            mgr.dictCountElement.TryGetValue(elementType, out var n);
-            mgr.dictCountElement[elementType] = n + step;
+            if (step > 0)
+            {
+                mgr.CountIn(elementType);
+            }
+            else
+            {
+                mgr.CountOut(elementType);
+            }
         }
     }
 }

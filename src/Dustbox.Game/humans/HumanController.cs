@@ -156,7 +156,7 @@ public sealed partial class HumanController : Component, IDamage
 
         if (TesselDustMgr.instance is { } mgr)
         {
-            mgr.cnt_human_element++;
+            mgr.CountIn(DotElementType.Human1);
             mgr.humanObjects.Add(GameObject);
         }
     }
@@ -172,7 +172,7 @@ public sealed partial class HumanController : Component, IDamage
         var mgr = TesselDustMgr.instance;
         if (mgr is not null)
         {
-            mgr.cnt_human_element--;
+            mgr.CountOut(DotElementType.Human1);
         }
 
         ResetPara();

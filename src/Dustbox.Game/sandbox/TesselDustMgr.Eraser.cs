@@ -82,13 +82,7 @@ public sealed partial class TesselDustMgr
     public void ClearAll()
     {
         GameMgr.instance!.gameEvents.onDespawnAllElement.Invoke();
-        cnt_dot_element = 0;
-        cnt_human_element = 0;
-        cnt_spark_element = 0;
-        foreach (var key in GameConfig.LIMIT_ARBOR_ELEMENT.Keys)
-        {
-            dictCountElement[key] = 0;
-        }
+        ResetCounts();
 
         listBugs.Clear();
         listGoldfishs.Clear();

@@ -34,13 +34,6 @@ public sealed partial class TesselDustMgr : Component
     /// <summary>The running input routine (painting or eraser).</summary>
     public RoutineHandle? corouSpawnElement;
 
-    /// <summary>Population of the limited kinds.</summary>
-    public readonly Dictionary<DotElementType, int> dictCountElement = [];
-
-    public int cnt_dot_element;
-    public int cnt_human_element;
-    public int cnt_spark_element;
-
     public readonly List<Transform> listBugs = [];
     public readonly List<Transform> listGoldfishs = [];
     public readonly List<Transform> listPetFoods = [];
@@ -59,10 +52,7 @@ public sealed partial class TesselDustMgr : Component
         walls = GetComponent<PlayAreaWalls>();
         RecomputeBounds();
         lastTimeShowWarningLimit = Time.Time;
-        foreach (var key in GameConfig.LIMIT_ARBOR_ELEMENT.Keys)
-        {
-            dictCountElement[key] = 0;
-        }
+        ResetCounts();
     }
 
     protected override void OnDestroy()

@@ -5,13 +5,23 @@ using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Engine.Tests.Physics;
 
-/// <summary>A headless runtime with helpers that build small physics fixtures; restores the layer table on dispose.</summary>
+/// <summary>A headless runtime whose layers carry a sandbox's names, with helpers that build small physics fixtures.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
+    /// <summary>The layers the fixtures use, by index after "Default".</summary>
+    private static readonly string[] LayerNames =
+    [
+        "Weapon", "Bullet", "element", "human", "flying", "tree", "spark",
+        "gas", "solid", "liquid", "fire", "powder", "animal", "debris", "ground", "wall",
+    ];
+
     public PhysicsScene()
     {
-        PhysicsLayers.ResetToDefaults();
         Host = TestHost.Create();
+        for (var i = 0; i < LayerNames.Length; i++)
+        {
+            Runtime.Layers.SetLayerName(i + 1, LayerNames[i]);
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -40,9 +50,5 @@ internal sealed class PhysicsScene : IDisposable
 
     public void Frames(int count) => Host.RunFrames(count);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PhysicsLayers.ResetToDefaults();
-    }
+    public void Dispose() => Host.Dispose();
 }

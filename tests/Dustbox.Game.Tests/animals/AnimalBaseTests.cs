@@ -3,6 +3,7 @@ using Dustbox.Game.Animals;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Tests.Plants;
+using Dustbox.Game.Tests.Sandbox;
 
 namespace Dustbox.Game.Tests.Animals;
 
@@ -94,7 +95,7 @@ public sealed class AnimalBaseTests
         using var world = AnimalWorld.Start();
         var dog = world.OnFloor<Base4legAnimal>(DotElementType.Dog, 0f);
         var at = dog.Transform.Position;
-        AnimalWorld.Sandbox.cnt_dot_element = counted;
+        AnimalWorld.Sandbox.SetDotCount(counted);
         var source = heat switch
         {
             "fire" => PlantWorld.DropOn(dog.GameObject, DotElementType.Fire),

@@ -1,4 +1,3 @@
-using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 
@@ -88,13 +87,28 @@ public sealed class CatalogueTests : IDisposable
     [Fact]
     public void The_eraser_mask_takes_weapons_but_not_humans_and_the_element_mask_the_reverse()
     {
-        var human = 1 << PhysicsLayers.NameToLayer("human");
-        var weapon = 1 << PhysicsLayers.NameToLayer("Weapon");
+        var human = 1 << LayermaskMgr.LayerOf("human");
+        var weapon = 1 << LayermaskMgr.LayerOf("Weapon");
         Assert.Equal(0, LayermaskMgr.maskTriggerEraser & human);
         Assert.NotEqual(0, LayermaskMgr.maskTriggerEraser & weapon);
         Assert.NotEqual(0, LayermaskMgr.maskElement & human);
         Assert.Equal(0, LayermaskMgr.maskElement & weapon);
-        Assert.Equal(1 << PhysicsLayers.NameToLayer("liquid"), LayermaskMgr.maskWater);
+        Assert.Equal(1 << LayermaskMgr.LayerOf("liquid"), LayermaskMgr.maskWater);
         Assert.Equal(4, System.Numerics.BitOperations.PopCount((uint)LayermaskMgr.maskGround));
+    }
+
+    [Fact]
+    public void Installing_names_the_games_layers_in_the_runtime_at_the_places_its_masks_were_built_for()
+    {
+        using var host = HubTestHost.Launch();
+        var layers = host.Runtime.Layers;
+        for (var i = 0; i < LayermaskMgr.LayerNames.Count; i++)
+        {
+            Assert.Equal(LayermaskMgr.LayerNames[i], layers.LayerToName(i));
+        }
+
+        Assert.Equal(layers.GetMask(LayermaskMgr.Layer_Debris, LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall, LayermaskMgr.Layer_Solid), LayermaskMgr.maskGround);
+        Assert.False(layers.GetCollision(layers.NameToLayer(LayermaskMgr.Layer_Spark), layers.NameToLayer(LayermaskMgr.Layer_Gas)));
+        Assert.True(layers.GetCollision(layers.NameToLayer(LayermaskMgr.Layer_Liquid), layers.NameToLayer(LayermaskMgr.Layer_Ground)));
     }
 }

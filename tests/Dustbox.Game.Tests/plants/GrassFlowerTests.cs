@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Plants;
+using Dustbox.Game.Tests.Sandbox;
 
 namespace Dustbox.Game.Tests.Plants;
 
@@ -110,7 +111,7 @@ public sealed class GrassFlowerTests
         using var world = PlantWorld.Start();
         var plant = PlantWorld.Spawn(kind, new Vector2(0f, PlantWorld.Floor));
         world.Seconds(0.3f);
-        PlantWorld.Sandbox.cnt_dot_element = GameConfig.LIMIT_DOT_ELEMENT;
+        PlantWorld.Sandbox.SetDotCount(GameConfig.LIMIT_DOT_ELEMENT);
         PlantWorld.DropOn(plant, DotElementType.Fire, new Vector2(0f, 0.08f));
         var flames = 0;
         var ash = 0;

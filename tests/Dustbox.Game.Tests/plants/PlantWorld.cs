@@ -42,6 +42,7 @@ internal sealed class PlantWorld : IDisposable
         }
 
         Assert.NotNull(TesselDustMgr.instance);
+        Sandbox.validateCounts = true;
         return world;
     }
 

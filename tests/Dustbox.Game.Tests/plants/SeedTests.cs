@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Plants;
+using Dustbox.Game.Tests.Sandbox;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.Plants;
@@ -101,7 +102,7 @@ public sealed class SeedTests
         using var world = PlantWorld.Start();
         var seed = PlantWorld.Spawn<BaseSeedElement>(DotElementType.FlowerSeed, new Vector2(0f, PlantWorld.Floor + 0.05f));
         world.Seconds(0.5f);
-        PlantWorld.Sandbox.cnt_dot_element = dotsCounted;
+        PlantWorld.Sandbox.SetDotCount(dotsCounted);
         var fire = PlantWorld.DropOn(seed.GameObject, DotElementType.Fire);
         world.Frames(2);
 

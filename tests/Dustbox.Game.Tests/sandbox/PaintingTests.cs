@@ -59,7 +59,7 @@ public sealed class PaintingTests
         using var rig = new SandboxRig();
         rig.Run(3.1f);
         rig.Mgr.SelectElement(DotElementType.Water);
-        rig.Mgr.cnt_dot_element = 690;
+        rig.Mgr.SetDotCount(690);
 
         rig.Down(new Vector2(0f, 1f));
         Assert.Equal(["元素限制"], rig.Toasts());
@@ -79,7 +79,7 @@ public sealed class PaintingTests
     {
         using var rig = new SandboxRig();
         rig.Mgr.SelectElement(DotElementType.Water);
-        rig.Mgr.cnt_dot_element = 689;
+        rig.Mgr.SetDotCount(689);
         rig.Down(new Vector2(0f, 1f));
         rig.Up();
         Assert.Equal(693, rig.Mgr.cnt_dot_element);

@@ -14,7 +14,7 @@ public sealed class ReactionTests
     public void Water_on_fire_makes_vapor_only_below_the_cap_once_the_water_is_counted_out(int othersCounted, bool vaporExpected)
     {
         using var rig = new SandboxRig();
-        rig.Mgr.cnt_dot_element = othersCounted;
+        rig.Mgr.SetDotCount(othersCounted);
         var at = new Vector2(0f, 2f);
         rig.Spawn(DotElementType.Fire, at);
         rig.Spawn(DotElementType.Water, at);
@@ -29,7 +29,7 @@ public sealed class ReactionTests
     public void Burning_gunpowder_fans_out_fewer_sparks_the_more_are_alive()
     {
         using var rig = new SandboxRig();
-        rig.Mgr.cnt_spark_element = 25;
+        rig.Mgr.SetSparkCount(25);
         var at = new Vector2(0f, 2f);
         rig.Spawn(DotElementType.GunPowder, at);
         rig.Spawn(DotElementType.Fire, at);
@@ -150,7 +150,7 @@ public sealed class ReactionTests
         using var rig = new SandboxRig();
         var vapor = rig.Spawn(DotElementType.Vapor, new Vector2(0f, 2f)).GetComponent<VaporElement>()!;
         Assert.InRange(vapor.cntTimeCondense, 3f, 7f);
-        rig.Mgr.cnt_dot_element = countedWithVapor;
+        rig.Mgr.SetDotCount(countedWithVapor);
         rig.Run(vapor.cntTimeCondense + 0.05f);
         Assert.False(vapor.GameObject.ActiveSelf);
         Assert.Equal(waterExpected, rig.Tagged(Tags.ElementTag_Water).Count);

@@ -28,6 +28,7 @@ internal sealed class SandboxRig : IDisposable
         HubTestHost.RunUntilGameTime(Host, 1.2f);
         Click("bt_tesseldust");
         Run(0.3f);
+        Mgr.validateCounts = true;
     }
 
     public HeadlessHost Host { get; }

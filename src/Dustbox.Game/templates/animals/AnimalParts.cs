@@ -18,7 +18,7 @@ internal static class AnimalParts
     /// Animals wade, swim and fly through the drops of a pool instead of standing on them: their
     /// colliders pass through the liquid layer and still hear every drop (and acid and toxic) they touch.
     /// </summary>
-    private static int LiquidMask => PhysicsLayers.GetMask(Game.Core.LayermaskMgr.Layer_Liquid);
+    private static int LiquidMask => Game.Core.LayermaskMgr.maskWater;
 
     /// <summary>Tag, layer and a dynamic upright body on the root.</summary>
     public static Rigidbody2D Body(GameObject root, string tag, string layer, float mass, float gravityScale, float drag)

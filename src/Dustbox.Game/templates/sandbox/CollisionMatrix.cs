@@ -31,23 +31,24 @@ public static class CollisionMatrix
         (LayermaskMgr.Layer_Weapon, LayermaskMgr.Layer_Gas),
     ];
 
-    /// <summary>Sets the matrix: every pair touches, then the pairs above are kept apart.</summary>
-    public static void Apply()
+    /// <summary>Sets the matrix of <paramref name="table"/>, whose layers the game has named: every pair touches, then the pairs above are kept apart.</summary>
+    public static void Apply(PhysicsLayerTable table)
     {
+        ArgumentNullException.ThrowIfNull(table);
         for (var a = 0; a < PhysicsLayers.Count; a++)
         {
             for (var b = a; b < PhysicsLayers.Count; b++)
             {
-                PhysicsLayers.SetCollision(a, b, true);
+                table.SetCollision(a, b, true);
             }
         }
 
         foreach (var (a, b) in Apart)
         {
-            PhysicsLayers.SetCollision(PhysicsLayers.NameToLayer(a), PhysicsLayers.NameToLayer(b), false);
+            table.SetCollision(table.NameToLayer(a), table.NameToLayer(b), false);
         }
     }
 
-    /// <summary>Whether two named layers touch under this matrix.</summary>
+    /// <summary>Whether two named layers touch under the current runtime's matrix.</summary>
     public static bool Touch(string a, string b) => PhysicsLayers.GetCollision(PhysicsLayers.NameToLayer(a), PhysicsLayers.NameToLayer(b));
 }

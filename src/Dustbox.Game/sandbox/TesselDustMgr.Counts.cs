@@ -1,0 +1,106 @@
+using Dustbox.Game.Core;
+
+namespace Dustbox.Game.Sandbox;
+
+/// <summary>
+/// The population counters. They are read everywhere (painting and reactions test them as limits) but
+/// written only here: an element counts itself in when it is enabled and out when it is disabled, and
+/// <see cref="ClearAll"/> zeroes them.
+/// </summary>
+public sealed partial class TesselDustMgr
+{
+    private readonly Dictionary<DotElementType, int> countByKind = [];
+
+    /// <summary>Simple particles alive (water, stone, vapor, ash, gunpowder, acid, toxic); capped by <see cref="GameConfig.LIMIT_DOT_ELEMENT"/>.</summary>
+    public int cnt_dot_element { get; private set; }
+
+    /// <summary>Humans alive.</summary>
+    public int cnt_human_element { get; private set; }
+
+    /// <summary>Sparks alive.</summary>
+    public int cnt_spark_element { get; private set; }
+
+    /// <summary>Population of the kinds with their own limit, by the key they are limited under.</summary>
+    public IReadOnlyDictionary<DotElementType, int> dictCountElement => countByKind;
+
+    /// <summary>
+    /// When true, a count that would fall below zero (an element counted out more often than in)
+    /// throws instead of going on; tests switch it on.
+    /// </summary>
+    public bool validateCounts;
+
+    /// <summary>Counts one live element of <paramref name="kind"/> in.</summary>
+    public void CountIn(DotElementType kind) => Count(kind, +1);
+
+    /// <summary>Counts one element of <paramref name="kind"/> out.</summary>
+    public void CountOut(DotElementType kind) => Count(kind, -1);
+
+    /// <summary>The key of <see cref="dictCountElement"/> a kind is counted under, or null for kinds it does not hold.</summary>
+    internal static DotElementType? CountKey(DotElementType type) => type switch
+    {
+        DotElementType.Ladybug or DotElementType.Bird or DotElementType.GoldFish or DotElementType.Bomb or
+        DotElementType.Dog or DotElementType.Cat or DotElementType.Chicken or DotElementType.Dinosaur or
+        DotElementType.Shark or DotElementType.PetFood or DotElementType.Tiger or DotElementType.Virus or
+        DotElementType.Pistol or DotElementType.MachineGun or DotElementType.Knife or DotElementType.Sword or
+        DotElementType.Mace => type,
+        DotElementType.SeedTree or DotElementType.Tree => DotElementType.Tree,
+        DotElementType.SeedGrass or DotElementType.Grass => DotElementType.Grass,
+        DotElementType.FlowerSeed or DotElementType.Flower => DotElementType.Flower,
+        DotElementType.Liana or DotElementType.LianaSeed => DotElementType.LianaSeed,
+        _ => null,
+    };
+
+    private void ResetCounts()
+    {
+        cnt_dot_element = 0;
+        cnt_human_element = 0;
+        cnt_spark_element = 0;
+        foreach (var key in GameConfig.LIMIT_ARBOR_ELEMENT.Keys)
+        {
+            countByKind[key] = 0;
+        }
+    }
+
+    private void Count(DotElementType kind, int step)
+    {
+        switch (kind)
+        {
+            case DotElementType.Water:
+            case DotElementType.Stone:
+            case DotElementType.Vapor:
+            case DotElementType.Ash:
+            case DotElementType.GunPowder:
+            case DotElementType.Acid:
+            case DotElementType.Toxic:
+                cnt_dot_element = Checked(kind, cnt_dot_element + step);
+                break;
+            case DotElementType.Spark:
+                cnt_spark_element = Checked(kind, cnt_spark_element + step);
+                break;
+            case DotElementType.Human1:
+            case DotElementType.Human2:
+            case DotElementType.Human3:
+            case DotElementType.Human4:
+                cnt_human_element = Checked(kind, cnt_human_element + step);
+                break;
+            default:
+                if (CountKey(kind) is { } key)
+                {
+                    countByKind.TryGetValue(key, out var n);
+                    countByKind[key] = Checked(kind, n + step);
+                }
+
+                break;
+        }
+    }
+
+    private int Checked(DotElementType kind, int value)
+    {
+        if (validateCounts && value < 0)
+        {
+            throw new InvalidOperationException($"{kind} was counted out more often than in.");
+        }
+
+        return value;
+    }
+}
