@@ -122,6 +122,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     /// <summary>Enabled colliders on active objects.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Dynamic and kinematic bodies in the simulation.</summary>
+    public int MovableBodyCount => CountMovable(awakeOnly: false);
+
+    /// <summary>Dynamic and kinematic bodies in the simulation that are awake.</summary>
+    public int AwakeBodyCount => CountMovable(awakeOnly: true);
+
+    /// <summary>A copy of the simulation as it is now in a bare Aether world, for benchmarks to time against.</summary>
+    public BarePhysicsReplay CloneBare()
+    {
+        EnsureReady();
+        return new BarePhysicsReplay(_world, _iterations);
+    }
+
     /// <summary>The world of <paramref name="runtime"/>, created and registered on first use.</summary>
     public static PhysicsWorld2D Of(GameRuntime runtime)
     {
@@ -214,6 +227,21 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     }
 
     internal GameRuntime Runtime => _runtime;
+
+    private int CountMovable(bool awakeOnly)
+    {
+        var n = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body!;
+            if (body.BodyType != BodyType.Static && (!awakeOnly || body.Awake))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
 
     internal void MarkMassDirty(Rigidbody2D rb)
     {
