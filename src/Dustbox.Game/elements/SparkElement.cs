@@ -20,6 +20,9 @@ public sealed class SparkElement : BaseDotElement
     private Rigidbody2D? body;
     private Action? runanim;
 
+    /// <summary>Seconds of game time left to live; counted down each frame instead of a routine per spark, so a spark allocates nothing.</summary>
+    private float lifeLeft;
+
     protected override void Awake()
     {
         base.Awake();
@@ -39,7 +42,7 @@ public sealed class SparkElement : BaseDotElement
 
         Runanim();
         var random = Runtime.Random;
-        StartRoutine(ieDelayDespawn(lifeTime + random.Range(-0.5f, 0.5f)));
+        lifeLeft = lifeTime + random.Range(-0.5f, 0.5f);
         if (body is not null)
         {
             var right = Transform.TransformDirection(System.Numerics.Vector2.UnitX);
@@ -54,6 +57,16 @@ public sealed class SparkElement : BaseDotElement
         if (m_spriteRender is not null)
         {
             Runtime.Tweens.KillAll(m_spriteRender);
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        lifeLeft -= Time.DeltaTime;
+        if (lifeLeft <= 0f && GameObject.ActiveSelf)
+        {
+            DespawnThis();
         }
     }
 
