@@ -14,6 +14,17 @@ namespace Dustbox.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D : IFrameSystem
 {
+    /// <summary>
+    /// Velocity iterations per step, chosen by measurement. A 12-link hinged chain with a 20:1 weight
+    /// swinging for 600 steps stretches its joints at most 0.022 units at 8/3 and 0.049 at 4/2, and flies
+    /// apart at 3/1; a settled pool of 690 drops kept awake jiggles at 0.039 units/s at 8/3 and 0.020 at
+    /// 4/2; bare Aether steps the full sandbox about 15 % faster at 4/2 than at 8/3.
+    /// </summary>
+    private const int DefaultVelocityIterations = 4;
+
+    /// <summary>Position iterations per step; see <see cref="DefaultVelocityIterations"/>.</summary>
+    private const int DefaultPositionIterations = 2;
+
     private readonly GameRuntime _runtime;
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = [];
@@ -35,6 +46,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private bool _stepping;
     private int _layerVersion = -1;
     private int _lastIgnoreGroup;
+    private int _maxStepsPerFrame = 4;
 
     private PhysicsWorld2D(GameRuntime runtime)
     {
@@ -48,8 +60,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _world.ContactManager.EndContact = OnEndContact;
         _iterations = new SolverIterations
         {
-            VelocityIterations = 8,
-            PositionIterations = 3,
+            VelocityIterations = DefaultVelocityIterations,
+            PositionIterations = DefaultPositionIterations,
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
             AutoClearForces = true,
@@ -93,24 +105,40 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         }
     }
 
-    /// <summary>Most steps run in one frame; a slower frame drops the rest of its time so it cannot spiral. 4 by default.</summary>
-    public int MaxStepsPerFrame { get; set; } = 4;
+    /// <summary>Most steps run in one frame (1 or more); a slower frame drops the rest of its time so it cannot spiral. 4 by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is less than 1.</exception>
+    public int MaxStepsPerFrame
+    {
+        get => _maxStepsPerFrame;
+        set
+        {
+            _maxStepsPerFrame = AtLeastOne(value, nameof(MaxStepsPerFrame));
+        }
+    }
 
     /// <summary>Whether ray casts and overlap queries find trigger colliders (true by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Velocity iterations of the solver per step (8 by default).</summary>
+    /// <summary>Velocity iterations of the solver per step, 1 or more (4 by default).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is less than 1.</exception>
     public int VelocityIterations
     {
         get => _iterations.VelocityIterations;
-        set => _iterations.VelocityIterations = Math.Max(1, value);
+        set
+        {
+            _iterations.VelocityIterations = AtLeastOne(value, nameof(VelocityIterations));
+        }
     }
 
-    /// <summary>Position iterations of the solver per step (3 by default).</summary>
+    /// <summary>Position iterations of the solver per step, 1 or more (2 by default).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is less than 1.</exception>
     public int PositionIterations
     {
         get => _iterations.PositionIterations;
-        set => _iterations.PositionIterations = Math.Max(1, value);
+        set
+        {
+            _iterations.PositionIterations = AtLeastOne(value, nameof(PositionIterations));
+        }
     }
 
     /// <summary>Steps run so far.</summary>
@@ -227,6 +255,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     }
 
     internal GameRuntime Runtime => _runtime;
+
+    private static int AtLeastOne(int value, string setting) =>
+        value >= 1 ? value : throw new ArgumentOutOfRangeException(setting, value, $"{setting} is 1 or more.");
 
     private int CountMovable(bool awakeOnly)
     {
