@@ -18,7 +18,12 @@ public static class Program
 
             if (options.Bench is not null)
             {
-                return options.Bench == "physics" ? Bench.PhysicsBench.Run(Console.Out) : Bench.SandboxBench.Run(Console.Out);
+                return options.Bench switch
+                {
+                    "physics" => Bench.PhysicsBench.Run(Console.Out),
+                    "scaling" => Bench.ScalingBench.Run(Console.Out),
+                    _ => Bench.SandboxBench.Run(Console.Out),
+                };
             }
 
             if (options.Headless)

@@ -14,6 +14,17 @@ namespace Dustbox.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D : IFrameSystem
 {
+    /// <summary>
+    /// Velocity iterations per step, chosen by measurement. A 12-link hinged chain with a 20:1 weight
+    /// swinging for 600 steps stretches its joints at most 0.022 units at 8/3 and 0.049 at 4/2, and flies
+    /// apart at 3/1; a settled pool of 690 drops kept awake jiggles at 0.039 units/s at 8/3 and 0.020 at
+    /// 4/2; bare Aether steps the full sandbox about 15 % faster at 4/2 than at 8/3.
+    /// </summary>
+    private const int DefaultVelocityIterations = 4;
+
+    /// <summary>Position iterations per step; see <see cref="DefaultVelocityIterations"/>.</summary>
+    private const int DefaultPositionIterations = 2;
+
     private readonly GameRuntime _runtime;
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = [];
@@ -48,8 +59,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _world.ContactManager.EndContact = OnEndContact;
         _iterations = new SolverIterations
         {
-            VelocityIterations = 8,
-            PositionIterations = 3,
+            VelocityIterations = DefaultVelocityIterations,
+            PositionIterations = DefaultPositionIterations,
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
             AutoClearForces = true,
@@ -98,24 +109,32 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     public int MaxStepsPerFrame
     {
         get => _clock.MaxStepsPerFrame;
-        set => _clock.MaxStepsPerFrame = value;
+        set => _clock.MaxStepsPerFrame = AtLeastOne(value, nameof(MaxStepsPerFrame));
     }
 
     /// <summary>Whether ray casts and overlap queries find trigger colliders (true by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Velocity iterations of the solver per step (8 by default).</summary>
+    /// <summary>Velocity iterations of the solver per step, 1 or more (4 by default).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is less than 1.</exception>
     public int VelocityIterations
     {
         get => _iterations.VelocityIterations;
-        set => _iterations.VelocityIterations = Math.Max(1, value);
+        set
+        {
+            _iterations.VelocityIterations = AtLeastOne(value, nameof(VelocityIterations));
+        }
     }
 
-    /// <summary>Position iterations of the solver per step (3 by default).</summary>
+    /// <summary>Position iterations of the solver per step, 1 or more (2 by default).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is less than 1.</exception>
     public int PositionIterations
     {
         get => _iterations.PositionIterations;
-        set => _iterations.PositionIterations = Math.Max(1, value);
+        set
+        {
+            _iterations.PositionIterations = AtLeastOne(value, nameof(PositionIterations));
+        }
     }
 
     /// <summary>Steps run so far.</summary>
@@ -126,6 +145,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     /// <summary>Enabled colliders on active objects.</summary>
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Dynamic and kinematic bodies in the simulation.</summary>
+    public int MovableBodyCount => CountMovable(awakeOnly: false);
+
+    /// <summary>Dynamic and kinematic bodies in the simulation that are awake.</summary>
+    public int AwakeBodyCount => CountMovable(awakeOnly: true);
+
+    /// <summary>A copy of the simulation as it is now in a bare Aether world, for benchmarks to time against.</summary>
+    public BarePhysicsReplay CloneBare()
+    {
+        EnsureReady();
+        return new BarePhysicsReplay(_world, _iterations);
+    }
 
     /// <summary>The world of <paramref name="runtime"/>, created and registered on first use.</summary>
     public static PhysicsWorld2D Of(GameRuntime runtime)
@@ -197,6 +229,24 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     }
 
     internal GameRuntime Runtime => _runtime;
+
+    private static int AtLeastOne(int value, string setting) =>
+        value >= 1 ? value : throw new ArgumentOutOfRangeException(setting, value, $"{setting} is 1 or more.");
+
+    private int CountMovable(bool awakeOnly)
+    {
+        var n = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body!;
+            if (body.BodyType != BodyType.Static && (!awakeOnly || body.Awake))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
 
     internal void MarkMassDirty(Rigidbody2D rb)
     {

@@ -54,7 +54,7 @@ public sealed partial class Rigidbody2D : Component
         {
             if (!(value > 0f) || !float.IsFinite(value))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive and finite.");
+                throw new ArgumentOutOfRangeException(nameof(Mass), value, "Mass must be positive and finite.");
             }
 
             _mass = value;
@@ -65,12 +65,18 @@ public sealed partial class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Multiplier of the world's gravity for this body (1 normal, 0 weightless, negative floats up).</summary>
+    /// <summary>Multiplier of the world's gravity for this body, any finite number (1 normal, 0 weightless, negative floats up).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is NaN or infinite.</exception>
     public float GravityScale
     {
         get => _gravityScale;
         set
         {
+            if (!float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(GravityScale), value, "A gravity scale is a finite number.");
+            }
+
             _gravityScale = value;
             if (Body is not null)
             {

@@ -1,6 +1,7 @@
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Rendering;
+using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Tweening;
 
 namespace Dustbox.Game.Elements;
@@ -9,7 +10,7 @@ namespace Dustbox.Game.Elements;
 /// A spark: flies off along its spawn rotation, flickers in random colours, fades and dies. Its body is a
 /// trigger, so it would fly on through the play area's edges; it dies where it meets them instead.
 /// </summary>
-public sealed class SparkElement : BaseDotElement
+public sealed class SparkElement : BaseDotElement, IUpdatable
 {
     /// <summary>Mean life in seconds.</summary>
     public float lifeTime = 0.8f;
@@ -19,6 +20,9 @@ public sealed class SparkElement : BaseDotElement
 
     private Rigidbody2D? body;
     private Action? runanim;
+
+    /// <summary>Seconds of game time left to live; counted down each frame instead of a routine per spark, so a spark allocates nothing.</summary>
+    private float lifeLeft;
 
     protected override void Awake()
     {
@@ -39,7 +43,7 @@ public sealed class SparkElement : BaseDotElement
 
         Runanim();
         var random = Runtime.Random;
-        StartRoutine(ieDelayDespawn(lifeTime + random.Range(-0.5f, 0.5f)));
+        lifeLeft = lifeTime + random.Range(-0.5f, 0.5f);
         if (body is not null)
         {
             var right = Transform.TransformDirection(System.Numerics.Vector2.UnitX);
@@ -54,6 +58,15 @@ public sealed class SparkElement : BaseDotElement
         if (m_spriteRender is not null)
         {
             Runtime.Tweens.KillAll(m_spriteRender);
+        }
+    }
+
+    public void Update()
+    {
+        lifeLeft -= Time.DeltaTime;
+        if (lifeLeft <= 0f && GameObject.ActiveSelf)
+        {
+            DespawnThis();
         }
     }
 

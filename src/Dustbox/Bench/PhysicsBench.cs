@@ -20,6 +20,9 @@ public static class PhysicsBench
 {
     private const int SettleSteps = 300;
     private const int TimedSteps = 900;
+
+    /// <summary>Steps of a first, untimed pass over both sides, so neither is timed while the JIT is still warming.</summary>
+    private const int WarmSteps = 90;
     private const float Step = 1f / 90f;
 
     /// <summary>Internal length units per world unit, as inside the engine's physics layer.</summary>
@@ -29,8 +32,10 @@ public static class PhysicsBench
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var (layerMedian, layerP99, alloc) = MeasureLayer();
-        var (bareMedian, bareP99) = MeasureBare();
+        MeasureLayer(WarmSteps);
+        MeasureBare(WarmSteps);
+        var (layerMedian, layerP99, alloc) = MeasureLayer(TimedSteps);
+        var (bareMedian, bareP99) = MeasureBare(TimedSteps);
         var ratio = layerMedian / bareMedian;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -38,7 +43,7 @@ public static class PhysicsBench
         return ratio <= 1.15 && alloc == 0 ? 0 : 1;
     }
 
-    private static (double Median, double P99, double AllocPerStep) MeasureLayer()
+    private static (double Median, double P99, double AllocPerStep) MeasureLayer(int timedSteps)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         var world = PhysicsWorld2D.Of(host.Runtime);
@@ -51,9 +56,9 @@ public static class PhysicsBench
             world.Step(Step);
         }
 
-        var times = new double[TimedSteps];
+        var times = new double[timedSteps];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < TimedSteps; i++)
+        for (var i = 0; i < timedSteps; i++)
         {
             var start = Stopwatch.GetTimestamp();
             world.Step(Step);
@@ -62,7 +67,7 @@ public static class PhysicsBench
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var (median, p99) = Percentiles(times);
-        return (median, p99, (double)allocated / TimedSteps);
+        return (median, p99, (double)allocated / timedSteps);
     }
 
     private static void BuildLayerScene(Random random)
@@ -103,7 +108,7 @@ public static class PhysicsBench
         go.AddComponent<BoxCollider2D>().Size = size;
     }
 
-    private static (double Median, double P99) MeasureBare()
+    private static (double Median, double P99) MeasureBare(int timedSteps)
     {
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         var world = new World(new AVector2(0f, -9.81f * Scale));
@@ -139,8 +144,8 @@ public static class PhysicsBench
             world.Step(Step, ref iterations);
         }
 
-        var times = new double[TimedSteps];
-        for (var i = 0; i < TimedSteps; i++)
+        var times = new double[timedSteps];
+        for (var i = 0; i < timedSteps; i++)
         {
             var start = Stopwatch.GetTimestamp();
             world.Step(Step, ref iterations);

@@ -1,95 +1,112 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Physics;
 using Dustbox.Game.Core;
-using Dustbox.Game.Sandbox;
 using Dustbox.Game.Services;
 
 namespace Dustbox.Bench;
 
 /// <summary>
-/// Measures whole game frames at the population caps: the sandbox filled with 690 drops of water,
-/// then 100 sparks flying, through the real game (hub, HUD, physics, contacts, drawing lists).
-/// Prints one JSON line with median and 99th-percentile frame times and allocations per frame.
+/// Measures whole game frames of the real game (hub, HUD, physics, contacts, drawing lists) at the
+/// population caps and prints one JSON line per case: the frame time, the bodies, how many are awake,
+/// allocations per frame and, for scale, the same bodies stepped in bare Aether in the same run.
 /// </summary>
 public static class SandboxBench
 {
-    private const int WarmFrames = 300;
+    /// <summary>Frames after painting for the pool to come to rest (10 s).</summary>
+    private const int WarmFrames = 900;
     private const int TimedFrames = 900;
 
+    /// <summary>Frames timed right after every cap is filled (2 s, while everything is still falling).</summary>
+    private const int PeakFrames = 180;
+
+    /// <summary>Seconds from the peak to the settled measurement.</summary>
+    private const float SettleSeconds = 20f;
+
+    private const int BareWarmSteps = 90;
+
+    /// <summary>Runs every case and writes its lines; returns the process exit code (always 0).</summary>
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
         ServiceAdapters.Current = ServiceAdapters.Offline();
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
-        var runtime = host.Runtime;
-        GameInstaller.Install(runtime);
-        host.RunSeconds(1.2f);
-        GameMgr.instance!.sceneMgr.LoadGameplayTessel();
-        host.RunSeconds(0.3f);
-
-        var mgr = TesselDustMgr.instance!;
-        Fill(host, mgr, DotElementType.Water);
-        var water = Measure(host);
-
-        // Sparks at their cap: burning gunpowder keeps the spark count near 100.
-        var prefabs = GameMgr.instance.prefabMgr;
-        var spark = prefabs.GetDotElementPrefab(DotElementType.Spark)!;
-        var sparkFrames = Measure(host, keepSparks: () =>
+        using (var session = SandboxSession.Start())
         {
-            while (mgr.cnt_spark_element < GameConfig.LIMIT_SPARK_ELEMENT)
-            {
-                Dustbox.Game.Util.SimplePool.Spawn(spark, new Vector2(0f, 3f), runtime.Random.Range(0f, 360f));
-            }
-        });
+            session.FillWater(GameConfig.LIMIT_DOT_ELEMENT);
+            session.Host.RunFrames(WarmFrames);
+            Write(output, "water-settled", Measure(session, TimedFrames, null));
+            Write(output, "sparks", Measure(session, TimedFrames, session.KeepSparks));
+        }
 
-        output.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"{{\"dots\":{mgr.cnt_dot_element},\"waterFrameMsMedian\":{water.Median:F3},\"waterFrameMsP99\":{water.P99:F3},\"waterAllocBytesPerFrame\":{water.Alloc:F0},\"sparksFrameMsMedian\":{sparkFrames.Median:F3},\"sparksFrameMsP99\":{sparkFrames.P99:F3},\"sparksAllocBytesPerFrame\":{sparkFrames.Alloc:F0},\"frameBudgetMs\":{1000.0 / 90.0:F3}}}"));
+        // A first filling warms the code of every creature, human and weapon; the timed one starts fresh.
+        using (var warm = SandboxSession.Start())
+        {
+            warm.FillEverything();
+            warm.Host.RunFrames(PeakFrames);
+        }
+
+        using (var session = SandboxSession.Start())
+        {
+            session.FillEverything();
+            Write(output, "full-peak", Measure(session, PeakFrames, null));
+            session.Host.RunSeconds(SettleSeconds);
+            Write(output, "full-settled", Measure(session, TimedFrames, null));
+        }
+
         return 0;
     }
 
-    /// <summary>Paints rows of water through the real painting routine until the shared cap stops it.</summary>
-    private static void Fill(HeadlessHost host, TesselDustMgr mgr, DotElementType kind)
+    private static void Write(TextWriter output, string name, Result r) => output.WriteLine(string.Create(
+        CultureInfo.InvariantCulture,
+        $"{{\"case\":\"{name}\",\"bodies\":{r.Bodies},\"awake\":{r.Awake},\"frameMsMedian\":{r.Median:F3},\"frameMsP99\":{r.P99:F3},\"allocBytesPerFrame\":{r.Alloc:F0},\"bareAetherMsMedian\":{r.BareMedian:F3}}}"));
+
+    private static Result Measure(SandboxSession session, int frames, Action? beforeFrame)
     {
-        mgr.SelectElement(kind);
-        var camera = GameMgr.instance!.mainCamera!;
-        var pointer = Vector2.Zero;
-        var down = false;
-        host.BeforeFrame += rt => rt.Input.FeedPointer(pointer, down);
-        for (var row = 0; row < 30 && mgr.cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT; row++)
-        {
-            var y = mgr.maxBoundGrid.Y - 0.3f - ((row % 10) * 0.25f);
-            down = true;
-            for (var x = mgr.minBoundGrid.X + 0.2f; x < mgr.maxBoundGrid.X - 0.2f; x += 0.4f)
-            {
-                pointer = camera.WorldToScreen(new Vector2(x, y));
-                host.RunFrame();
-            }
-
-            down = false;
-            host.RunFrames(20);
-        }
-
-        host.RunFrames(WarmFrames);
-    }
-
-    private static (double Median, double P99, double Alloc) Measure(HeadlessHost host, Action? keepSparks = null)
-    {
-        var times = new double[TimedFrames];
+        var host = session.Host;
+        var world = PhysicsWorld2D.Of(host.Runtime);
+        var bareWarm = world.CloneBare();
+        var bare = world.CloneBare();
+        var times = new double[frames];
         long allocated = 0;
-        for (var i = 0; i < TimedFrames; i++)
+        long bodies = 0;
+        long awake = 0;
+        for (var i = 0; i < frames; i++)
         {
-            keepSparks?.Invoke();
+            beforeFrame?.Invoke();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            bodies += world.MovableBodyCount;
+            awake += world.AwakeBodyCount;
         }
 
-        Array.Sort(times);
-        return (times[TimedFrames / 2], times[(int)(TimedFrames * 0.99)], allocated / (double)TimedFrames);
+        var step = host.Runtime.Time.FixedDeltaTime;
+        for (var i = 0; i < BareWarmSteps; i++)
+        {
+            bareWarm.Step(step);
+        }
+
+        var bareTimes = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            bare.Step(step);
+            bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var (median, p99) = Percentiles(times);
+        var (bareMedian, _) = Percentiles(bareTimes);
+        return new Result((int)(bodies / frames), (int)(awake / frames), median, p99, allocated / (double)frames, bareMedian);
     }
+
+    private static (double Median, double P99) Percentiles(double[] times)
+    {
+        Array.Sort(times);
+        return (times[times.Length / 2], times[(int)(times.Length * 0.99)]);
+    }
+
+    /// <summary>One case's figures; bodies and awake are means over the timed frames (dynamic and kinematic bodies).</summary>
+    private readonly record struct Result(int Bodies, int Awake, double Median, double P99, double Alloc, double BareMedian);
 }

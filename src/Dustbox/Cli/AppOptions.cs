@@ -8,7 +8,7 @@ public sealed class AppOptions
     public const string Usage =
         "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
         "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo]\n" +
-        "       Dustbox --bench physics|sandbox";
+        "       Dustbox --bench physics|sandbox|scaling";
 
     public bool Headless { get; private set; }
 
@@ -122,9 +122,9 @@ public sealed class AppOptions
             throw new UsageException("--screenshot needs --frames N");
         }
 
-        if (o.Bench is not null && o.Bench is not ("physics" or "sandbox"))
+        if (o.Bench is not null && o.Bench is not ("physics" or "sandbox" or "scaling"))
         {
-            throw new UsageException($"unknown benchmark '{o.Bench}' (known: physics, sandbox)");
+            throw new UsageException($"unknown benchmark '{o.Bench}' (known: physics, sandbox, scaling)");
         }
 
         return o;

@@ -1,0 +1,51 @@
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+
+namespace Dustbox.Engine.Tests.Physics;
+
+/// <summary>Out-of-domain settings are refused at the setter, naming the setting, and change nothing.</summary>
+public sealed class SetterValidationTests
+{
+    public static TheoryData<string, float> BadValues => new()
+    {
+        { nameof(PhysicsWorld2D.MaxStepsPerFrame), 0 },
+        { nameof(PhysicsWorld2D.VelocityIterations), 0 },
+        { nameof(PhysicsWorld2D.PositionIterations), -1 },
+        { nameof(Rigidbody2D.GravityScale), float.NaN },
+        { nameof(Rigidbody2D.GravityScale), float.PositiveInfinity },
+        { nameof(Rigidbody2D.Mass), 0 },
+        { nameof(Rigidbody2D.Mass), float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void An_out_of_domain_value_throws_with_the_setting_name_and_keeps_the_old_value(string setting, float value)
+    {
+        using var scene = new PhysicsScene();
+        var world = scene.World;
+        var body = new GameObject("body").AddComponent<Rigidbody2D>();
+        Func<float> read = setting switch
+        {
+            nameof(PhysicsWorld2D.MaxStepsPerFrame) => () => world.MaxStepsPerFrame,
+            nameof(PhysicsWorld2D.VelocityIterations) => () => world.VelocityIterations,
+            nameof(PhysicsWorld2D.PositionIterations) => () => world.PositionIterations,
+            nameof(Rigidbody2D.GravityScale) => () => body.GravityScale,
+            _ => () => body.Mass,
+        };
+        Action write = setting switch
+        {
+            nameof(PhysicsWorld2D.MaxStepsPerFrame) => () => world.MaxStepsPerFrame = (int)value,
+            nameof(PhysicsWorld2D.VelocityIterations) => () => world.VelocityIterations = (int)value,
+            nameof(PhysicsWorld2D.PositionIterations) => () => world.PositionIterations = (int)value,
+            nameof(Rigidbody2D.GravityScale) => () => body.GravityScale = value,
+            _ => () => body.Mass = value,
+        };
+        var before = read();
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(write);
+
+        Assert.Equal(before, read());
+        Assert.Equal(setting, e.ParamName);
+        Assert.Contains(setting == nameof(Rigidbody2D.GravityScale) ? "finite" : setting == nameof(Rigidbody2D.Mass) ? "positive" : "1 or more", e.Message, StringComparison.Ordinal);
+    }
+}
