@@ -3,10 +3,8 @@ using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Tests.Core;
 
-public sealed class HubTimingTests : IDisposable
+public sealed class HubTimingTests
 {
-    public void Dispose() => HubTestHost.ResetStatics();
-
     [Fact]
     public void Pause_freezes_game_time_while_real_time_delays_still_fire()
     {
