@@ -1,2 +1,2 @@
-// The engine keeps one current runtime per process, so tests in one assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each runtime keeps its own state (the game's included), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -3,12 +3,11 @@ using Dustbox.Engine.Settings;
 
 namespace Dustbox.Game.Tests;
 
-/// <summary>A headless host for game tests: faults surface, settings live in memory, pools start empty.</summary>
+/// <summary>A headless host for game tests: faults surface, settings live in memory, and everything a run keeps lives in its own runtime.</summary>
 internal static class GameTestHost
 {
     public static HeadlessHost Create(int seed = 1, ISettingsStore? settings = null, IPlatform? platform = null)
     {
-        Core.HubTestHost.ResetStatics();
         return new HeadlessHost(new RuntimeOptions
         {
             Seed = seed,

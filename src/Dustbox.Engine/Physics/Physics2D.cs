@@ -11,7 +11,11 @@ namespace Dustbox.Engine.Physics;
 /// </summary>
 public static class Physics2D
 {
+    // Per thread, so runtimes on different threads (tests side by side) never see each other's world.
+    [ThreadStatic]
     private static GameRuntime? _cachedRuntime;
+
+    [ThreadStatic]
     private static PhysicsWorld2D? _cachedWorld;
 
     /// <summary>The current runtime's physics world (created on first use).</summary>

@@ -16,7 +16,15 @@ namespace Dustbox.Engine.Runtime;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    private static GameRuntime? _current;
+    // The runtime whose frame runs on this thread, for the hooks it calls; outside a frame, the runtime
+    // made last in this flow of control (it follows a test through its awaits, and is never another
+    // test's when tests run side by side).
+    [ThreadStatic]
+    private static GameRuntime? _ticking;
+
+    private static readonly AsyncLocal<GameRuntime?> Made = new();
+
+    private object?[] _states = [];
 
     private readonly SlotList<Component> _updatable = new(static c => c.UpdateSlot, static (c, slot) => c.UpdateSlot = slot);
     private readonly List<Component> _pendingStart = [];
@@ -43,15 +51,18 @@ public sealed class GameRuntime : IDisposable
 
         // Made once: a method group converted every frame would allocate a delegate per frame.
         _runGuarded = RunGuarded;
-        _current = this;
+        Made.Value = this;
     }
 
     /// <summary>The runtime of the running game.</summary>
     /// <exception cref="InvalidOperationException">No runtime exists.</exception>
-    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No GameRuntime has been created.");
+    public static GameRuntime Current => CurrentOrNull ?? throw new InvalidOperationException("No GameRuntime has been created.");
+
+    /// <summary>The runtime of the running game, or null when none exists.</summary>
+    public static GameRuntime? CurrentOrNull => _ticking ?? Made.Value;
 
     /// <summary>True when a runtime exists.</summary>
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
 
     /// <summary>The clock.</summary>
     public GameTime Time { get; }
@@ -171,8 +182,38 @@ public sealed class GameRuntime : IDisposable
             TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// The run's one instance of <typeparamref name="T"/>, made on first use. A game keeps what belongs to
+    /// one run here (its pools, its managers) instead of in statics, so runs side by side never share it.
+    /// </summary>
+    public T State<T>()
+        where T : class, new()
+    {
+        var index = RuntimeStateSlot<T>.Index;
+        if (index >= _states.Length)
+        {
+            Array.Resize(ref _states, Math.Max(index + 1, _states.Length * 2));
+        }
+
+        return (T)(_states[index] ??= new T());
+    }
+
     /// <summary>Runs one frame of <paramref name="frameDeltaSeconds"/> unscaled seconds.</summary>
     public void Tick(float frameDeltaSeconds)
+    {
+        var outer = _ticking;
+        _ticking = this;
+        try
+        {
+            RunFrame(frameDeltaSeconds);
+        }
+        finally
+        {
+            _ticking = outer;
+        }
+    }
+
+    private void RunFrame(float frameDeltaSeconds)
     {
         Time.BeginFrame(frameDeltaSeconds);
         MainThread.Drain(_runGuarded);
@@ -207,9 +248,9 @@ public sealed class GameRuntime : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        if (_current == this)
+        if (Made.Value == this)
         {
-            _current = null;
+            Made.Value = null;
         }
 
         Log.Dispose();

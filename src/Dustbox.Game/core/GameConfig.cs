@@ -2,7 +2,7 @@ namespace Dustbox.Game.Core;
 
 /// <summary>
 /// The compile-time catalogue: population limits, display names, the lock list, neighbour offsets and
-/// timing constants. Filled once on first use; only <see cref="elementArborLock"/> changes at run time.
+/// timing constants. Filled once on first use; only <see cref="elementArborLock"/> changes at run time, and it belongs to the run.
 /// </summary>
 public static class GameConfig
 {
@@ -106,7 +106,7 @@ public static class GameConfig
     };
 
     /// <summary>Kinds that need a rewarded video before they can be selected; the HUD removes a kind once watched. Empty at start.</summary>
-    public static readonly List<DotElementType> elementArborLock = [];
+    public static List<DotElementType> elementArborLock => GameContext.Require().elementArborLock;
 
     /// <summary>Grid offset in cells (x right, y up) of each neighbour direction.</summary>
     public static readonly Dictionary<AroundType, (int x, int y)> dictIndexArounds = new()
@@ -123,7 +123,4 @@ public static class GameConfig
 
     /// <summary>The game's own page in the app store, opened by the rating popup.</summary>
     public static string LinkRateGame() => "https://play.google.com/store/apps/details?id=" + PACKAGE_ID;
-
-    /// <summary>Empties the lock list again so every test starts from a fresh launch.</summary>
-    internal static void ResetForTests() => elementArborLock.Clear();
 }

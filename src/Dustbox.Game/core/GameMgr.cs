@@ -23,7 +23,8 @@ public sealed partial class GameMgr : Component
     /// <summary>Frames per second the game asks the host for.</summary>
     public const int TARGET_FRAME_RATE = 90;
 
-    public static GameMgr? instance;
+    /// <summary>The hub of the current run, or null before it woke.</summary>
+    public static GameMgr? instance => GameContext.Current?.hub;
 
     /// <summary>The on-screen frame of the play area; set by the scene before the hub wakes.</summary>
     public UIBoundary? uIBoundary;
@@ -77,7 +78,7 @@ public sealed partial class GameMgr : Component
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        Runtime.State<GameContext>().hub = this;
         GameObject.DontDestroyOnLoad();
 
         // Order matters: PopupMgr needs the canvases, TutorialMgr reads through prefsMgr.
@@ -114,15 +115,6 @@ public sealed partial class GameMgr : Component
         _totalLoadAsync = 1;
         prefsMgr.SessionPlay = prefsMgr.SessionPlay + 1;
         StartRoutine(ieDelayAction(TIME_HAND_OVER, HandOver));
-    }
-
-    /// <summary>Forgets the hub and the class-wide state of a launch, so each test starts a fresh process.</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        LoadingMgr.targetSceneName = "";
-        SpawnOnceGameobject.isSpawned = false;
-        GameConfig.ResetForTests();
     }
 
     private void HandOver() => ReportLoadAsyncDone = 0;

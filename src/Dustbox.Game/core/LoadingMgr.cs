@@ -11,7 +11,11 @@ public sealed class LoadingMgr : Component
     public const string SCENE_HOME = "Home";
 
     /// <summary>The scene to load; "Home" when left empty.</summary>
-    public static string targetSceneName = "";
+    public static string targetSceneName
+    {
+        get => GameContext.Current?.loadingTargetScene ?? "";
+        set => GameContext.Require().loadingTargetScene = value;
+    }
 
     /// <summary>Seconds of game time the loading scene waits before it starts loading.</summary>
     public float timeFakeLoading = 0.6f;

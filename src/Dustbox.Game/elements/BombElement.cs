@@ -26,7 +26,9 @@ public sealed class BombElement : BaseDotElement
     public const int SparkCount = 20;
 
     // One buffer for every blast: they run one at a time on the main thread.
-    private static readonly List<Collider2D> BlastHits = new(256);
+    // One per thread: runs side by side on other threads (tests) must not fill the same list.
+    [ThreadStatic]
+    private static List<Collider2D>? blastHits;
 
     protected override void OnEnable()
     {
@@ -84,11 +86,12 @@ public sealed class BombElement : BaseDotElement
     /// </summary>
     internal static void Blast(Vector2 p)
     {
-        BlastHits.Clear();
-        Physics2D.OverlapCircleAll(p, BlastRadius, LayermaskMgr.maskElement, BlastHits);
-        for (var i = 0; i < BlastHits.Count; i++)
+        var hits = blastHits ??= new List<Collider2D>(256);
+        hits.Clear();
+        Physics2D.OverlapCircleAll(p, BlastRadius, LayermaskMgr.maskElement, hits);
+        for (var i = 0; i < hits.Count; i++)
         {
-            var hit = BlastHits[i];
+            var hit = hits[i];
             if (!hit.GameObject.ActiveInHierarchy)
             {
                 // Went with an earlier hit of this blast (another collider of the same body).
@@ -106,7 +109,7 @@ public sealed class BombElement : BaseDotElement
             }
         }
 
-        BlastHits.Clear();
+        hits.Clear();
         GameMgr.instance!.audioMgr.PlaySound(ElementSounds.Explosion, false);
     }
 }

@@ -13,8 +13,8 @@ namespace Dustbox.Game.Sandbox;
 /// </summary>
 public sealed partial class TesselDustMgr : Component
 {
-    /// <summary>The live manager.</summary>
-    public static TesselDustMgr? instance;
+    /// <summary>The live manager of the current run.</summary>
+    public static TesselDustMgr? instance => GameContext.Current?.sandbox;
 
     /// <summary>Container of the bound markers "left", "right", "top" and "down"; each marker's first child is the edge point.</summary>
     public Transform? trContainBound;
@@ -48,7 +48,7 @@ public sealed partial class TesselDustMgr : Component
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        Runtime.State<GameContext>().sandbox = this;
         walls = GetComponent<PlayAreaWalls>();
         RecomputeBounds();
         lastTimeShowWarningLimit = Time.Time;
@@ -58,9 +58,10 @@ public sealed partial class TesselDustMgr : Component
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (instance == this)
+        var context = Runtime.State<GameContext>();
+        if (context.sandbox == this)
         {
-            instance = null;
+            context.sandbox = null;
         }
     }
 
@@ -95,7 +96,4 @@ public sealed partial class TesselDustMgr : Component
     private Transform Marker(string marker) =>
         TransformUltil.FindTransformRecursive(trContainBound!, marker)
         ?? throw new InvalidOperationException($"The play-area bounds have no marker '{marker}'.");
-
-    /// <summary>Forgets the live manager; only for tests that build a fresh runtime per case.</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -13,9 +13,19 @@ namespace Dustbox.Game.Services;
 /// </summary>
 public sealed partial class IAPMgr : IStoreListener
 {
-    public static IStoreController? m_StoreController;
+    /// <summary>The store's controller of the current run, once initialised.</summary>
+    public static IStoreController? m_StoreController
+    {
+        get => GameContext.Current?.storeController;
+        set => GameContext.Require().storeController = value;
+    }
 
-    public static IStoreExtensions? m_StoreExtensionProvider;
+    /// <summary>The store's extensions of the current run, once initialised.</summary>
+    public static IStoreExtensions? m_StoreExtensionProvider
+    {
+        get => GameContext.Current?.storeExtensions;
+        set => GameContext.Require().storeExtensions = value;
+    }
 
     public GameMgr gameMgr;
 
@@ -116,12 +126,5 @@ public sealed partial class IAPMgr : IStoreListener
         {
             Runtime.Log.Warning("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
         }
-    }
-
-    /// <summary>Forgets the class-wide store references, so each test starts with an uninitialised store.</summary>
-    internal static void ResetForTests()
-    {
-        m_StoreController = null;
-        m_StoreExtensionProvider = null;
     }
 }

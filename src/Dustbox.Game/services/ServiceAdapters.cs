@@ -36,8 +36,17 @@ public sealed class ServiceAdapters
         Store = store;
     }
 
+    // Follows the flow of control that set it (the executable's main thread, or one test through its
+    // awaits), so tests running side by side each keep their own services.
+    // A flow that never set any gets its own offline set, so no two share the events of one.
+    private static readonly AsyncLocal<ServiceAdapters?> CurrentAdapters = new();
+
     /// <summary>The services of this run; <see cref="Offline"/> until the executable or a test sets another.</summary>
-    public static ServiceAdapters Current { get; set; } = Offline();
+    public static ServiceAdapters Current
+    {
+        get => CurrentAdapters.Value ??= Offline();
+        set => CurrentAdapters.Value = value;
+    }
 
     public IAdMediation Mediation { get; }
 

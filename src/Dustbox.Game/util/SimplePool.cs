@@ -4,7 +4,8 @@ using Dustbox.Engine.Scenes;
 namespace Dustbox.Game.Util;
 
 /// <summary>
-/// The one object pool of the game: one pool per template, kept for the whole process. Spawning
+/// The one object pool of the game: one pool per template, kept for the whole run (in the run's
+/// <see cref="Core.GameContext"/>). Spawning
 /// reuses the most recently despawned instance of the template, or clones a new one; despawning
 /// deactivates an instance and keeps it for reuse.
 /// </summary>
@@ -13,12 +14,12 @@ public static partial class SimplePool
     /// <summary>Initial capacity of the inactive stack of a pool made on first use.</summary>
     public const int DEFAULT_POOL_SIZE = 50;
 
-    private static Dictionary<Template, Pool>? pools;
+    private static Dictionary<Template, Pool> pools => Core.GameContext.Require().pools;
 
     /// <summary>Makes sure <paramref name="prefab"/> has a pool; an existing pool is left as it is.</summary>
     public static void Init(Template? prefab = null, int qty = DEFAULT_POOL_SIZE)
     {
-        pools ??= new Dictionary<Template, Pool>(ReferenceEqualityComparer.Instance);
+        var pools = SimplePool.pools;
         if (prefab is not null && !pools.ContainsKey(prefab))
         {
             pools[prefab] = new Pool(prefab, qty);
@@ -46,15 +47,21 @@ public static partial class SimplePool
     public static GameObject Spawn(Template prefab, Vector2 pos, float rot)
     {
         ArgumentNullException.ThrowIfNull(prefab);
-        Init(prefab, DEFAULT_POOL_SIZE);
-        return pools![prefab].Spawn(pos, rot);
+        var pools = SimplePool.pools;
+        if (!pools.TryGetValue(prefab, out var pool))
+        {
+            pool = new Pool(prefab, DEFAULT_POOL_SIZE);
+            pools[prefab] = pool;
+        }
+
+        return pool.Spawn(pos, rot);
     }
 
     /// <summary>The instance most recently handed out by the pool of <paramref name="prefab"/>, or null (none yet, or a despawn since).</summary>
     public static GameObject? GetLastActiveobj(Template prefab)
     {
         ArgumentNullException.ThrowIfNull(prefab);
-        return pools is not null && pools.TryGetValue(prefab, out var pool) ? pool.GetLastObjActive() : null;
+        return pools.TryGetValue(prefab, out var pool) ? pool.GetLastObjActive() : null;
     }
 
     /// <summary>
@@ -78,13 +85,10 @@ public static partial class SimplePool
         }
     }
 
-    /// <summary>Forgets every pool. Only for tests that build a fresh runtime per case.</summary>
-    internal static void ResetForTests() => pools = null;
-
     internal static bool TryGetPool(Template prefab, out Pool pool)
     {
         pool = null!;
-        return pools is not null && pools.TryGetValue(prefab, out pool!);
+        return pools.TryGetValue(prefab, out pool!);
     }
 
 }

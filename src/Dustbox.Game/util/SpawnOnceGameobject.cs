@@ -7,7 +7,11 @@ namespace Dustbox.Game.Util;
 public sealed class SpawnOnceGameobject : Component
 {
     /// <summary>Shared by every instance for the whole run.</summary>
-    public static bool isSpawned;
+    public static bool isSpawned
+    {
+        get => Core.GameContext.Current?.spawnedOnce ?? false;
+        set => Core.GameContext.Require().spawnedOnce = value;
+    }
 
     public Template?[] prefabs = [];
 

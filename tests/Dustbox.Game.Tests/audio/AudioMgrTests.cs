@@ -5,11 +5,9 @@ using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.Audio;
 
-public sealed class AudioMgrTests : IDisposable
+public sealed class AudioMgrTests
 {
     private const string Fizz = "AudioSources/Sounds/fizz";
-
-    public void Dispose() => HubTestHost.ResetStatics();
 
     private static float Db(AudioMgr audio, string parameter)
     {

@@ -3,10 +3,8 @@ using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Tests.Core;
 
-public sealed class CatalogueTests : IDisposable
+public sealed class CatalogueTests
 {
-    public void Dispose() => HubTestHost.ResetStatics();
-
     [Fact]
     public void The_per_kind_limits_hold_22_kinds_from_3_to_150_and_never_a_shared_cap_kind()
     {
@@ -30,7 +28,12 @@ public sealed class CatalogueTests : IDisposable
             Assert.False(GameConfig.dictNameArborElement.ContainsKey(never));
         }
 
-        Assert.Empty(GameConfig.elementArborLock);
+        // The lock list belongs to a run: a fresh one starts empty.
+        using (GameTestHost.Create())
+        {
+            Assert.Empty(GameConfig.elementArborLock);
+        }
+
         Assert.Equal((1, -1), GameConfig.dictIndexArounds[AroundType.DownRight]);
         Assert.StartsWith("https://", GameConfig.LinkRateGame(), StringComparison.Ordinal);
     }

@@ -1,23 +1,12 @@
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
-using Dustbox.Game.Sandbox;
-using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.Core;
 
 /// <summary>One simulated launch of the whole game: a fresh runtime over the given settings, the game installed.</summary>
 internal static class HubTestHost
 {
-    /// <summary>Resets every class-wide state a launch leaves behind, as a new process would.</summary>
-    public static void ResetStatics()
-    {
-        SimplePool.ResetForTests();
-        GameMgr.ResetForTests();
-        TesselDustMgr.ResetForTests();
-        Dustbox.Game.Services.IAPMgr.ResetForTests();
-    }
-
     /// <summary>A headless host with nothing installed yet; faults surface.</summary>
     public static HeadlessHost Bare(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1) =>
         GameTestHost.Create(seed, settings, platform ?? new RecordingPlatform());

@@ -1,12 +1,11 @@
+using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Tests.Core;
 
-public sealed class HubTimingTests : IDisposable
+public sealed class HubTimingTests
 {
-    public void Dispose() => HubTestHost.ResetStatics();
-
     [Fact]
     public void Pause_freezes_game_time_while_real_time_delays_still_fire()
     {
@@ -55,8 +54,24 @@ public sealed class HubTimingTests : IDisposable
     public void A_real_time_delay_without_a_callback_is_harmless()
     {
         using var host = HubTestHost.Launch();
-        HubTestHost.Hub.DelayAction(0.1f, null);
         host.RunSeconds(0.5f);
+        var errors = host.Runtime.Log.Entries.Count(e => e.Level == LogLevel.Error);
+        var fired = 0;
+        HubTestHost.Hub.DelayAction(0.1f, null);
+        host.Clock.Advance(TimeSpan.FromSeconds(0.2));
+
+        // Nothing was queued for the main thread: no timer ran for a callback that is not there.
+        Assert.Equal(0, host.Runtime.MainThread.Count);
+        HubTestHost.Hub.DelayAction(0.1f, () => fired++);
+        host.Clock.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(1, host.Runtime.MainThread.Count);
+
+        var frame = host.Runtime.Time.FrameCount;
+        host.RunSeconds(0.5f);
+        Assert.Equal(1, fired);
+        Assert.Equal(0, host.Runtime.MainThread.Count);
+        Assert.True(host.Runtime.Time.FrameCount > frame);
+        Assert.Equal(errors, host.Runtime.Log.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
     [Theory]

@@ -2,10 +2,8 @@ using Dustbox.Engine.Settings;
 
 namespace Dustbox.Game.Tests.Core;
 
-public sealed class PrefsMgrTests : IDisposable
+public sealed class PrefsMgrTests
 {
-    public void Dispose() => HubTestHost.ResetStatics();
-
     [Fact]
     public void A_fresh_installation_reads_the_defaults()
     {

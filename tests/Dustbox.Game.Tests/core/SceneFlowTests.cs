@@ -7,10 +7,8 @@ using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.Core;
 
-public sealed class SceneFlowTests : IDisposable
+public sealed class SceneFlowTests
 {
-    public void Dispose() => HubTestHost.ResetStatics();
-
     /// <summary>A launch run up to the frame in which the home state was entered; returns that game time.</summary>
     private static float LaunchToHome(out HeadlessHost host)
     {

@@ -7,10 +7,8 @@ using Dustbox.Game.Services.Fakes;
 
 namespace Dustbox.Game.Tests.Core;
 
-public sealed class StartupTests : IDisposable
+public sealed class StartupTests
 {
-    public void Dispose() => HubTestHost.ResetStatics();
-
     [Fact]
     public void The_hub_exists_at_once_and_hands_over_to_home_one_second_of_game_time_after_start()
     {

@@ -110,9 +110,5 @@ internal sealed class PlantWorld : IDisposable
         return found;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        HubTestHost.ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -62,7 +62,6 @@ internal sealed class ServicesHub : IDisposable
     public void Dispose()
     {
         ServiceAdapters.Current = ServiceAdapters.Offline();
-        IAPMgr.ResetForTests();
         Host.Dispose();
     }
 }

@@ -127,9 +127,6 @@ internal sealed class UiHub : IDisposable
     public void Dispose()
     {
         ServiceAdapters.Current = ServiceAdapters.Offline();
-        IAPMgr.ResetForTests();
-        GameMgr.ResetForTests();
-        Game.Sandbox.TesselDustMgr.ResetForTests();
         Host.Dispose();
     }
 

@@ -8,10 +8,8 @@ using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.Util;
 
-public sealed class TimedComponentsTests : IDisposable
+public sealed class TimedComponentsTests
 {
-    public void Dispose() => HubTestHost.ResetStatics();
-
     private static Template Despawning(float delay, bool realTime, float noDespawn = -1f) => new("Effects/test", "fx", root =>
     {
         var auto = root.AddComponent<AutoDeSpawn>();

@@ -1,0 +1,61 @@
+using System.Text.Json.Nodes;
+using Dustbox.Cli;
+using Dustbox.Headless;
+
+namespace Dustbox.Tests.Headless;
+
+public sealed class RealGameRunTests : IDisposable
+{
+    // Into the sandbox, a stroke of water, a human and a dog: physics, contacts, routines, tweens and
+    // the seeded random source all take part.
+    private const string Script = """
+        {"frames": 420, "steps": [
+          {"frame": 130, "do": "click", "button": "bt_tesseldust"},
+          {"frame": 170, "do": "click", "button": "bt_water"},
+          {"frame": 180, "do": "down", "world": [-0.6, 0.8]},
+          {"frame": 190, "do": "move", "world": [0.0, 1.0]},
+          {"frame": 200, "do": "move", "world": [0.6, 0.8]},
+          {"frame": 210, "do": "up"},
+          {"frame": 220, "do": "click", "button": "bt_human1"},
+          {"frame": 230, "do": "down", "world": [0.3, 0.2]},
+          {"frame": 232, "do": "up"},
+          {"frame": 240, "do": "click", "button": "bt_dog"},
+          {"frame": 250, "do": "down", "world": [-0.4, 0.2]},
+          {"frame": 252, "do": "up"},
+          {"frame": 300, "do": "report", "name": "painted"}
+        ]}
+        """;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("dustbox-real-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_real_game_run_twice_with_one_seed_gives_the_same_report_apart_from_perf()
+    {
+        var first = Run("first");
+        var second = Run("second");
+
+        Assert.Equal(420, (int)first["perf"]!["frames"]!);
+        first.Remove("perf");
+        second.Remove("perf");
+        var text = first.ToJsonString();
+        Assert.Equal(text, second.ToJsonString());
+
+        // The run did something worth comparing.
+        var painted = first["snapshots"]![0]!["state"]!;
+        Assert.True((int)painted["cnt_dot_element"]! > 20, text);
+        Assert.Equal(1, (int)painted["cnt_human_element"]!);
+        Assert.Equal(1, (int)painted["dictCountElement"]!["Dog"]!);
+    }
+
+    private JsonObject Run(string name)
+    {
+        var scriptPath = Path.Combine(_dir, name + ".script.json");
+        var reportPath = Path.Combine(_dir, name + ".report.json");
+        File.WriteAllText(scriptPath, Script);
+        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "11", "--data-dir", Path.Combine(_dir, name)]);
+        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
+    }
+}
