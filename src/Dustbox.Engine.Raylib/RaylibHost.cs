@@ -59,7 +59,10 @@ public sealed class RaylibHost
 
         var capture = options.ScreenshotPath is not null;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the sprites are pixel art drawn with nearest filtering, so it would only
+        // smooth the edges of turned bodies, and on a software renderer (Mesa under Xvfb) resolving
+        // it costs about 3 ms of each 11 ms frame at 1280x800.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(RaylibHostOptions.WindowedWidth, RaylibHostOptions.WindowedHeight, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -77,6 +80,7 @@ public sealed class RaylibHost
         using var platform = new RaylibPlatform(options.Windowed) { WantsFullScreen = !options.Windowed && !capture };
         var runtime = createRuntime(platform);
         platform.Log = runtime.Log;
+
         // A fixed-step run lays out for the reference screen, as headless runs do, so that it
         // repeats the same on any monitor.
         runtime.Screen.Dpi = options.Driver is null ? MonitorDpi() : 0f;
@@ -265,6 +269,8 @@ public sealed class RaylibHost
                 SaveScreen(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, name), runtime.Log);
             }
 
+            // The drawing is part of the frame's work; only presenting it waits for the schedule.
+            GlCalls.Finish();
             var work = Stopwatch.GetElapsedTime(frameStart);
             pacer.Wait(targetFps);
             Raylib_cs.Raylib.EndDrawing();
