@@ -26,12 +26,6 @@ internal static unsafe class GlfwPointerHook
     public static bool TryInstall(PointerLatch latch)
     {
         ArgumentNullException.ThrowIfNull(latch);
-        if (_latch is not null)
-        {
-            _latch = latch;
-            return true;
-        }
-
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library) ||
             !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
         {
@@ -51,9 +45,18 @@ internal static unsafe class GlfwPointerHook
             return false;
         }
 
-        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols["glfwSetMouseButtonCallback"];
         _latch = latch;
-        _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols["glfwSetMouseButtonCallback"];
+        var hook = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton;
+        var previous = setCallback(window, hook);
+
+        // Installed twice on one window, the hook must not end up calling itself; a later window
+        // (a process may open several, one after another) has raylib's callback again.
+        if (previous != hook)
+        {
+            _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
+        }
+
         return true;
     }
 
