@@ -77,7 +77,7 @@ public sealed class RaylibHost
         // Creatures facing right are drawn mirrored, which turns their quads around.
         Rlgl.DisableBackfaceCulling();
 
-        using var platform = new RaylibPlatform(options.Windowed) { WantsFullScreen = !options.Windowed && !capture };
+        using var platform = new RaylibPlatform(options.Windowed, offline: options.Driver is not null) { WantsFullScreen = !options.Windowed && !capture };
         var runtime = createRuntime(platform);
         platform.Log = runtime.Log;
 

@@ -25,8 +25,8 @@ public sealed class RaylibHostOptions
 
     /// <summary>
     /// A script or a recording that runs the window at a fixed step; null for a player's run at the
-    /// wall clock's pace. With a driver the monitor's density is not read (the layout is that of the
-    /// reference screen, as headless).
+    /// wall clock's pace. With a driver the run is as reproducible as a headless one: the monitor's
+    /// density is not read (the layout is that of the reference screen) and no network is reported.
     /// </summary>
     public IWindowDriver? Driver { get; init; }
 

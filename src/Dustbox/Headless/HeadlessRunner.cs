@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 
@@ -45,6 +46,7 @@ public sealed class HeadlessRunner
         // A recording says which screen its points were taken on; --screen still wins.
         var (screenW, screenH) = _options.ScreenGiven || script.Screen is null ? (_options.ScreenWidth, _options.ScreenHeight) : script.Screen.Value;
         runtime.Screen.SetSize(screenW, screenH);
+        LoadSprites(runtime, log);
         _installGame(runtime);
 
         var session = new ScriptSession(script);
@@ -76,5 +78,18 @@ public sealed class HeadlessRunner
         w.WriteNumber("frameMsMean", frameMs.Count == 0 ? 0 : Math.Round(frameMs.Average(), 4));
         w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(frameMs, 0.99), 4));
         w.WriteNumber("allocBytesPerFrame", frameMs.Count == 0 ? 0 : allocated / frameMs.Count);
+    }
+
+    /// <summary>
+    /// Registers the window's sprites when they lie beside the executable, so that what is placed by
+    /// sprite size (the backdrop, the ground) sits where it does in the window and reports agree.
+    /// </summary>
+    internal static void LoadSprites(GameRuntime runtime, EngineLog log)
+    {
+        var sprites = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
+        if (Directory.Exists(sprites))
+        {
+            SpriteLibrary.LoadFolder(sprites, log).RegisterAll(runtime.Resources);
+        }
     }
 }

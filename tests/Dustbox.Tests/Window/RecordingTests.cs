@@ -30,6 +30,7 @@ public sealed class RecordingTests : IDisposable
         var settings = new FileSettingsStore(Path.Combine(_dir, "played", FileSettingsStore.FileName), log);
         using var host = new HeadlessHost(new RuntimeOptions { Seed = Seed, Settings = settings, Log = log });
         var runtime = host.Runtime;
+        HeadlessRunner.LoadSprites(runtime, log);
         GameEntry.For(options)(runtime);
 
         var latch = new PointerLatch();
