@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
@@ -57,7 +58,10 @@ public sealed class RaylibHost
 
         var capture = options.ScreenshotPath is not null;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the sprites are pixel art drawn with nearest filtering, so it would only
+        // smooth the edges of turned bodies, and on a software renderer (Mesa under Xvfb) resolving
+        // it costs about 3 ms of each 11 ms frame at 1280x800.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(RaylibHostOptions.WindowedWidth, RaylibHostOptions.WindowedHeight, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -72,10 +76,13 @@ public sealed class RaylibHost
         // Creatures facing right are drawn mirrored, which turns their quads around.
         Rlgl.DisableBackfaceCulling();
 
-        using var platform = new RaylibPlatform(options.Windowed) { WantsFullScreen = !options.Windowed && !capture };
+        using var platform = new RaylibPlatform(options.Windowed, offline: options.Driver is not null) { WantsFullScreen = !options.Windowed && !capture };
         var runtime = createRuntime(platform);
         platform.Log = runtime.Log;
-        runtime.Screen.Dpi = MonitorDpi();
+
+        // A fixed-step run lays out for the reference screen, as headless runs do, so that it
+        // repeats the same on any monitor.
+        runtime.Screen.Dpi = options.Driver is null ? MonitorDpi() : 0f;
         RaylibDrawer? drawer = null;
         RaylibText? text = null;
         IAudioOutput? audio = null;
@@ -126,7 +133,7 @@ public sealed class RaylibHost
         return output;
     }
 
-    private static void ApplyFullScreen(GameRuntime runtime, bool wanted)
+    private static void ApplyFullScreen(GameRuntime runtime, bool wanted, bool readDpi)
     {
         var now = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (now != wanted)
@@ -140,7 +147,10 @@ public sealed class RaylibHost
         }
 
         runtime.Screen.FullScreen = wanted;
-        runtime.Screen.Dpi = MonitorDpi();
+        if (readDpi)
+        {
+            runtime.Screen.Dpi = MonitorDpi();
+        }
     }
 
     /// <summary>Dots per inch of the window's monitor from its pixel and physical heights; 0 when the monitor does not say.</summary>
@@ -190,32 +200,54 @@ public sealed class RaylibHost
     private int Loop(RaylibHostOptions options, GameRuntime runtime, RaylibPlatform platform, RaylibDrawer drawer)
     {
         var capture = options.ScreenshotPath;
+        var driver = options.Driver;
+        var clock = options.Clock;
         var framesLeft = Math.Max(1, options.Frames);
         var fullScreen = false;
         var targetFps = 0;
+        var pacer = new FramePacer();
+        var input = new RaylibInput();
+        input.Install();
+        runtime.Log.Info(input.Latched
+            ? "Pointer input: every press and release is latched through GLFW's button callback."
+            : "Pointer input: sampled once per frame (GLFW's button callback is out of reach here).");
+
+        // raylib's own wait overshoots; the pacer holds frames back instead.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        var saveScreen = (string path) => SaveScreen(path, runtime.Log);
+        var lastPresent = Stopwatch.GetTimestamp();
         while (true)
         {
+            var frameStart = Stopwatch.GetTimestamp();
             if (platform.WantsFullScreen != fullScreen)
             {
                 fullScreen = platform.WantsFullScreen;
-                ApplyFullScreen(runtime, fullScreen);
+                ApplyFullScreen(runtime, fullScreen, driver is null);
             }
 
-            if (runtime.Time.TargetFrameRate != targetFps)
-            {
-                targetFps = runtime.Time.TargetFrameRate;
-                Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFps));
-            }
-
+            targetFps = runtime.Time.TargetFrameRate;
             runtime.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            RaylibInput.Feed(runtime.Input);
+            if (driver is { OwnsInput: true })
+            {
+                input.Discard();
+                runtime.Input.BeginFrame();
+            }
+            else
+            {
+                input.Feed(runtime.Input);
+            }
+
+            driver?.BeforeFrame(runtime);
             if (runtime.Input.IsKeyPressed(Input.Key.F11))
             {
                 platform.WantsFullScreen = !platform.WantsFullScreen;
             }
 
-            // A capture run steps at the target rate so its frames do not depend on how fast the machine is.
-            var dt = capture is not null ? 1f / Math.Max(1, targetFps) : FixedStepClock.ClampFrameDelta(Raylib_cs.Raylib.GetFrameTime());
+            // Fixed-step runs (a script, a recording, a capture) do not depend on how fast the machine is.
+            var dt = driver is not null ? driver.FrameStepSeconds
+                : capture is not null ? 1f / Math.Max(1, targetFps)
+                : FixedStepClock.ClampFrameDelta((float)Stopwatch.GetElapsedTime(lastPresent).TotalSeconds);
+            clock?.Advance(TimeSpan.FromTicks((long)Math.Round(dt * TimeSpan.TicksPerSecond)));
             runtime.Tick(dt);
 
             Raylib_cs.Raylib.BeginDrawing();
@@ -229,14 +261,22 @@ public sealed class RaylibHost
                 return ok ? 0 : 2;
             }
 
+            driver?.AfterFrame(runtime, saveScreen);
             if (runtime.Input.IsKeyPressed(Input.Key.F12))
             {
                 var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{runtime.Time.FrameCount}.png");
                 SaveScreen(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, name), runtime.Log);
             }
 
+            // The drawing is part of the frame's work; only presenting it waits for the schedule.
+            GlCalls.Finish();
+            var work = Stopwatch.GetElapsedTime(frameStart);
+            pacer.Wait(targetFps);
             Raylib_cs.Raylib.EndDrawing();
-            if (Raylib_cs.Raylib.WindowShouldClose() || runtime.QuitRequested)
+            var present = Stopwatch.GetTimestamp();
+            runtime.Frames.Record(Stopwatch.GetElapsedTime(lastPresent, present).TotalSeconds, work.TotalSeconds);
+            lastPresent = present;
+            if (Raylib_cs.Raylib.WindowShouldClose() || runtime.QuitRequested || driver is { IsDone: true })
             {
                 return 0;
             }

@@ -1,6 +1,7 @@
 using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Raylib.Audio;
+using Dustbox.Engine.Timing;
 
 namespace Dustbox.Engine.Raylib;
 
@@ -21,6 +22,19 @@ public sealed class RaylibHostOptions
 
     /// <summary>Frames to run before the screenshot; at least 1.</summary>
     public int Frames { get; init; } = 60;
+
+    /// <summary>
+    /// A script or a recording that runs the window at a fixed step; null for a player's run at the
+    /// wall clock's pace. With a driver the run is as reproducible as a headless one: the monitor's
+    /// density is not read (the layout is that of the reference screen) and no network is reported.
+    /// </summary>
+    public IWindowDriver? Driver { get; init; }
+
+    /// <summary>
+    /// The runtime's real-time clock when it is a manual one: the host advances it by each frame's
+    /// step, so timers in real time fire at the same frames as in a headless run. Null for the system clock.
+    /// </summary>
+    public ManualTimeProvider? Clock { get; init; }
 
     /// <summary>Folder for F12 screenshots; the working folder when null.</summary>
     public string? DataDirectory { get; init; }

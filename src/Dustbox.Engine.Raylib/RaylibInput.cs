@@ -3,8 +3,13 @@ using Raylib_cs;
 
 namespace Dustbox.Engine.Raylib;
 
-/// <summary>Copies this frame's mouse, touch, key and wheel state from raylib into the runtime's input.</summary>
-internal static class RaylibInput
+/// <summary>
+/// Copies the player's mouse, touch, key and wheel input from raylib into the runtime's input once
+/// per frame. Button presses and key presses that came and went between two frames still arrive:
+/// the pointer through <see cref="GlfwPointerHook"/> and a <see cref="PointerLatch"/>, keys through
+/// raylib's queue of pressed keys.
+/// </summary>
+internal sealed class RaylibInput
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
     [
@@ -16,36 +21,25 @@ internal static class RaylibInput
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
     ];
 
-    public static void Feed(InputState input)
+    private readonly PointerLatch _latch = new();
+
+    /// <summary>True when every button transition is latched; false when the pointer is sampled once per frame.</summary>
+    public bool Latched { get; private set; }
+
+    /// <summary>Hooks the window's button events; call once after the window opened.</summary>
+    public void Install() => Latched = GlfwPointerHook.TryInstall(_latch);
+
+    /// <summary>Starts the frame's input and feeds what the player did since the last frame.</summary>
+    public void Feed(InputState input)
     {
         input.BeginFrame();
-
-        // The first touch wins over the mouse, so a touch screen paints where the finger is.
-        if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
-        {
-            input.FeedPointer(Raylib_cs.Raylib.GetTouchPosition(0), true);
-        }
-        else
-        {
-            input.FeedPointer(Raylib_cs.Raylib.GetMousePosition(), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
-        }
-
-        foreach (var (raylibKey, key) in Keys)
-        {
-            if (Raylib_cs.Raylib.IsKeyPressed(raylibKey))
-            {
-                input.FeedKeyPressed(key);
-            }
-            else if (Raylib_cs.Raylib.IsKeyReleased(raylibKey))
-            {
-                input.FeedKeyReleased(key);
-            }
-        }
-
+        FeedPointer(input);
+        FeedKeys(input);
         var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
@@ -53,4 +47,63 @@ internal static class RaylibInput
         }
     }
 
+    /// <summary>Throws away what the player did: a scripted run owns the input.</summary>
+    public void Discard()
+    {
+        _latch.Clear();
+        while (Raylib_cs.Raylib.GetKeyPressed() != 0)
+        {
+        }
+    }
+
+    private void FeedPointer(InputState input)
+    {
+        // The first touch wins over the mouse, so a touch screen paints where the finger is.
+        if (Raylib_cs.Raylib.GetTouchPointCount() > 0 && !_latch.IsDown && _latch.Pending == 0)
+        {
+            input.FeedPointer(Raylib_cs.Raylib.GetTouchPosition(0), true);
+        }
+        else if (Latched)
+        {
+            _latch.Feed(input, Raylib_cs.Raylib.GetMousePosition());
+        }
+        else
+        {
+            input.FeedPointer(Raylib_cs.Raylib.GetMousePosition(), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+    }
+
+    private static void FeedKeys(InputState input)
+    {
+        // The queue holds every press since the last poll, also one already let go.
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            var key = Map((KeyboardKey)code);
+            if (key != Key.None)
+            {
+                input.FeedKeyPressed(key);
+            }
+        }
+
+        foreach (var (raylibKey, key) in Keys)
+        {
+            if (input.IsKeyHeld(key) && !Raylib_cs.Raylib.IsKeyDown(raylibKey))
+            {
+                input.FeedKeyReleased(key);
+            }
+        }
+    }
+
+    private static Key Map(KeyboardKey raylibKey)
+    {
+        foreach (var (r, key) in Keys)
+        {
+            if (r == raylibKey)
+            {
+                return key;
+            }
+        }
+
+        return Key.None;
+    }
 }

@@ -10,19 +10,25 @@ namespace Dustbox.Engine.Raylib;
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
-    private readonly NetworkStatus _network = new();
+    private readonly NetworkStatus? _network;
     private readonly bool _windowed;
 
-    internal RaylibPlatform(bool windowed)
+    /// <param name="windowed">Keep the window: the game's full-screen requests are ignored.</param>
+    /// <param name="offline">
+    /// Report no network, whatever the machine has: a scripted or recorded run must not depend on
+    /// the network being there (it starts the store and the ads), just as a headless run does not.
+    /// </param>
+    internal RaylibPlatform(bool windowed, bool offline = false)
     {
         _windowed = windowed;
+        _network = offline ? null : new NetworkStatus();
     }
 
     /// <summary>Where refusals and failures are reported; the host points it at the runtime's log once that exists.</summary>
     internal EngineLog Log { get; set; } = new();
 
     /// <inheritdoc />
-    public bool IsNetworkReachable => _network.IsAvailable;
+    public bool IsNetworkReachable => _network?.IsAvailable ?? false;
 
     /// <summary>The full-screen state last asked for; the host applies it between frames.</summary>
     public bool WantsFullScreen { get; internal set; }
@@ -62,7 +68,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => _network.Dispose();
+    public void Dispose() => _network?.Dispose();
 
     /// <summary>The browser launch for this system, the address passed as a single argument.</summary>
     internal static ProcessStartInfo BrowserCommand(string url)

@@ -38,7 +38,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            RL.InitAudioDevice();
+            // Without a device the probe's native messages would flood the console; the one line
+            // below says what matters.
+            AlsaErrorSilencer.Install();
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                RL.InitAudioDevice();
+            }
+            finally
+            {
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+
             if (!RL.IsAudioDeviceReady())
             {
                 log.Warning("No sound device could be opened; the game plays without sound.");

@@ -23,4 +23,6 @@ public enum Key
     Up,
     /// <summary>Down arrow.</summary>
     Down,
+    /// <summary>F3: shows or hides the frame and population overlay.</summary>
+    F3,
 }

@@ -109,6 +109,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>Frame-rate figures recorded by the window host (zero headless).</summary>
+    public FrameStats Frames { get; } = new();
+
     /// <summary>True once the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 

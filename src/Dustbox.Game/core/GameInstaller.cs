@@ -34,6 +34,7 @@ public static class GameInstaller
 
         // Pointer input reaches the screens through the event system.
         UiEventSystem.Of(runtime);
+        UI.FrameOverlay.Install(runtime);
 
         StartupScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadScene(StartupScenes.SCENE_LOADING);

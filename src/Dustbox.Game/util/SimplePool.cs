@@ -66,7 +66,7 @@ public static partial class SimplePool
 
     /// <summary>
     /// Returns <paramref name="obj"/> to its pool. An object the pool did not make is destroyed (and
-    /// logged); an instance that is already inactive is left alone unless <paramref name="_forceDespawn"/>.
+    /// logged at debug level); an instance that is already inactive is left alone unless <paramref name="_forceDespawn"/>.
     /// </summary>
     public static void Despawn(GameObject obj, bool _forceDespawn = false)
     {
@@ -74,7 +74,9 @@ public static partial class SimplePool
         var pm = obj.GetComponent<PoolMember>();
         if (pm is null)
         {
-            obj.Runtime.Log.Info("Object '" + obj.Name + "' wasn't spawned from a pool. Destroying it instead.");
+            // At debug level: a blast that tears a human apart despawns every limb this way, and a
+            // console line per limb says nothing the player needs.
+            obj.Runtime.Log.Debug("Object '" + obj.Name + "' wasn't spawned from a pool. Destroying it instead.");
             GameObject.Destroy(obj);
             return;
         }

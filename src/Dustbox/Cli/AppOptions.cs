@@ -6,7 +6,8 @@ namespace Dustbox.Cli;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
+        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--record FILE] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
+        "       Dustbox [--windowed] --script FILE [--report FILE] [--seed N] [--frames N] [--data-dir DIR] [--services offline|demo]\n" +
         "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo]\n" +
         "       Dustbox --bench physics|sandbox|scaling";
 
@@ -19,6 +20,12 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Where a window run writes the player's input as a replayable script.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>True when --screen was given (it then wins over a recording's screen size).</summary>
+    public bool ScreenGiven { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -78,6 +85,10 @@ public sealed class AppOptions
                     break;
                 case "--screen":
                     (o.ScreenWidth, o.ScreenHeight) = ParseSize(Value());
+                    o.ScreenGiven = true;
+                    break;
+                case "--record":
+                    o.RecordPath = Value();
                     break;
                 case "--data-dir":
                     o.DataDirectory = Value();
@@ -107,9 +118,24 @@ public sealed class AppOptions
             }
         }
 
-        if (!o.Headless && (o.ScriptPath is not null || o.ReportPath is not null))
+        if (!o.Headless && o.ReportPath is not null && o.ScriptPath is null)
         {
-            throw new UsageException("--script and --report need --headless");
+            throw new UsageException("--report needs --script (or --headless)");
+        }
+
+        if (o.RecordPath is not null && (o.Headless || o.ScriptPath is not null || o.ScreenshotPath is not null))
+        {
+            throw new UsageException("--record writes down a player's session in the window and cannot be combined with --headless, --script or --screenshot");
+        }
+
+        if (!o.Headless && o.Frames is not null && o.ScreenshotPath is null && o.ScriptPath is null)
+        {
+            throw new UsageException("--frames in the window needs --screenshot or --script");
+        }
+
+        if (!o.Headless && o.ScriptPath is not null && o.ScreenshotPath is not null)
+        {
+            throw new UsageException("--script and --screenshot cannot be combined; a script takes its pictures with \"shot\" steps");
         }
 
         if (o.Headless && (o.Windowed || o.ScreenshotPath is not null))

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Text.Json;
 using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
@@ -19,8 +19,6 @@ public sealed class HeadlessRunner
     private const int DefaultFrames = 600;
     private readonly AppOptions _options;
     private readonly Action<GameRuntime> _installGame;
-    private readonly List<Action<Utf8JsonWriter>> _snapshots = [];
-    private readonly PointerScript _pointer = new();
 
     public HeadlessRunner(AppOptions options, Action<GameRuntime> installGame)
     {
@@ -35,6 +33,11 @@ public sealed class HeadlessRunner
     public int Run(TextWriter stdout)
     {
         var script = _options.ScriptPath is null ? Script.Empty : Script.Load(_options.ScriptPath);
+        if (ScriptSession.FirstShot(script) is { } shot)
+        {
+            throw new UsageException($"script: step {shot.Index} (frame {shot.Frame}): \"shot\" saves a drawn frame and needs a window; run without --headless");
+        }
+
         var seed = _options.Seed ?? script.Seed ?? 1;
         var frames = _options.Frames ?? script.Frames ?? DefaultFrames;
         if (_options.ReportPath is not null)
@@ -48,27 +51,14 @@ public sealed class HeadlessRunner
         var settings = dataFolder.OpenSettings(log, PrefsMgr.PreservedKeys);
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Settings = settings, Log = log });
         var runtime = host.Runtime;
-        runtime.Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
+        // A recording says which screen its points were taken on; --screen still wins.
+        var (screenW, screenH) = _options.ScreenGiven || script.Screen is null ? (_options.ScreenWidth, _options.ScreenHeight) : script.Screen.Value;
+        runtime.Screen.SetSize(screenW, screenH);
+        LoadSprites(runtime, log);
         _installGame(runtime);
 
-        var nextStep = 0;
-        var steps = script.Steps;
-        host.BeforeFrame += rt =>
-        {
-            var upcoming = rt.Time.FrameCount + 1;
-            _pointer.BeginFrame();
-            // Every input step of the frame goes in before it, wherever the frame's reports stand among
-            // them: a report describes the state after the frame and is taken once it has run.
-            for (var i = nextStep; i < steps.Count && steps[i].Frame == upcoming; i++)
-            {
-                if (steps[i].Action != ScriptAction.Report)
-                {
-                    Apply(rt, steps[i]);
-                }
-            }
-
-            _pointer.Feed(rt);
-        };
+        var session = new ScriptSession(script);
+        host.BeforeFrame += session.BeforeFrame;
 
         var frameMs = new List<double>(frames);
         long allocated = 0;
@@ -82,140 +72,32 @@ public sealed class HeadlessRunner
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             frameMs.Add(stopwatch.Elapsed.TotalMilliseconds);
 
-            while (nextStep < steps.Count && steps[nextStep].Frame <= runtime.Time.FrameCount)
-            {
-                var s = steps[nextStep++];
-                if (s.Action == ScriptAction.Report)
-                {
-                    _snapshots.Add(SnapshotWriter(runtime, s.Name!));
-                }
-            }
+            session.AfterFrame(runtime, null);
         }
 
-        var json = BuildReport(runtime, frameMs, allocated, log);
-        if (_options.ReportPath is null)
-        {
-            stdout.WriteLine(json);
-        }
-        else
-        {
-            ReportFile.Write(_options.ReportPath, json);
-        }
-
+        var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, frameMs, allocated), log);
+        ReportWriter.Save(json, _options.ReportPath, stdout);
         return 0;
     }
 
-    private void Apply(GameRuntime rt, ScriptStep step)
+    private static void WritePerf(Utf8JsonWriter w, List<double> frameMs, long allocated)
     {
-        switch (step.Action)
-        {
-            case ScriptAction.Click:
-                _pointer.Click(rt, step);
-                break;
-            case ScriptAction.Down:
-                _pointer.Down(ToScreen(rt, step));
-                break;
-            case ScriptAction.Move:
-                _pointer.Move(ToScreen(rt, step));
-                break;
-            case ScriptAction.Up:
-                _pointer.Up();
-                break;
-            case ScriptAction.Key:
-                rt.Input.FeedKeyPressed(step.Key);
-                rt.Input.FeedKeyReleased(step.Key);
-                break;
-        }
+        w.WriteNumber("frames", frameMs.Count);
+        w.WriteNumber("frameMsMean", frameMs.Count == 0 ? 0 : Math.Round(frameMs.Average(), 4));
+        w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(frameMs, 0.99), 4));
+        w.WriteNumber("allocBytesPerFrame", frameMs.Count == 0 ? 0 : allocated / frameMs.Count);
     }
 
-    private static Vector2 ToScreen(GameRuntime rt, ScriptStep step)
+    /// <summary>
+    /// Registers the window's sprites when they lie beside the executable, so that what is placed by
+    /// sprite size (the backdrop, the ground) sits where it does in the window and reports agree.
+    /// </summary>
+    internal static void LoadSprites(GameRuntime runtime, EngineLog log)
     {
-        if (step.Screen is { } screen)
+        var sprites = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
+        if (Directory.Exists(sprites))
         {
-            return screen;
+            SpriteLibrary.LoadFolder(sprites, log).RegisterAll(runtime.Resources);
         }
-
-        var camera = rt.Render.MainCamera ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): \"world\" needs a camera, and none is active");
-        return camera.WorldToScreen(step.World!.Value);
-    }
-
-    private Action<Utf8JsonWriter> SnapshotWriter(GameRuntime runtime, string name)
-    {
-        // Serialise now, replay into the report later: the state must be the one of this frame.
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            WriteSnapshot(w, runtime, name);
-        }
-
-        var bytes = buffer.ToArray();
-        return w => w.WriteRawValue(bytes);
-    }
-
-    private static void WriteSnapshot(Utf8JsonWriter w, GameRuntime runtime, string? name)
-    {
-        w.WriteStartObject();
-        if (name is not null)
-        {
-            w.WriteString("name", name);
-        }
-
-        w.WriteNumber("frame", runtime.Time.FrameCount);
-        w.WriteNumber("gameTime", Math.Round(runtime.Time.TimeAsDouble, 6));
-        w.WriteNumber("realTime", Math.Round(runtime.Time.RealtimeSinceStartup, 6));
-        w.WriteNumber("timeScale", runtime.Time.TimeScale);
-        if (runtime.QuitRequested)
-        {
-            w.WriteNumber("quitFrame", runtime.QuitFrame);
-        }
-
-        StateCapture.Write(w, runtime);
-        w.WriteEndObject();
-    }
-
-    private string BuildReport(GameRuntime runtime, List<double> frameMs, long allocated, EngineLog log)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            w.WriteStartArray("snapshots");
-            foreach (var s in _snapshots)
-            {
-                s(w);
-            }
-
-            w.WriteEndArray();
-            w.WritePropertyName("final");
-            WriteSnapshot(w, runtime, "final");
-            w.WriteStartObject("perf");
-            w.WriteNumber("frames", frameMs.Count);
-            w.WriteNumber("frameMsMean", frameMs.Count == 0 ? 0 : Math.Round(frameMs.Average(), 4));
-            w.WriteNumber("frameMsP99", Math.Round(Percentile(frameMs, 0.99), 4));
-            w.WriteNumber("allocBytesPerFrame", frameMs.Count == 0 ? 0 : allocated / frameMs.Count);
-            w.WriteEndObject();
-            w.WriteStartArray("log");
-            foreach (var e in log.Entries)
-            {
-                w.WriteStringValue($"{e.Level}: {e.Message}");
-            }
-
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0)
-        {
-            return 0;
-        }
-
-        var sorted = values.Order().ToArray();
-        var index = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 }

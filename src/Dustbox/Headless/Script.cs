@@ -19,6 +19,9 @@ public sealed class Script
 
     public IReadOnlyList<ScriptStep> Steps { get; private init; } = [];
 
+    /// <summary>The screen size in pixels the script's screen points were taken on (a recording says it), or null.</summary>
+    public (int Width, int Height)? Screen { get; private init; }
+
     public static Script Empty { get; } = new();
 
     /// <summary>Largest script accepted, in bytes; a larger one is refused before it is parsed.</summary>
@@ -42,6 +45,7 @@ public sealed class Script
 
             int? seed = null;
             int? frames = null;
+            (int, int)? screen = null;
             var steps = new List<ScriptStep>();
             foreach (var p in root.EnumerateObject())
             {
@@ -52,6 +56,15 @@ public sealed class Script
                         break;
                     case "frames":
                         frames = ReadInt(p.Value, $"{source}: \"frames\"", 0);
+                        break;
+                    case "screen":
+                        var size = ReadPoint(p.Value, $"{source}: \"screen\"");
+                        if (size.X < 1 || size.Y < 1 || size.X > 16384 || size.Y > 16384 || size.X != MathF.Floor(size.X) || size.Y != MathF.Floor(size.Y))
+                        {
+                            throw new UsageException($"{source}: \"screen\" must be [width, height] in whole pixels");
+                        }
+
+                        screen = ((int)size.X, (int)size.Y);
                         break;
                     case "steps":
                         if (p.Value.ValueKind != JsonValueKind.Array)
@@ -73,7 +86,7 @@ public sealed class Script
 
             // Steps run in frame order; steps of one frame keep their script order.
             var ordered = steps.OrderBy(s => s.Frame).ThenBy(s => s.Index).ToList();
-            return new Script { Seed = seed, Frames = frames, Steps = ordered };
+            return new Script { Seed = seed, Frames = frames, Screen = screen, Steps = ordered };
         }
     }
 
@@ -93,7 +106,7 @@ public sealed class Script
         var frame = ReadInt(frameEl, $"{where}: \"frame\"", 1);
         if (!s.TryGetProperty("do", out var doEl) || doEl.ValueKind != JsonValueKind.String)
         {
-            throw new UsageException($"{where}: missing \"do\" (click, down, move, up, key or report)");
+            throw new UsageException($"{where}: missing \"do\" (click, down, move, up, key, report or shot)");
         }
 
         var verb = doEl.GetString();
@@ -105,7 +118,8 @@ public sealed class Script
             "up" => (ScriptAction.Up, Array.Empty<string>()),
             "key" => (ScriptAction.Key, new[] { "key" }),
             "report" => (ScriptAction.Report, new[] { "name" }),
-            _ => throw new UsageException($"{where}: unknown step \"{verb}\" (known: click, down, move, up, key, report)"),
+            "shot" => (ScriptAction.Shot, new[] { "file" }),
+            _ => throw new UsageException($"{where}: unknown step \"{verb}\" (known: click, down, move, up, key, report, shot)"),
         };
 
         foreach (var p in s.EnumerateObject())
@@ -143,6 +157,8 @@ public sealed class Script
                 return step with { Key = key };
             case ScriptAction.Report:
                 return step with { Name = ReadString(s, "name", where) };
+            case ScriptAction.Shot:
+                return step with { File = ReadString(s, "file", where) };
             default:
                 return step;
         }

@@ -9,4 +9,5 @@ public enum ScriptAction
     Up,
     Key,
     Report,
+    Shot,
 }

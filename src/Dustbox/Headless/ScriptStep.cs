@@ -20,4 +20,7 @@ public sealed record ScriptStep(int Index, long Frame, ScriptAction Action)
 
     /// <summary>Report: the snapshot's name.</summary>
     public string? Name { get; init; }
+
+    /// <summary>Shot: the PNG to write, relative to the working folder.</summary>
+    public string? File { get; init; }
 }

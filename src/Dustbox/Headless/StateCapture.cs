@@ -24,6 +24,7 @@ public static class StateCapture
         }
 
         WritePrefs(w, runtime);
+        ObjectCapture.Write(w, runtime);
         w.WriteEndObject();
     }
 

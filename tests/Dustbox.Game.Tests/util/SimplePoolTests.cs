@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Util;
 
@@ -97,12 +98,14 @@ public sealed class SimplePoolTests
         Assert.True(SimplePool.TryGetPool(water, out var pool));
         Assert.Single(pool.inactive);
 
-        var messages = new List<string>();
-        host.Runtime.Log.Logged += e => messages.Add(e.Message);
+        var messages = new List<(LogLevel, string)>();
+        host.Runtime.Log.Logged += e => messages.Add((e.Level, e.Message));
         var stray = new GameObject("Stray");
         SimplePool.Despawn(stray);
         Assert.True(stray.IsDestroyed);
-        Assert.Equal(["Object 'Stray' wasn't spawned from a pool. Destroying it instead."], messages);
+
+        // Kept in the log file, below the console's level: a torn-apart human would print one per limb.
+        Assert.Equal([(LogLevel.Debug, "Object 'Stray' wasn't spawned from a pool. Destroying it instead.")], messages);
     }
 
     [Fact]

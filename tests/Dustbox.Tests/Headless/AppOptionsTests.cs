@@ -10,7 +10,12 @@ public sealed class AppOptionsTests
     [InlineData("--headless --seed x", "--seed takes a whole number, not 'x'")]
     [InlineData("--headless --frames -3", "--frames takes a whole number of at least 0, not '-3'")]
     [InlineData("--headless --screen 12x", "--screen takes WIDTHxHEIGHT")]
-    [InlineData("--script a.json", "--script and --report need --headless")]
+    [InlineData("--report r.json", "--report needs --script (or --headless)")]
+    [InlineData("--windowed --frames 90", "--frames in the window needs --screenshot or --script")]
+    [InlineData("--frames 90", "--frames in the window needs --screenshot or --script")]
+    [InlineData("--script a.json --screenshot a.png --frames 3", "--script and --screenshot cannot be combined")]
+    [InlineData("--headless --record r.json", "--record writes down a player's session")]
+    [InlineData("--record r.json --script a.json", "--record writes down a player's session")]
     [InlineData("--headless --windowed", "cannot be combined with --headless")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--services cloud", "--services takes offline or demo")]
@@ -36,5 +41,17 @@ public sealed class AppOptionsTests
         var o = AppOptions.Parse(["--headless", "--script", "s.json", "--report", "r.json", "--seed", "7", "--frames", "90", "--screen", "800x600", "--data-dir", "/tmp/d"]);
         Assert.True(o.Headless);
         Assert.Equal(("s.json", "r.json", 7, 90, 800, 600, "/tmp/d"), (o.ScriptPath, o.ReportPath, o.Seed, o.Frames, o.ScreenWidth, o.ScreenHeight, o.DataDirectory));
+        Assert.True(o.ScreenGiven);
+    }
+
+    [Theory]
+    [InlineData("--windowed --script s.json --report r.json --frames 90")]
+    [InlineData("--script s.json")]
+    [InlineData("--windowed --record rec.json --seed 4")]
+    public void Window_runs_take_a_script_or_a_recording(string args)
+    {
+        var o = AppOptions.Parse(args.Split(' '));
+        Assert.False(o.Headless);
+        Assert.True(o.ScriptPath is not null || o.RecordPath == "rec.json");
     }
 }

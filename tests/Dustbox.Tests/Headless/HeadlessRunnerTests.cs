@@ -184,4 +184,16 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Contains("in use by another instance", Assert.Single(log), StringComparison.Ordinal);
         Assert.Equal([Engine.Settings.DataFolder.LockFileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void A_shot_step_is_refused_headless_before_anything_is_written()
+    {
+        var scriptPath = Path.Combine(_dir, "shot.json");
+        File.WriteAllText(scriptPath, """{"steps": [{"frame": 1, "do": "report", "name": "a"}, {"frame": 9, "do": "shot", "file": "a.png"}]}""");
+        var dataDir = Path.Combine(_dir, "shot-data");
+        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
+        var e = Assert.Throws<UsageException>(() => new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
+        Assert.Contains("step 1 (frame 9): \"shot\" saves a drawn frame and needs a window", e.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(dataDir));
+    }
 }

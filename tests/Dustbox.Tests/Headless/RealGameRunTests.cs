@@ -6,7 +6,7 @@ namespace Dustbox.Tests.Headless;
 
 public sealed class RealGameRunTests : IDisposable
 {
-    // Into the sandbox, a stroke of water, a human and a dog: physics, contacts, routines, tweens and
+    // Into the sandbox, a stroke of water, and a human and a dog tapped well clear of the falling drops: physics, contacts, routines, tweens and
     // the seeded random source all take part.
     private const string Script = """
         {"frames": 420, "steps": [
@@ -17,10 +17,10 @@ public sealed class RealGameRunTests : IDisposable
           {"frame": 200, "do": "move", "world": [0.6, 0.8]},
           {"frame": 210, "do": "up"},
           {"frame": 220, "do": "click", "button": "bt_human1"},
-          {"frame": 230, "do": "down", "world": [0.3, 0.2]},
+          {"frame": 230, "do": "down", "world": [3.0, 0.2]},
           {"frame": 232, "do": "up"},
           {"frame": 240, "do": "click", "button": "bt_dog"},
-          {"frame": 250, "do": "down", "world": [-0.4, 0.2]},
+          {"frame": 250, "do": "down", "world": [-3.0, 0.2]},
           {"frame": 252, "do": "up"},
           {"frame": 300, "do": "report", "name": "painted"}
         ]}

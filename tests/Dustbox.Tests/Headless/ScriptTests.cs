@@ -20,6 +20,10 @@ public sealed class ScriptTests
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"down\", \"world\": [1]}]}", "\"world\" must be [x, y]")]
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"key\", \"key\": \"Q\"}]}", "unknown key \"Q\"")]
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"up\", \"key\": \"Escape\"}]}", "\"up\" does not take \"key\"")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"shot\"}]}", "\"file\" must be a non-empty string")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"shot\", \"file\": \"a.png\", \"name\": \"x\"}]}", "\"shot\" does not take \"name\"")]
+    [InlineData("{\"screen\": [0, 800]}", "\"screen\" must be [width, height] in whole pixels")]
+    [InlineData("{\"screen\": [1280.5, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     public void Bad_scripts_name_the_step_and_the_problem(string json, string expected)
     {
         var e = Assert.Throws<UsageException>(() => Script.Parse(json));
@@ -94,5 +98,13 @@ public sealed class ScriptTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_shot_and_a_recorded_screen_size_are_read()
+    {
+        var s = Script.Parse("""{"screen": [1920, 1080], "steps": [{"frame": 4, "do": "shot", "file": "out/a.png"}]}""");
+        Assert.Equal((1920, 1080), s.Screen);
+        Assert.Equal((ScriptAction.Shot, "out/a.png"), (s.Steps[0].Action, s.Steps[0].File));
     }
 }

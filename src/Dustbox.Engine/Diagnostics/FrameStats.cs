@@ -1,0 +1,84 @@
+namespace Dustbox.Engine.Diagnostics;
+
+/// <summary>
+/// Frame-rate figures of a windowed run: the wall time between presented frames and the time spent
+/// working on each. The window host records one entry per presented frame; overlays read the
+/// averages, reports read every interval when <see cref="KeepIntervals"/> is set. Headless runs
+/// record nothing and read zero.
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>Seconds over which <see cref="FramesPerSecond"/> and <see cref="FrameMilliseconds"/> are averaged.</summary>
+    public const double AverageWindowSeconds = 0.5;
+
+    private readonly List<double> _intervalsMs = [];
+    private readonly List<double> _workMs = [];
+    private double _windowSeconds;
+    private double _windowWorkSeconds;
+    private int _windowFrames;
+
+    /// <summary>Keep every interval for <see cref="IntervalsMs"/> (a run that writes a report); off by default.</summary>
+    public bool KeepIntervals { get; set; }
+
+    /// <summary>Presented frames per second over the last averaging window; 0 before the first one closes.</summary>
+    public float FramesPerSecond { get; private set; }
+
+    /// <summary>Milliseconds of work (simulation and drawing, without the wait) per frame over the last averaging window.</summary>
+    public float FrameMilliseconds { get; private set; }
+
+    /// <summary>Frames recorded so far.</summary>
+    public long Count { get; private set; }
+
+    /// <summary>Every interval recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
+    public IReadOnlyList<double> IntervalsMs => _intervalsMs;
+
+    /// <summary>Every frame's work time recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
+    public IReadOnlyList<double> WorkMs => _workMs;
+
+    /// <summary>Reserves room for <paramref name="frames"/> frames so recording them allocates nothing.</summary>
+    public void Reserve(int frames)
+    {
+        _intervalsMs.EnsureCapacity(Math.Max(0, frames));
+        _workMs.EnsureCapacity(Math.Max(0, frames));
+    }
+
+    /// <summary>Records one presented frame.</summary>
+    /// <param name="intervalSeconds">Wall seconds since the previous frame was presented.</param>
+    /// <param name="workSeconds">Wall seconds the frame spent on simulation and drawing.</param>
+    public void Record(double intervalSeconds, double workSeconds)
+    {
+        Count++;
+        if (KeepIntervals)
+        {
+            _intervalsMs.Add(intervalSeconds * 1000.0);
+            _workMs.Add(workSeconds * 1000.0);
+        }
+
+        _windowSeconds += intervalSeconds;
+        _windowWorkSeconds += workSeconds;
+        _windowFrames++;
+        if (_windowSeconds >= AverageWindowSeconds)
+        {
+            FramesPerSecond = (float)(_windowFrames / _windowSeconds);
+            FrameMilliseconds = (float)(_windowWorkSeconds * 1000.0 / _windowFrames);
+            _windowSeconds = 0;
+            _windowWorkSeconds = 0;
+            _windowFrames = 0;
+        }
+    }
+
+    /// <summary>The <paramref name="fraction"/> percentile (0.5 for the median, 0.99) of <paramref name="values"/>; 0 when empty.</summary>
+    public static double Percentile(IReadOnlyList<double> values, double fraction)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        var index = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

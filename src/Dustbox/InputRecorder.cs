@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using Dustbox.Engine.Input;
+using Dustbox.Engine.Raylib;
+using Dustbox.Engine.Runtime;
+
+namespace Dustbox;
+
+/// <summary>
+/// Writes down a player's session as a script: every press, move while held, release and key with
+/// the frame it went into, plus the seed and screen size, so that a headless run of the script
+/// repeats the session. The window runs at a fixed step meanwhile, as replay does.
+/// </summary>
+internal sealed class InputRecorder : IWindowDriver
+{
+    private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+    private readonly List<string> _steps = [];
+    private Vector2 _lastPosition;
+    private (int Width, int Height)? _screen;
+    private bool _resized;
+
+    public float FrameStepSeconds => WindowEntry.FrameStepSeconds;
+
+    public bool IsDone => false;
+
+    public bool OwnsInput => false;
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    public void BeforeFrame(GameRuntime runtime)
+    {
+        var input = runtime.Input;
+        var frame = runtime.Time.FrameCount + 1;
+        var size = (runtime.Screen.Width, runtime.Screen.Height);
+        _screen ??= size;
+        if (_screen != size && !_resized)
+        {
+            _resized = true;
+            runtime.Log.Warning($"The window changed size during the recording; a replay keeps the first size, {_screen.Value.Width}x{_screen.Value.Height}, and may not repeat what followed.");
+        }
+
+        var p = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            Add(frame, "down", p);
+        }
+        else if (input.PointerHeld && p != _lastPosition)
+        {
+            Add(frame, "move", p);
+        }
+
+        if (input.PointerReleased)
+        {
+            if (p != _lastPosition)
+            {
+                Add(frame, "move", p);
+            }
+
+            _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"up\"}}"));
+        }
+
+        foreach (var key in Keys)
+        {
+            if (input.IsKeyPressed(key))
+            {
+                _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"key\", \"key\": \"{key}\"}}"));
+            }
+        }
+    }
+
+    public void AfterFrame(GameRuntime runtime, Func<string, bool> saveScreen) => Frames = runtime.Time.FrameCount;
+
+    /// <summary>The script of the session so far.</summary>
+    public string ToScript(int seed)
+    {
+        var (w, h) = _screen ?? (0, 0);
+        var head = _screen is null
+            ? string.Create(CultureInfo.InvariantCulture, $"{{\"seed\": {seed}, \"frames\": {Frames}, \"steps\": [")
+            : string.Create(CultureInfo.InvariantCulture, $"{{\"seed\": {seed}, \"frames\": {Frames}, \"screen\": [{w}, {h}], \"steps\": [");
+        return head + (_steps.Count == 0 ? "" : "\n  " + string.Join(",\n  ", _steps) + "\n") + "]}\n";
+    }
+
+    private void Add(long frame, string verb, Vector2 p)
+    {
+        _lastPosition = p;
+
+        // Round-trip formatting keeps the exact pixel position the game saw.
+        _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"{verb}\", \"screen\": [{JsonNumber(p.X)}, {JsonNumber(p.Y)}]}}"));
+    }
+
+    private static string JsonNumber(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+}

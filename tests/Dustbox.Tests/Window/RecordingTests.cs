@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Dustbox.Cli;
+using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Input;
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Settings;
+using Dustbox.Headless;
+
+namespace Dustbox.Tests.Window;
+
+public sealed class RecordingTests : IDisposable
+{
+    private const int Seed = 11;
+    private const int Frames = 420;
+    private readonly string _dir = Directory.CreateTempSubdirectory("dustbox-record-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>
+    /// A player's session as the window host plays it: quick clicks that press and release between
+    /// two frames go through the pointer latch, strokes are moves while held, F3 and Escape are keys.
+    /// Returns the final state and the recording made of it.
+    /// </summary>
+    private (JsonNode State, string Script) PlayAndRecord()
+    {
+        var options = AppOptions.Parse(["--headless", "--data-dir", Path.Combine(_dir, "played")]);
+        using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
+        var settings = new FileSettingsStore(Path.Combine(_dir, "played", FileSettingsStore.FileName), log);
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = Seed, Settings = settings, Log = log });
+        var runtime = host.Runtime;
+        HeadlessRunner.LoadSprites(runtime, log);
+        GameEntry.For(options)(runtime);
+
+        var latch = new PointerLatch();
+        var recorder = new InputRecorder();
+        var pointer = new Vector2(200, 200);
+        host.BeforeFrame += rt =>
+        {
+            var next = rt.Time.FrameCount + 1;
+            Vector2 Button(string name) => ButtonFinder.FindCentre(rt, name) ?? throw new InvalidOperationException($"{name} is not shown at frame {next}");
+            switch (next)
+            {
+                case 150:
+                    Tap(latch, ref pointer, Button("bt_tesseldust"));
+                    break;
+                case 200:
+                    Tap(latch, ref pointer, Button("bt_water"));
+                    break;
+                case 210:
+                    pointer = rt.Render.MainCamera!.WorldToScreen(new Vector2(-2f, 1.5f));
+                    latch.Press(pointer);
+                    break;
+                case > 210 and < 250:
+                    pointer += new Vector2(7.5f, next % 3 == 0 ? 1.25f : -0.5f);
+                    break;
+                case 250:
+                    latch.Release(pointer);
+                    break;
+                case 260:
+                    Tap(latch, ref pointer, Button("bt_human1"));
+                    break;
+                case 270:
+                    Tap(latch, ref pointer, rt.Render.MainCamera!.WorldToScreen(new Vector2(2.5f, 2f)));
+                    break;
+                case 300:
+                    rt.Input.FeedKeyPressed(Key.F3);
+                    break;
+                case 301:
+                    rt.Input.FeedKeyReleased(Key.F3);
+                    break;
+            }
+
+            latch.Feed(rt.Input, pointer);
+            recorder.BeforeFrame(rt);
+        };
+
+        for (var f = 0; f < Frames; f++)
+        {
+            host.RunFrame();
+            recorder.AfterFrame(runtime, _ => false);
+        }
+
+        return (StateOf(ReportWriter.Snapshot(runtime, "final")), recorder.ToScript(Seed));
+    }
+
+    private static void Tap(PointerLatch latch, ref Vector2 pointer, Vector2 at)
+    {
+        pointer = at;
+        latch.Press(at);
+        latch.Release(at);
+    }
+
+    private static JsonNode StateOf(Action<Utf8JsonWriter> snapshot)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            snapshot(w);
+        }
+
+        return JsonNode.Parse(buffer.ToArray())!["state"]!;
+    }
+
+    [Fact]
+    public void A_recorded_session_replays_headless_to_the_same_final_state()
+    {
+        var (played, recording) = PlayAndRecord();
+        Assert.Contains("\"do\": \"move\"", recording, StringComparison.Ordinal);
+        Assert.Contains("\"key\": \"F3\"", recording, StringComparison.Ordinal);
+        Assert.Contains("\"screen\": [1280, 800]", recording, StringComparison.Ordinal);
+
+        var scriptPath = Path.Combine(_dir, "recording.json");
+        var reportPath = Path.Combine(_dir, "replay.json");
+        File.WriteAllText(scriptPath, recording);
+        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
+        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var replayed = JsonNode.Parse(File.ReadAllText(reportPath))!["final"]!["state"]!;
+
+        // The session did what it set out to: water, a human, the overlay switched on.
+        Assert.True((int)played["cnt_dot_element"]! > 20, $"{played["cnt_dot_element"]} drops painted");
+        Assert.Equal(1, (int)played["cnt_human_element"]!);
+        Assert.Equal(1, (int)played["prefs"]!["FrameOverlay"]!);
+
+        foreach (var counter in new[] { "scene", "cnt_dot_element", "cnt_spark_element", "cnt_human_element", "dictCountElement", "listBugs", "listGoldfishs", "listPetFoods", "humanObjects", "weaponObjects", "active", "screens", "prefs", "playArea" })
+        {
+            Assert.True(JsonNode.DeepEquals(played[counter], replayed[counter]), $"{counter}: played {played[counter]?.ToJsonString()}, replayed {replayed[counter]?.ToJsonString()}");
+        }
+
+        var a = played["objects"]!.AsArray();
+        var b = replayed["objects"]!.AsArray();
+        Assert.Equal(a.Count, b.Count);
+        for (var i = 0; i < a.Count; i++)
+        {
+            Assert.Equal((string?)a[i]!["name"], (string?)b[i]!["name"]);
+            Assert.InRange(Math.Abs((double)a[i]!["x"]! - (double)b[i]!["x"]!), 0, 0.01);
+            Assert.InRange(Math.Abs((double)a[i]!["y"]! - (double)b[i]!["y"]!), 0, 0.01);
+        }
+    }
+}
