@@ -21,6 +21,11 @@ public static class Program
                 return options.Bench == "physics" ? Bench.PhysicsBench.Run(Console.Out) : Bench.SandboxBench.Run(Console.Out);
             }
 
+            if (options.Soak is not null)
+            {
+                return new Soak.SoakRunner(options, GameEntry.For(options)).Run(Console.Out);
+            }
+
             if (options.Headless)
             {
                 return new HeadlessRunner(options, GameEntry.For(options)).Run(Console.Out);

@@ -158,7 +158,9 @@ public sealed partial class TesselDustMgr
                         var template = elementType == DotElementType.Dog ? prefabs.GetRandomDog() : prefabs.GetDotElementPrefab(elementType);
                         if (template is not null)
                         {
-                            SimplePool.Spawn(template, p, 0f).Transform.SetParent(Transform);
+                            var placed = SimplePool.Spawn(template, p, 0f);
+                            placed.Transform.SetParent(Transform);
+                            TapPlacement.ShiftInside(placed, minBoundGrid, maxBoundGrid);
                         }
                     }
                     else if (allowed == false)

@@ -8,7 +8,8 @@ public sealed class AppOptions
     public const string Usage =
         "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
         "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo]\n" +
-        "       Dustbox --bench physics|sandbox";
+        "       Dustbox --bench physics|sandbox\n" +
+        "       Dustbox --soak FRAMES [--seed N] [--report FILE] [--screen WxH] [--services offline|demo]";
 
     public bool Headless { get; private set; }
 
@@ -33,6 +34,9 @@ public sealed class AppOptions
     public string Services { get; private set; } = "offline";
 
     public string? Bench { get; private set; }
+
+    /// <summary>Frames of random play to soak with invariant checks (headless), or null for no soak.</summary>
+    public int? Soak { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -93,6 +97,9 @@ public sealed class AppOptions
                 case "--bench":
                     o.Bench = Value();
                     break;
+                case "--soak":
+                    o.Soak = ParseInt(a, Value(), 1);
+                    break;
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
@@ -102,7 +109,12 @@ public sealed class AppOptions
             }
         }
 
-        if (!o.Headless && (o.ScriptPath is not null || o.ReportPath is not null))
+        if (o.Soak is not null && (o.ScriptPath is not null || o.Frames is not null || o.Windowed || o.ScreenshotPath is not null || o.Bench is not null))
+        {
+            throw new UsageException("--soak plays by itself without a window; it takes no --script, --frames, --windowed, --screenshot or --bench");
+        }
+
+        if (!o.Headless && o.Soak is null && (o.ScriptPath is not null || o.ReportPath is not null))
         {
             throw new UsageException("--script and --report need --headless");
         }
@@ -129,7 +141,7 @@ public sealed class AppOptions
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
         {
-            throw new UsageException($"{option} takes a whole number{(min == 0 ? " of at least 0" : "")}, not '{text}'");
+            throw new UsageException($"{option} takes a whole number{(min >= 0 ? $" of at least {min}" : "")}, not '{text}'");
         }
 
         return v;
