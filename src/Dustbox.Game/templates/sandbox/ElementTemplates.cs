@@ -57,7 +57,7 @@ public static class ElementTemplates
         {
             Look(root, "Sprites/fire", 4);
             Tagged(root, Tags.ElementTag_Fire, LayermaskMgr.Layer_Fire);
-            root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            Weightless(root);
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = 0.05f;
             c.IsTrigger = true;
@@ -84,7 +84,7 @@ public static class ElementTemplates
             Look(root, "Sprites/thunder/bolt1", 6);
             Tagged(root, Tags.ElementTag_Thunder, LayermaskMgr.Layer_Fire);
             root.Transform.LocalScale = new Vector2(3f, 3f);
-            root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            Weightless(root);
             var c = root.AddComponent<BoxCollider2D>();
             c.Size = new Vector2(0.08f, 0.13f);
             c.IsTrigger = true;
@@ -144,6 +144,19 @@ public static class ElementTemplates
             c.Friction = 0.8f;
             root.AddComponent<T>().elementType = type;
         });
+
+    /// <summary>
+    /// The body of fire and thunder: moved only by their own code (a trigger is never pushed), but
+    /// dynamic, so they still touch rooted plants, whose bodies are static. Awake at all times, so a
+    /// flame that stands still keeps noticing what comes to it.
+    /// </summary>
+    private static void Weightless(GameObject root)
+    {
+        var body = root.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        body.SleepingAllowed = false;
+        body.FreezeRotation = true;
+    }
 
     /// <summary>Gives <paramref name="obj"/> a renderer of the sprite at <paramref name="spritePath"/>; the plant templates use it too.</summary>
     internal static SpriteRenderer Look(GameObject obj, string spritePath, int sortingOrder)
