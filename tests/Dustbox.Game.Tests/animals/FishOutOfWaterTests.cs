@@ -12,7 +12,7 @@ public sealed class FishOutOfWaterTests
 {
     private const float WallHeight = 1.4f;
 
-    /// <summary>A stone bowl from -1.3 to 1.3 filled with painted drops to <paramref name="depth"/>; returns the water's top.</summary>
+    /// <summary>A stone bowl from -1.3 to 1.3 filled with painted drops to about <paramref name="depth"/>; returns the top of the settled water.</summary>
     private static float Pool(AnimalWorld world, float depth)
     {
         AnimalWorld.StoneColumn(-1.35f, WallHeight);
@@ -30,7 +30,7 @@ public sealed class FishOutOfWaterTests
         }
 
         world.Seconds(1.5f);
-        return PlantWorld.Floor + depth;
+        return world.World.All<BaseDotElement>().Where(e => e.elementType == DotElementType.Water).Max(e => e.Transform.Position.Y) + r;
     }
 
     [Theory]
@@ -44,14 +44,21 @@ public sealed class FishOutOfWaterTests
         var fish = AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, new Vector2(-0.6f, surface - 0.5f));
         var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0.6f, surface - 0.5f));
         var highest = float.MinValue;
-        for (var i = 0; i < 20 * 90; i++)
+        var wetFrames = 0;
+        const int frames = 20 * 90;
+        for (var i = 0; i < frames; i++)
         {
             world.World.Frames(1);
             highest = MathF.Max(highest, fish.Transform.Position.Y);
+            wetFrames += fish.isInWater ? 1 : 0;
         }
 
+        // A dart may leap a little way out of the water, but nothing carries the fish up and away: it
+        // lives (6 s out of water would kill it) and spends most of its time in the pool. A shark rising
+        // under it still bumps it up out of the water now and then, and it falls straight back.
         Assert.True(fish.GameObject.ActiveSelf && shark.GameObject.ActiveSelf, "both fish live through 20 s in the pool");
-        Assert.True(highest < PlantWorld.Floor + WallHeight, $"the goldfish got up to y = {highest}, above the pool's walls");
+        Assert.True(highest < surface + 1f, $"the goldfish got up to y = {highest}, a unit above the water at {surface}");
+        Assert.True(wetFrames > frames / 2, $"the goldfish was in the water in only {wetFrames} of {frames} frames");
     }
 
     [Fact]

@@ -10,13 +10,20 @@ using Dustbox.Game.Util;
 namespace Dustbox.Game.Templates.Sandbox;
 
 /// <summary>
-/// The templates of the painted materials. Sizes are world units on the 0.1 grid: a drop is a ball a
-/// little smaller than its cell, so painted water piles and flows like a liquid of small balls.
+/// The templates of the painted materials. Sizes are world units on the 0.1 grid: a grain of powder is
+/// a ball a little smaller than its cell; a drop of liquid is larger than its cell, so that wherever the
+/// brush's jitter puts it, it covers its cell's centre, and 690 drops make a pool a player can see.
 /// </summary>
 public static class ElementTemplates
 {
-    /// <summary>Radius of a drop of liquid or a grain of powder.</summary>
+    /// <summary>Radius of a grain of powder or a puff of vapor, world units.</summary>
     public const float GrainRadius = 0.045f;
+
+    /// <summary>
+    /// Radius of a drop of water, acid or toxic, world units: a little more than the 0.1 the brush
+    /// scatters a drop from its cell's centre, so a painted cell always reads as taken.
+    /// </summary>
+    public const float DropRadius = 0.105f;
 
     /// <summary>Seconds a thunder bolt stays before it vanishes.</summary>
     public const float ThunderLifetime = 0.6f;
@@ -120,6 +127,10 @@ public static class ElementTemplates
         {
             Look(root, sprite, 1);
             Tagged(root, tag, LayermaskMgr.Layer_Liquid);
+
+            // The drop picture is drawn at grain size; the whole drop, its ball with it, is scaled up.
+            var scale = DropRadius / GrainRadius;
+            root.Transform.LocalScale = new Vector2(scale, scale);
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = 0.02f;
             body.LinearDrag = 0.1f;
