@@ -149,4 +149,28 @@ public sealed class PlayAreaKeepTests
         rig.Tap(at);
         Assert.Equal(4, rig.Mgr.cnt_dot_element);
     }
+
+    [Fact]
+    public void A_weapon_blasted_out_of_a_hand_is_never_listed_as_free_and_the_human_can_take_another()
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f);
+        var mace = rig.Weapon(DotElementType.Mace, new Vector2(5f, rig.Floor + 0.1f));
+        var sword = rig.Weapon(DotElementType.Sword, new Vector2(-5f, rig.Floor + 0.1f));
+        rig.Run(0.5f);
+        h.HoldWeapon(mace);
+        var mgr = rig.Sandbox.Mgr;
+
+        Dustbox.Game.Util.SimplePool.Despawn(mace);
+        h.TakeDamage(30f);
+        h.DropWeapon();
+        Assert.DoesNotContain(mace, mgr.weaponObjects);
+
+        h.HoldWeapon(sword);
+        Assert.Same(HumanRig.Joint(h, "trContainWeapon").Transform, sword.Transform.Parent);
+        h.TakeDamage(100f);
+        rig.Frames(2);
+        Assert.DoesNotContain(mace, mgr.weaponObjects);
+        Assert.Contains(sword, mgr.weaponObjects);
+    }
 }
