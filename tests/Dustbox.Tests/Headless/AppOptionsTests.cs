@@ -15,6 +15,9 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--services cloud", "--services takes offline or demo")]
     [InlineData("--bench gpu", "unknown benchmark 'gpu'")]
+    [InlineData("--soak 0", "--soak takes a whole number of at least 1, not '0'")]
+    [InlineData("--soak 100 --script s.json", "--soak plays by itself")]
+    [InlineData("--soak 100 --frames 5", "--soak plays by itself")]
     public void Bad_arguments_name_the_problem(string args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args.Split(' ')));
@@ -27,5 +30,12 @@ public sealed class AppOptionsTests
         var o = AppOptions.Parse(["--headless", "--script", "s.json", "--report", "r.json", "--seed", "7", "--frames", "90", "--screen", "800x600", "--data-dir", "/tmp/d"]);
         Assert.True(o.Headless);
         Assert.Equal(("s.json", "r.json", 7, 90, 800, 600, "/tmp/d"), (o.ScriptPath, o.ReportPath, o.Seed, o.Frames, o.ScreenWidth, o.ScreenHeight, o.DataDirectory));
+    }
+
+    [Fact]
+    public void A_soak_is_read_with_its_seed_and_report()
+    {
+        var o = AppOptions.Parse(["--soak", "20000", "--seed", "2", "--report", "r.json"]);
+        Assert.Equal((20000, 2, "r.json"), (o.Soak, o.Seed, o.ReportPath));
     }
 }
