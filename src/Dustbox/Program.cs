@@ -26,6 +26,11 @@ public static class Program
                 };
             }
 
+            if (options.Soak is not null)
+            {
+                return new Soak.SoakRunner(options, GameEntry.For(options)).Run(Console.Out);
+            }
+
             if (options.Headless)
             {
                 return new HeadlessRunner(options, GameEntry.For(options)).Run(Console.Out);

@@ -143,6 +143,12 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     /// <summary>Bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>
+    /// The bodies in the simulation now (enabled, on active objects), in no set order. Despawning or
+    /// disabling a body changes the list, so copy what you need before removing anything.
+    /// </summary>
+    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+
     /// <summary>Enabled colliders on active objects.</summary>
     public int ColliderCount => _colliders.Count;
 

@@ -11,7 +11,9 @@ namespace Dustbox.Game.Animals;
 
 /// <summary>
 /// A goldfish: darts about in water, flops when stranded, chases pet food in sight and dies when it has
-/// not touched water for <see cref="lifeTimeInLand"/> seconds.
+/// not touched water for <see cref="lifeTimeInLand"/> seconds. In water it is nearly weightless (the
+/// template's gravity scale); out of it, it falls under full gravity and chases nothing, so neither it
+/// nor anything pushing it swims up out of a pool.
 /// </summary>
 public class FishElement : BaseAnimal
 {
@@ -26,6 +28,9 @@ public class FishElement : BaseAnimal
 
     /// <summary>Length of the probe below "pointRaycast", world units.</summary>
     public const float ProbeLength = 0.03f;
+
+    /// <summary>Radius around the fish's middle in which a drop of water counts as being in water, world units.</summary>
+    public const float WetRadius = 0.08f;
 
     private static readonly Vector2 Down = new(0f, -1f);
 
@@ -46,6 +51,12 @@ public class FishElement : BaseAnimal
     /// <summary>The offset of the fish's own collider, the centre the chase direction is measured from.</summary>
     public Vector3 offsetCollider;
 
+    /// <summary>True while water lies around the fish's middle; updated every frame.</summary>
+    public bool isInWater;
+
+    /// <summary>The template's gravity scale: how a fish sinks while it swims.</summary>
+    private float swimGravityScale = 1f;
+
     private Action? addToPrey;
     private readonly WaitForSeconds swimWait = new(0f);
 
@@ -53,6 +64,7 @@ public class FishElement : BaseAnimal
     {
         base.Awake();
         m_rigibody2d = GetComponent<Rigidbody2D>();
+        swimGravityScale = m_rigibody2d?.GravityScale ?? 1f;
         trPointRaycast = DirectChild(Transform, "pointRaycast");
         if (trPointRaycast is null)
         {
@@ -76,6 +88,7 @@ public class FishElement : BaseAnimal
         StartRoutine(ieSwimming());
         StartRoutine(ieDelayAction(ListDelay, addToPrey));
         cntTimeInLand = lifeTimeInLand;
+        UpdateWater();
     }
 
     protected override void OnDisable()
@@ -88,6 +101,7 @@ public class FishElement : BaseAnimal
     /// <summary>Spends time out of water and of life; the fish is removed (no ash) when either runs out.</summary>
     public override void Update()
     {
+        UpdateWater();
         var dt = Time.DeltaTime;
         cntTimeInLand -= dt;
         cntdown_lifetime -= dt;
@@ -116,7 +130,8 @@ public class FishElement : BaseAnimal
         Transform? target = null;
         while (true)
         {
-            if (target is null || !target.GameObject.ActiveInHierarchy)
+            // Out of water a fish cannot swim after anything: it falls, and flops once it lands.
+            if (target is null || !target.GameObject.ActiveInHierarchy || !isInWater)
             {
                 target = FindTargetFood();
                 var probeFrom = trPointRaycast?.Position ?? Transform.Position;
@@ -177,6 +192,20 @@ public class FishElement : BaseAnimal
             AnimalRays.Face(Transform, velocity.X < 0f);
             swimWait.Seconds = ChaseStep;
             yield return swimWait;
+        }
+    }
+
+    /// <summary>Notes whether the fish is in water and gives its body the matching gravity.</summary>
+    private void UpdateWater()
+    {
+        isInWater = Physics2D.CircleCast(Transform.Position, WetRadius, Vector2.Zero, 0f, LayermaskMgr.maskWater, out _);
+        if (m_rigibody2d is not null)
+        {
+            var gravity = isInWater ? swimGravityScale : 1f;
+            if (m_rigibody2d.GravityScale != gravity)
+            {
+                m_rigibody2d.GravityScale = gravity;
+            }
         }
     }
 

@@ -101,7 +101,10 @@ public class BaseWeaponController : Component, IWeapon
     public virtual void Drop()
     {
         ownedBodyParts.Clear();
-        if (TesselDustMgr.instance is { } mgr && !mgr.weaponObjects.Contains(GameObject))
+
+        // A weapon despawned while it was held (blasted, bitten) is let go of when its human drops it
+        // or dies; it is in the pool, not lying free, so it must not be listed as a weapon to take.
+        if (TesselDustMgr.instance is { } mgr && GameObject.ActiveInHierarchy && !mgr.weaponObjects.Contains(GameObject))
         {
             mgr.weaponObjects.Add(GameObject);
         }

@@ -220,6 +220,16 @@ public sealed partial class HumanController
 
         isHoldWeapon = true;
         var holder = rigiWeapon.Transform;
+
+        // A weapon despawned while it was held stays parked under the holder; it is no weapon in hand.
+        for (var i = holder.ChildCount - 1; i >= 0; i--)
+        {
+            if (!holder.GetChild(i).GameObject.ActiveSelf)
+            {
+                holder.GetChild(i).SetParent(null);
+            }
+        }
+
         if (holder.ChildCount > 0)
         {
             return;

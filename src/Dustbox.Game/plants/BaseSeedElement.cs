@@ -83,7 +83,9 @@ public class BaseSeedElement : BaseDotElement
         SimplePool.Despawn(GameObject);
         if (GrownKind(elementType) is { } grown)
         {
-            PlantSpawn.Element(grown, pos, null);
+            // Plants are rooted once grown; those that stand on their origin take root on the
+            // ground under the seed rather than in the air where its middle was.
+            PlantSpawn.Element(grown, grown == DotElementType.Liana ? pos : PlantSpawn.GroundUnder(pos), null);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Plants;
@@ -9,6 +10,9 @@ public sealed partial class LianaElement
 {
     /// <summary>Local scale of a freshly hung leaf (its x sign picks the side it hangs to).</summary>
     public const float LeafStartScale = 15f;
+
+    /// <summary>What a tip cannot grow into: stone, and the play area's floor, walls and ceiling.</summary>
+    private static readonly int maskBlocksGrowth = LayermaskMgr.maskSolid | PhysicsLayers.GetMask(LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall);
 
     // The upward and sideways cells a tip may grow into, in the order they are offered.
     private static readonly AroundType[] UpperCandidates =
@@ -26,6 +30,12 @@ public sealed partial class LianaElement
 
         var tip = trContainBody.ChildCount > 0 ? trContainBody.GetChild(trContainBody.ChildCount - 1).LocalPosition : Vector2.Zero;
         CollectCandidates(tip);
+        if (listDirectionCanGrowup.Count == 0)
+        {
+            // Hemmed in by the edges of the play area: the liana waits rather than grow out of it.
+            return;
+        }
+
         var direction = PickDirection();
         var tilePos = tip + (sizeTileBody * Offset(direction));
 
@@ -58,7 +68,10 @@ public sealed partial class LianaElement
         }
     }
 
-    /// <summary>Fills the candidate list with the upper cells that are free of solids and are not the tile before the tip.</summary>
+    /// <summary>
+    /// Fills the candidate list with the upper cells that lie in the play area, are free of solids and
+    /// are not the tile before the tip; when none is left, the two lower diagonals that lie in the play area.
+    /// </summary>
     private void CollectCandidates(Vector2 tip)
     {
         var candidates = listDirectionCanGrowup;
@@ -71,7 +84,7 @@ public sealed partial class LianaElement
         {
             var pos = tip + (sizeTileBody * Offset(candidates[i]));
             var world = trContainBody.TransformPoint(pos);
-            if (Physics2D.Raycast(world, Vector2.Zero, 0f, LayermaskMgr.maskSolid, out _) || (hasBeforeTip && pos == beforeTip))
+            if (!InPlayArea(world) || Physics2D.Raycast(world, Vector2.Zero, 0f, maskBlocksGrowth, out _) || (hasBeforeTip && pos == beforeTip))
             {
                 candidates.RemoveAt(i);
             }
@@ -79,10 +92,33 @@ public sealed partial class LianaElement
 
         if (candidates.Count == 0)
         {
-            // Boxed in above: hang down to one side rather than stop.
-            candidates.Add(AroundType.DownLeft);
-            candidates.Add(AroundType.DownRight);
+            // Boxed in above: hang down to one side rather than stop, but never out of the play area.
+            AddIfInPlayArea(tip, AroundType.DownLeft);
+            AddIfInPlayArea(tip, AroundType.DownRight);
         }
+    }
+
+    private void AddIfInPlayArea(Vector2 tip, AroundType direction)
+    {
+        if (InPlayArea(trContainBody!.TransformPoint(tip + (sizeTileBody * Offset(direction)))))
+        {
+            listDirectionCanGrowup.Add(direction);
+        }
+    }
+
+    /// <summary>True when a whole tile centred on <paramref name="world"/> lies inside the play area.</summary>
+    private bool InPlayArea(Vector2 world)
+    {
+        if (TesselDustMgr.instance is not { } mgr)
+        {
+            return true;
+        }
+
+        // A tile is one cell across; its centre must sit at least half a cell in from every edge.
+        var half = 0.5f * trContainBody!.TransformDirection(new Vector2(sizeTileBody, 0f)).Length();
+        var inset = new Vector2(half * 0.9f);
+        return world.X >= mgr.minBoundGrid.X + inset.X && world.X <= mgr.maxBoundGrid.X - inset.X &&
+               world.Y >= mgr.minBoundGrid.Y + inset.Y && world.Y <= mgr.maxBoundGrid.Y - inset.Y;
     }
 
     /// <summary>Picks from the candidates, favouring the middle of the list (straight up when nothing is blocked).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
@@ -11,6 +12,18 @@ internal static class PlantSpawn
 {
     /// <summary>Radius of the scatter of a flame around its fire point, world units.</summary>
     public const float FlameScatter = 0.1f;
+
+    /// <summary>How far below a seed's middle its ground is looked for, world units (a seed is 0.045 in radius).</summary>
+    public const float RootReach = 0.1f;
+
+    private static readonly Vector2 Down = new(0f, -1f);
+
+    /// <summary>What a plant can take root on: stone and the play-area floor.</summary>
+    private static readonly int maskRoot = LayermaskMgr.maskSolid | PhysicsLayers.GetMask(LayermaskMgr.Layer_Ground);
+
+    /// <summary>The point of stone or floor right under <paramref name="pos"/> within <see cref="RootReach"/>, or <paramref name="pos"/> itself when there is none.</summary>
+    public static Vector2 GroundUnder(Vector2 pos) =>
+        Physics2D.Raycast(pos, Down, RootReach, maskRoot, out var hit) ? new Vector2(pos.X, hit.Point.Y) : pos;
 
     /// <summary>Spawns an element of <paramref name="kind"/> upright at <paramref name="pos"/>; a missing template is logged and nothing spawns.</summary>
     public static GameObject? Element(DotElementType kind, Vector2 pos, Transform? parent)

@@ -13,6 +13,7 @@ public sealed partial class TesselDustMgr
     private const string LimitWarning = "元素限制";
 
     private Vector2 lastMousePos;
+    private readonly List<Vector2> freeCells = new(4);
     private int brushSize = 1;
 
     /// <summary>Stops the running input routine and starts the painting routine of <paramref name="dotElementType"/>, if it has one.</summary>
@@ -158,7 +159,9 @@ public sealed partial class TesselDustMgr
                         var template = elementType == DotElementType.Dog ? prefabs.GetRandomDog() : prefabs.GetDotElementPrefab(elementType);
                         if (template is not null)
                         {
-                            SimplePool.Spawn(template, p, 0f).Transform.SetParent(Transform);
+                            var placed = SimplePool.Spawn(template, p, 0f);
+                            placed.Transform.SetParent(Transform);
+                            TapPlacement.ShiftInside(placed, minBoundGrid, maxBoundGrid);
                         }
                     }
                     else if (allowed == false)
@@ -214,24 +217,31 @@ public sealed partial class TesselDustMgr
             return;
         }
 
+        // Every cell of the brush is tested before any is painted: a drop is larger than its cell and
+        // would otherwise take its neighbours' centres, so one tap paints all its free cells.
+        freeCells.Clear();
         for (var i = -brushSize; i < brushSize; i++)
         {
             for (var j = -brushSize; j < brushSize; j++)
             {
                 var centre = CellCentre(gx + i, gy + j);
-                if (!IsPosInsideGrid(centre) || IsPointOccupied(centre, Vector2.UnitX, 0.0001f))
+                if (IsPosInsideGrid(centre) && !IsPointOccupied(centre, Vector2.UnitX, 0.0001f))
                 {
-                    continue;
+                    freeCells.Add(centre);
                 }
-
-                if (perSpawnLimit is { } l && dictCountElement[l.Kind] >= l.Limit)
-                {
-                    return;
-                }
-
-                var pos = jitter ? centre + (Runtime.Random.InsideUnitCircle() * 0.1f) : centre;
-                SimplePool.Spawn(template, pos, 0f).Transform.SetParent(Transform);
             }
+        }
+
+        for (var k = 0; k < freeCells.Count; k++)
+        {
+            if (perSpawnLimit is { } l && dictCountElement[l.Kind] >= l.Limit)
+            {
+                return;
+            }
+
+            var centre = freeCells[k];
+            var pos = jitter ? centre + (Runtime.Random.InsideUnitCircle() * 0.1f) : centre;
+            SimplePool.Spawn(template, pos, 0f).Transform.SetParent(Transform);
         }
     }
 

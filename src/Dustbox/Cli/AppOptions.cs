@@ -9,7 +9,8 @@ public sealed class AppOptions
         "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--record FILE] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
         "       Dustbox [--windowed] --script FILE [--report FILE] [--seed N] [--frames N] [--data-dir DIR] [--services offline|demo]\n" +
         "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo]\n" +
-        "       Dustbox --bench physics|sandbox|scaling";
+        "       Dustbox --bench physics|sandbox|scaling\n" +
+        "       Dustbox --soak FRAMES [--seed N] [--report FILE] [--screen WxH] [--services offline|demo]";
 
     public bool Headless { get; private set; }
 
@@ -40,6 +41,9 @@ public sealed class AppOptions
     public string Services { get; private set; } = "offline";
 
     public string? Bench { get; private set; }
+
+    /// <summary>Frames of random play to soak with invariant checks (headless), or null for no soak.</summary>
+    public int? Soak { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -109,6 +113,9 @@ public sealed class AppOptions
                 case "--bench":
                     o.Bench = Value();
                     break;
+                case "--soak":
+                    o.Soak = ParseInt(a, Value(), 1);
+                    break;
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
@@ -118,7 +125,12 @@ public sealed class AppOptions
             }
         }
 
-        if (!o.Headless && o.ReportPath is not null && o.ScriptPath is null)
+        if (o.Soak is not null && (o.ScriptPath is not null || o.Frames is not null || o.Windowed || o.ScreenshotPath is not null || o.Bench is not null || o.RecordPath is not null))
+        {
+            throw new UsageException("--soak plays by itself without a window; it takes no --script, --frames, --windowed, --screenshot, --record or --bench");
+        }
+
+        if (!o.Headless && o.Soak is null && o.ReportPath is not null && o.ScriptPath is null)
         {
             throw new UsageException("--report needs --script (or --headless)");
         }
@@ -160,7 +172,7 @@ public sealed class AppOptions
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
         {
-            throw new UsageException($"{option} takes a whole number{(min == 0 ? " of at least 0" : "")}, not '{text}'");
+            throw new UsageException($"{option} takes a whole number{(min >= 0 ? $" of at least {min}" : "")}, not '{text}'");
         }
 
         return v;

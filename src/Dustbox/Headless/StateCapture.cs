@@ -51,6 +51,7 @@ public static class StateCapture
         w.WriteNumber("listPetFoods", mgr.listPetFoods.Count);
         w.WriteNumber("humanObjects", mgr.humanObjects.Count);
         w.WriteNumber("weaponObjects", mgr.weaponObjects.Count);
+        w.WriteNumber("removedOutOfBounds", mgr.GetComponent<OutOfBoundsNet>()?.removedOutOfBounds ?? 0);
 
         // Active objects by tag: everything under the sandbox plus the top level (sparks live there).
         var byTag = new SortedDictionary<string, int>(StringComparer.Ordinal);

@@ -58,13 +58,15 @@ internal sealed class PlantWorld : IDisposable
     public static GameObject DropOn(GameObject target, DotElementType kind = DotElementType.Water, Vector2 offset = default) =>
         Spawn(kind, target.Transform.Position + offset);
 
-    /// <summary>A stand-in for a thunder bolt: a kinematic trigger tagged "thunder".</summary>
+    /// <summary>A stand-in for a thunder bolt: a weightless trigger tagged "thunder", as the real bolt is.</summary>
     public static GameObject Bolt(Vector2 pos)
     {
         var bolt = new GameObject("bolt") { Tag = Tags.ElementTag_Thunder };
         bolt.Layer = PhysicsLayers.NameToLayer(LayermaskMgr.Layer_Fire);
         bolt.Transform.Position = pos;
-        bolt.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var body = bolt.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        body.SleepingAllowed = false;
         var c = bolt.AddComponent<CircleCollider2D>();
         c.Radius = 0.08f;
         c.IsTrigger = true;

@@ -20,6 +20,9 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--services cloud", "--services takes offline or demo")]
     [InlineData("--bench gpu", "unknown benchmark 'gpu'")]
+    [InlineData("--soak 0", "--soak takes a whole number of at least 1, not '0'")]
+    [InlineData("--soak 100 --script s.json", "--soak plays by itself")]
+    [InlineData("--soak 100 --frames 5", "--soak plays by itself")]
     public void Bad_arguments_name_the_problem(string args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args.Split(' ')));
@@ -53,5 +56,12 @@ public sealed class AppOptionsTests
         var o = AppOptions.Parse(args.Split(' '));
         Assert.False(o.Headless);
         Assert.True(o.ScriptPath is not null || o.RecordPath == "rec.json");
+    }
+
+    [Fact]
+    public void A_soak_is_read_with_its_seed_and_report()
+    {
+        var o = AppOptions.Parse(["--soak", "20000", "--seed", "2", "--report", "r.json"]);
+        Assert.Equal((20000, 2, "r.json"), (o.Soak, o.Seed, o.ReportPath));
     }
 }

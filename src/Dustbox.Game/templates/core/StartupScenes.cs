@@ -92,6 +92,7 @@ public static class StartupScenes
         sandboxObject.AddComponent<PlayAreaWalls>();
         var sandbox = sandboxObject.AddComponent<TesselDustMgr>();
         sandbox.trContainBound = bounds.Transform;
+        sandboxObject.AddComponent<OutOfBoundsNet>();
         sandboxObject.SetActive(true);
 
         // Outside the sandbox object, so it never counts among what was painted.

@@ -9,8 +9,8 @@ using static Dustbox.Game.Templates.Sandbox.ElementTemplates;
 namespace Dustbox.Game.Templates.Plants;
 
 /// <summary>
-/// Grass, flower and tree. Each stands upright on a body that cannot turn, with its picture's root at
-/// the object's origin; sizes below are the plant at full size, in world units.
+/// Grass, flower and tree. Each is rooted where it grew (a static body) with its picture's root at the
+/// object's origin; sizes below are the plant at full size, in world units.
 /// </summary>
 public static class GrownPlantTemplates
 {
@@ -29,7 +29,7 @@ public static class GrownPlantTemplates
     private static void BuildGrass(GameObject root)
     {
         root.Layer = Layer(LayermaskMgr.Layer_Tree);
-        Body(root, 0.2f);
+        RootedBody(root);
         Box(root, new Vector2(0.2f, 0.22f), new Vector2(0f, 0.11f));
         var sprite = Child(root, "sprite", Vector2.Zero, PictureScale);
         Look(sprite, "Sprites/grass/grass1", SortingPlants);
@@ -46,7 +46,7 @@ public static class GrownPlantTemplates
     private static void BuildFlower(GameObject root)
     {
         root.Layer = Layer(LayermaskMgr.Layer_Tree);
-        Body(root, 0.15f);
+        RootedBody(root);
         Box(root, new Vector2(0.16f, 0.36f), new Vector2(0f, 0.18f));
         var stem = Child(root, "sprite", Vector2.Zero, PictureScale);
         Look(stem, "Sprites/flower/stem1", SortingPlants);
@@ -68,7 +68,7 @@ public static class GrownPlantTemplates
     {
         root.Tag = Tags.ElementTag_tree;
         root.Layer = Layer(LayermaskMgr.Layer_Tree);
-        Body(root, 0.6f);
+        RootedBody(root);
         var contain = Child(root, "contain", Vector2.Zero);
 
         // Stage units below are picture units (80 px per unit), drawn PictureScale times larger.
@@ -97,19 +97,12 @@ public static class GrownPlantTemplates
         return stage;
     }
 
-    private static void Body(GameObject root, float mass)
-    {
-        var body = root.AddComponent<Rigidbody2D>();
-        body.Mass = mass;
-        // Plants stand; water and sand may push them but never topple them.
-        body.FreezeRotation = true;
-    }
-
     private static void Box(GameObject obj, Vector2 size, Vector2 offset)
     {
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = size;
         box.Offset = offset;
         box.Friction = 0.8f;
+        box.PassThroughMask = PassedByCreatures;
     }
 }

@@ -37,13 +37,13 @@ public static class LianaTemplates
         root.Tag = Tags.ElementTag_Liana;
         root.Layer = Layer(LayermaskMgr.Layer_Tree);
         root.Transform.LocalScale = new Vector2(RootScale, RootScale);
-        var body = root.AddComponent<Rigidbody2D>();
-        body.Mass = 0.3f;
-        // The whole plant is one rigid body standing on its root cell.
-        body.FreezeRotation = true;
+        // The whole plant is one body rooted on its root cell: its tiles are colliders of that body, and
+        // nothing (its own tiles against a wall or stone included) moves it.
+        RootedBody(root);
         var c = root.AddComponent<CircleCollider2D>();
         c.Radius = 0.45f;
         c.Friction = 0.8f;
+        c.PassThroughMask = PassedByCreatures;
         // The root cell: a tile picture, darker, one cell across.
         var stub = Child(root, "rootSprite", Vector2.Zero, 1f / RootScale);
         Look(stub, "Sprites/liana/tile", SortingPlants).Color = new Color(0.55f, 0.4f, 0.25f);
@@ -64,6 +64,7 @@ public static class LianaTemplates
         var box = tile.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.09f, 0.09f);
         box.Friction = 0.8f;
+        box.PassThroughMask = PassedByCreatures;
         var t = tile.AddComponent<TilePlantElement>();
         t.lifeTime = 1.5f;
         t.colorDefault = Color.White;

@@ -23,6 +23,24 @@ public static class PlantTemplates
     /// <summary>Draw order of plants, behind the elements that fall on them.</summary>
     public const int SortingPlants = 0;
 
+    /// <summary>
+    /// The layers a grown plant lets through: creatures and humans walk, fly and swim past plants as
+    /// past scenery (still touching them), instead of being stopped by a rooted tuft of grass.
+    /// </summary>
+    internal static int PassedByCreatures => PhysicsLayers.GetMask(LayermaskMgr.Layer_Animal, LayermaskMgr.Layer_Flying, LayermaskMgr.Layer_Human);
+
+    /// <summary>
+    /// A grown plant's body: rooted where it grew. It is static, so nothing that touches it moves it,
+    /// and it never turns.
+    /// </summary>
+    internal static Rigidbody2D RootedBody(GameObject root)
+    {
+        var body = root.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Static;
+        body.FreezeRotation = true;
+        return body;
+    }
+
     /// <summary>Registers every plant, liana and explosive template under its resource path.</summary>
     public static void Register(GameRuntime runtime)
     {

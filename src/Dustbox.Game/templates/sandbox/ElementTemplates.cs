@@ -10,8 +10,9 @@ using Dustbox.Game.Util;
 namespace Dustbox.Game.Templates.Sandbox;
 
 /// <summary>
-/// The templates of the painted materials. Sizes are world units on the 0.1 grid: a drop is a ball a
-/// little smaller than its cell, so painted water piles and flows like a liquid of small balls.
+/// The templates of the painted materials. Sizes are world units on the 0.1 grid: a grain of powder is
+/// a ball a little smaller than its cell; a drop of liquid is larger than its cell, so that wherever the
+/// brush's jitter puts it, it covers its cell's centre, and 690 drops make a pool a player can see.
 /// </summary>
 public static class ElementTemplates
 {
@@ -24,8 +25,14 @@ public static class ElementTemplates
     public const int SortingSpark = 5;
     public const int SortingThunder = 6;
 
-    /// <summary>Radius of a drop of liquid or a grain of powder.</summary>
+    /// <summary>Radius of a grain of powder or a puff of vapor, world units.</summary>
     public const float GrainRadius = 0.045f;
+
+    /// <summary>
+    /// Radius of a drop of water, acid or toxic, world units: a little more than the 0.1 the brush
+    /// scatters a drop from its cell's centre, so a painted cell always reads as taken.
+    /// </summary>
+    public const float DropRadius = 0.105f;
 
     /// <summary>Seconds a thunder bolt stays before it vanishes.</summary>
     public const float ThunderLifetime = 0.6f;
@@ -66,7 +73,7 @@ public static class ElementTemplates
         {
             Look(root, "Sprites/fire", SortingFire);
             Tagged(root, Tags.ElementTag_Fire, LayermaskMgr.Layer_Fire);
-            root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            Weightless(root);
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = 0.05f;
             c.IsTrigger = true;
@@ -93,7 +100,7 @@ public static class ElementTemplates
             Look(root, "Sprites/thunder/bolt1", SortingThunder);
             Tagged(root, Tags.ElementTag_Thunder, LayermaskMgr.Layer_Fire);
             root.Transform.LocalScale = new Vector2(3f, 3f);
-            root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            Weightless(root);
             var c = root.AddComponent<BoxCollider2D>();
             c.Size = new Vector2(0.08f, 0.13f);
             c.IsTrigger = true;
@@ -129,6 +136,10 @@ public static class ElementTemplates
         {
             Look(root, sprite, SortingGrains);
             Tagged(root, tag, LayermaskMgr.Layer_Liquid);
+
+            // The drop picture is drawn at grain size; the whole drop, its ball with it, is scaled up.
+            var scale = DropRadius / GrainRadius;
+            root.Transform.LocalScale = new Vector2(scale, scale);
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = 0.02f;
             body.LinearDrag = 0.1f;
@@ -153,6 +164,19 @@ public static class ElementTemplates
             c.Friction = 0.8f;
             root.AddComponent<T>().elementType = type;
         });
+
+    /// <summary>
+    /// The body of fire and thunder: moved only by their own code (a trigger is never pushed), but
+    /// dynamic, so they still touch rooted plants, whose bodies are static. Awake at all times, so a
+    /// flame that stands still keeps noticing what comes to it.
+    /// </summary>
+    private static void Weightless(GameObject root)
+    {
+        var body = root.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        body.SleepingAllowed = false;
+        body.FreezeRotation = true;
+    }
 
     /// <summary>Gives <paramref name="obj"/> a renderer of the sprite at <paramref name="spritePath"/>; the plant templates use it too.</summary>
     internal static SpriteRenderer Look(GameObject obj, string spritePath, int sortingOrder)

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+
+namespace Dustbox.Game.Sandbox;
+
+/// <summary>
+/// Keeps an object placed by a tap wholly inside the play area: when its colliders reach past an edge
+/// it is moved up or in by the least distance that brings them back, so nothing starts inside the
+/// floor or a wall. Runs once per tap, never per frame.
+/// </summary>
+internal static class TapPlacement
+{
+    // One buffer for every tap: taps happen one at a time on the main thread.
+    private static readonly List<Collider2D> Colliders = new(32);
+
+    /// <summary>Moves <paramref name="obj"/> so its colliders lie within <paramref name="min"/>–<paramref name="max"/> (world units); returns the shift.</summary>
+    public static Vector2 ShiftInside(GameObject obj, Vector2 min, Vector2 max)
+    {
+        if (!TryGetBounds(obj, out var low, out var high))
+        {
+            return Vector2.Zero;
+        }
+
+        var shift = new Vector2(Axis(low.X, high.X, min.X, max.X), Axis(low.Y, high.Y, min.Y, max.Y));
+        if (shift != Vector2.Zero)
+        {
+            obj.Transform.Position += shift;
+        }
+
+        return shift;
+    }
+
+    /// <summary>The world-space box around every enabled collider of <paramref name="obj"/> and its active children; false when it has none.</summary>
+    public static bool TryGetBounds(GameObject obj, out Vector2 low, out Vector2 high)
+    {
+        low = new Vector2(float.PositiveInfinity);
+        high = new Vector2(float.NegativeInfinity);
+        Colliders.Clear();
+        obj.GetComponentsInChildren(Colliders);
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.Enabled)
+            {
+                Grow(c, ref low, ref high);
+            }
+        }
+
+        Colliders.Clear();
+        return low.X <= high.X;
+    }
+
+    // The least move along one axis that brings [low, high] inside [min, max]; the lower edge wins
+    // when the object is larger than the area, so it rests on the floor rather than in it.
+    private static float Axis(float low, float high, float min, float max)
+    {
+        if (low < min)
+        {
+            return min - low;
+        }
+
+        return high > max ? Math.Max(max - high, min - low) : 0f;
+    }
+
+    private static void Grow(Collider2D c, ref Vector2 low, ref Vector2 high)
+    {
+        var t = c.Transform;
+        switch (c)
+        {
+            case CircleCollider2D circle:
+                var scale = t.LossyScale;
+                var r = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                var centre = t.TransformPoint(circle.Offset);
+                Include(centre - new Vector2(r), ref low, ref high);
+                Include(centre + new Vector2(r), ref low, ref high);
+                break;
+            case BoxCollider2D box:
+                Corners(t, box.Offset, box.Size, ref low, ref high);
+                break;
+            case CapsuleCollider2D capsule:
+                // The capsule lies within the box of its size.
+                Corners(t, capsule.Offset, capsule.Size, ref low, ref high);
+                break;
+            case PolygonCollider2D polygon:
+                for (var i = 0; i < polygon.Points.Count; i++)
+                {
+                    Include(t.TransformPoint(polygon.Points[i] + polygon.Offset), ref low, ref high);
+                }
+
+                break;
+        }
+    }
+
+    private static void Corners(Transform t, Vector2 offset, Vector2 size, ref Vector2 low, ref Vector2 high)
+    {
+        var h = size * 0.5f;
+        Include(t.TransformPoint(offset + new Vector2(-h.X, -h.Y)), ref low, ref high);
+        Include(t.TransformPoint(offset + new Vector2(h.X, -h.Y)), ref low, ref high);
+        Include(t.TransformPoint(offset + new Vector2(h.X, h.Y)), ref low, ref high);
+        Include(t.TransformPoint(offset + new Vector2(-h.X, h.Y)), ref low, ref high);
+    }
+
+    private static void Include(Vector2 p, ref Vector2 low, ref Vector2 high)
+    {
+        low = Vector2.Min(low, p);
+        high = Vector2.Max(high, p);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json;
+using Dustbox.Cli;
+using Dustbox.Engine.Diagnostics;
+using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Settings;
+using Dustbox.Game.Sandbox;
+using Dustbox.Headless;
+
+namespace Dustbox.Soak;
+
+/// <summary>
+/// Long random play without a window (fixed step of 1/90 s): a <see cref="SoakPlayer"/> plays, and
+/// every <see cref="CheckEvery"/> frames the <see cref="SoakInvariants"/> are checked and the log is
+/// read. The first broken invariant ends the run with exit code 1 and one line naming it, the frame
+/// and the seed; otherwise one summary line and exit code 0.
+/// </summary>
+public sealed class SoakRunner
+{
+    /// <summary>Frames between two checks (one second of game time).</summary>
+    public const int CheckEvery = 90;
+
+    private readonly AppOptions _options;
+    private readonly Action<GameRuntime> _installGame;
+
+    public SoakRunner(AppOptions options, Action<GameRuntime> installGame)
+    {
+        _options = options;
+        _installGame = installGame;
+    }
+
+    /// <summary>Runs the soak; returns the exit code (0 all held, 1 an invariant broke).</summary>
+    public int Run(TextWriter stdout)
+    {
+        var frames = _options.Soak ?? 0;
+        var seed = _options.Seed ?? 1;
+        using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
+        LogEntry? firstWarning = null;
+        log.Logged += e =>
+        {
+            if (e.Level >= LogLevel.Warning && firstWarning is null)
+            {
+                firstWarning = e;
+            }
+        };
+
+        // Settings live in memory: random play flips the sound switches, and must not flip the player's.
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Settings = new MemorySettingsStore(), Log = log });
+        var runtime = host.Runtime;
+        log.FrameSource = () => runtime.Time.FrameCount;
+        runtime.Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
+        _installGame(runtime);
+
+        var player = new SoakPlayer(seed);
+        host.BeforeFrame += player.BeforeFrame;
+        var invariants = new SoakInvariants();
+        (string Name, string Detail)? broken = null;
+        var checks = 0;
+        var frame = 0;
+        while (frame < frames && broken is null)
+        {
+            host.RunFrame();
+            frame++;
+            if (runtime.QuitRequested)
+            {
+                broken = ("running", "the game quit");
+            }
+            else if (frame % CheckEvery == 0 || frame == frames)
+            {
+                checks++;
+                broken = invariants.Check(runtime);
+                if (broken is null && firstWarning is { } w)
+                {
+                    broken = ("log", $"{w.Level} at frame {w.Frame}: {w.Message}");
+                }
+            }
+        }
+
+        var removed = TesselDustMgr.instance?.GetComponent<OutOfBoundsNet>()?.removedOutOfBounds ?? 0;
+        string line;
+        if (broken is { } b)
+        {
+            line = string.Create(CultureInfo.InvariantCulture, $"soak: invariant {b.Name} broken at frame {frame}, seed {seed}: {b.Detail}");
+        }
+        else
+        {
+            line = string.Create(CultureInfo.InvariantCulture,
+                $"soak: {frames} frames, seed {seed}: every invariant held at {checks} checks; removedOutOfBounds {removed}; actions {string.Join(", ", player.Actions.Select(a => a.Key + " " + a.Value))}");
+        }
+
+        stdout.WriteLine(line);
+        if (_options.ReportPath is not null)
+        {
+            WriteReport(_options.ReportPath, runtime, frame, seed, broken, checks, player);
+        }
+
+        return broken is null ? 0 : 1;
+    }
+
+    private static void WriteReport(string path, GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("seed", seed);
+            w.WriteNumber("frames", frame);
+            w.WriteNumber("checks", checks);
+            w.WriteBoolean("held", broken is null);
+            if (broken is { } b)
+            {
+                w.WriteString("invariant", b.Name);
+                w.WriteString("detail", b.Detail);
+            }
+
+            w.WriteStartObject("actions");
+            foreach (var (name, n) in player.Actions)
+            {
+                w.WriteNumber(name, n);
+            }
+
+            w.WriteEndObject();
+            w.WritePropertyName("final");
+            w.WriteStartObject();
+            w.WriteNumber("frame", runtime.Time.FrameCount);
+            StateCapture.Write(w, runtime);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, buffer.ToArray());
+    }
+}
