@@ -118,6 +118,11 @@ public sealed class RaylibHost
     private static IAudioOutput? InstallAudio(RaylibHostOptions options, GameRuntime runtime)
     {
         var output = options.CreateAudioOutput?.Invoke(runtime.Log);
+        if (options.AudioOut is not null)
+        {
+            output = new RecordingAudioOutput(output ?? new SilentAudioOutput(), options.AudioOut, () => runtime.Time.FrameCount);
+        }
+
         if (output is not null)
         {
             // The audio system calls the output's per-frame update itself, in the late phase of each tick.

@@ -17,6 +17,7 @@ internal static class WindowEntry
             return 1;
         }
 
+        var audioOut = options.AudioOutPath is null ? null : AudioOutFile.Open(options.AudioOutPath);
         var dataDir = DataPaths.Resolve(options.DataDirectory);
         using var log = new EngineLog();
         log.SetFile(Path.Combine(dataDir, "dustbox.log"));
@@ -28,6 +29,7 @@ internal static class WindowEntry
             Frames = options.Frames ?? 60,
             DataDirectory = dataDir,
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AudioOut = audioOut,
         };
 
         return new RaylibHost().Run(

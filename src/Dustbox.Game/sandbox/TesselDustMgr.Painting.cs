@@ -15,6 +15,9 @@ public sealed partial class TesselDustMgr
     private Vector2 lastMousePos;
     private int brushSize = 1;
 
+    // Objects the brush laid down this frame; any at all gives the kind's painting sound.
+    private int paintedThisFrame;
+
     /// <summary>Stops the running input routine and starts the painting routine of <paramref name="dotElementType"/>, if it has one.</summary>
     public void SelectElement(DotElementType dotElementType)
     {
@@ -125,6 +128,12 @@ public sealed partial class TesselDustMgr
                 }
             }
 
+            if (paintedThisFrame > 0)
+            {
+                paintedThisFrame = 0;
+                GameMgr.instance!.audioMgr.PlayPainting(elementType);
+            }
+
             yield return null;
         }
     }
@@ -159,6 +168,7 @@ public sealed partial class TesselDustMgr
                         if (template is not null)
                         {
                             SimplePool.Spawn(template, p, 0f).Transform.SetParent(Transform);
+                            prefabs.gameMgr.audioMgr.PlayPainting(elementType);
                         }
                     }
                     else if (allowed == false)
@@ -231,6 +241,7 @@ public sealed partial class TesselDustMgr
 
                 var pos = jitter ? centre + (Runtime.Random.InsideUnitCircle() * 0.1f) : centre;
                 SimplePool.Spawn(template, pos, 0f).Transform.SetParent(Transform);
+                paintedThisFrame++;
             }
         }
     }

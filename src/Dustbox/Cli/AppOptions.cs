@@ -6,8 +6,8 @@ namespace Dustbox.Cli;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
-        "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo]\n" +
+        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--data-dir DIR] [--seed N] [--services offline|demo] [--audio-out FILE.wav]\n" +
+        "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav]\n" +
         "       Dustbox --bench physics|sandbox";
 
     public bool Headless { get; private set; }
@@ -33,6 +33,9 @@ public sealed class AppOptions
     public string Services { get; private set; } = "offline";
 
     public string? Bench { get; private set; }
+
+    /// <summary>Where to write what the mixer plays, as 16-bit PCM WAV (window and headless), or null.</summary>
+    public string? AudioOutPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -89,6 +92,9 @@ public sealed class AppOptions
                         "demo" => "demo",
                         var other => throw new UsageException($"--services takes offline or demo, not '{other}'"),
                     };
+                    break;
+                case "--audio-out":
+                    o.AudioOutPath = Value();
                     break;
                 case "--bench":
                     o.Bench = Value();

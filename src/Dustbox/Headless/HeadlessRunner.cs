@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Dustbox.Cli;
+using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
@@ -34,6 +35,8 @@ public sealed class HeadlessRunner
         var seed = _options.Seed ?? script.Seed ?? 1;
         var frames = _options.Frames ?? script.Frames ?? DefaultFrames;
 
+        // Opened first, so a path that cannot be written ends the run before anything else is written.
+        using var audioOut = _options.AudioOutPath is null ? null : AudioOutFile.Open(_options.AudioOutPath);
         var dataDir = DataPaths.Resolve(_options.DataDirectory);
         using var log = new EngineLog { ConsoleLevel = LogLevel.Warning };
         log.SetFile(Path.Combine(dataDir, "dustbox-headless.log"));
@@ -42,6 +45,7 @@ public sealed class HeadlessRunner
         var runtime = host.Runtime;
         runtime.Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
         _installGame(runtime);
+        using var recorder = audioOut is null ? null : Record(runtime, audioOut);
 
         var nextStep = 0;
         var steps = script.Steps;
@@ -97,6 +101,14 @@ public sealed class HeadlessRunner
         }
 
         return 0;
+    }
+
+    private static RecordingAudioOutput Record(GameRuntime runtime, Stream file)
+    {
+        var audio = AudioSystem.Of(runtime);
+        var recorder = new RecordingAudioOutput(audio.Output, file, () => runtime.Time.FrameCount);
+        audio.Output = recorder;
+        return recorder;
     }
 
     private void Apply(GameRuntime rt, ScriptStep step)
