@@ -259,7 +259,7 @@ public sealed class RaylibHost
         {
             _world.Clear();
             runtime.Render.DrawWorld(_world);
-            drawer.Draw(_world, camera.WorldToScreenMatrix(w, h));
+            drawer.Draw(_world, camera.WorldToScreenMatrix(w, h), runtime.Render);
         }
 
         var toScreen = CanvasSpace.ToScreenMatrix(w, h);

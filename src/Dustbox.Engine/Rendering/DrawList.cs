@@ -151,6 +151,17 @@ public sealed class DrawList
         fraction[3] = 1f;
     }
 
+    /// <summary>A drop of liquid <paramref name="liquid"/> (0 to 2) centred at <paramref name="centre"/>, <paramref name="radius"/> list units across its visible core.</summary>
+    public void AddLiquidDrop(Vector2 centre, float radius, int liquid, int order) =>
+        Add(new DrawCommand { Kind = DrawKind.LiquidDrop, A = centre, Size = radius, Liquid = liquid, Order = order, Transform = Matrix3x2.Identity, Color = Color.White });
+
+    /// <summary>A soft glow of <paramref name="radius"/> list units around <paramref name="centre"/>, added onto the picture; alpha scales its strength.</summary>
+    public void AddGlow(Vector2 centre, float radius, Color color, int order, bool clipped = true)
+    {
+        var unit = Matrix3x2.CreateTranslation(-0.5f, -0.5f) * Matrix3x2.CreateScale(radius * 2f) * Matrix3x2.CreateTranslation(centre);
+        Add(new DrawCommand { Kind = DrawKind.Glow, Transform = unit, Color = color, Order = order, Clipped = clipped });
+    }
+
     /// <summary>Indices of the commands in draw order (by <see cref="DrawCommand.Order"/>, stable).</summary>
     public ReadOnlySpan<int> SortedIndices()
     {

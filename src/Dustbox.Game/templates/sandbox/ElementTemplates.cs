@@ -21,14 +21,23 @@ public static class ElementTemplates
     /// <summary>Seconds a thunder bolt stays before it vanishes.</summary>
     public const float ThunderLifetime = 0.6f;
 
+    /// <summary>Liquid layer channel of water (see the renderer's liquid styles).</summary>
+    public const int LiquidWater = 0;
+
+    /// <summary>Liquid layer channel of acid.</summary>
+    public const int LiquidAcid = 1;
+
+    /// <summary>Liquid layer channel of toxic.</summary>
+    public const int LiquidToxic = 2;
+
     /// <summary>Registers every material template under its resource path.</summary>
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var r = runtime.Resources;
-        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, "Sprites/water"));
-        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, "Sprites/acid"));
-        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, "Sprites/toxic"));
+        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, LiquidWater));
+        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, LiquidAcid));
+        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, LiquidToxic));
         r.Register(Powder<GunpowderElement>("DotElements/gunpowder", "gunpowder", DotElementType.GunPowder, "gunpowder", "Sprites/gunpowder"));
         r.Register(Powder<BaseDotElement>("DotElements/ash", "ash", DotElementType.Ash, Tags.ElementTag_ash, "Sprites/ash"));
         r.Register(new Template("DotElements/stone", "stone", root =>
@@ -115,16 +124,20 @@ public static class ElementTemplates
         }));
     }
 
-    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, string sprite)
+    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, int liquid)
         where T : BaseDotElement, new() => new(path, name, root =>
         {
-            Look(root, sprite, 1);
+            // Drawn into the liquid layer: drops side by side melt into one body with a surface.
+            var look = root.AddComponent<LiquidRenderer>();
+            look.Liquid = liquid;
+            look.SortingOrder = 1;
             Tagged(root, tag, LayermaskMgr.Layer_Liquid);
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = 0.02f;
             body.LinearDrag = 0.1f;
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = GrainRadius;
+            look.Radius = c.Radius * 1.1f;
             // No friction and no bounce: drops roll off each other and spread into a level pool.
             c.Friction = 0f;
             c.Bounciness = 0f;
