@@ -110,6 +110,7 @@ internal sealed class RaylibDrawer : IDisposable
 
                     break;
                 case DrawKind.Glow:
+                case DrawKind.Shade:
                     DrawGlow(in c, toScreen);
                     break;
                 case DrawKind.Quad:

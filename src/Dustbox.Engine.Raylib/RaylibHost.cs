@@ -214,6 +214,7 @@ public sealed class RaylibHost
             }
 
             runtime.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            runtime.Screen.Focused = Raylib_cs.Raylib.IsWindowFocused();
             RaylibInput.Feed(runtime.Input);
             if (runtime.Input.IsKeyPressed(Input.Key.F11))
             {

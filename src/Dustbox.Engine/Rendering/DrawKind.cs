@@ -16,4 +16,6 @@ public enum DrawKind
     LiquidDrop,
     /// <summary>A soft round glow filling the quad, added onto what is below it (light, not paint).</summary>
     Glow,
+    /// <summary>A soft round blot filling the quad, painted over what is below (stains, smoke).</summary>
+    Shade,
 }

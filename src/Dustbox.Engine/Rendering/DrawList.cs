@@ -33,11 +33,11 @@ public sealed class DrawList
         _commands[Count++] = command;
     }
 
-    /// <summary>A quad of <paramref name="size"/> list units whose <paramref name="pivot"/> (0 to 1) sits at the origin of <paramref name="transform"/>.</summary>
-    public void AddQuad(Sprite? sprite, Matrix3x2 transform, Vector2 size, Vector2 pivot, Color color, int order, bool flipX = false, bool flipY = false)
+    /// <summary>A quad of <paramref name="size"/> list units whose <paramref name="pivot"/> (0 to 1) sits at the origin of <paramref name="transform"/>; <paramref name="clipped"/> keeps it in the effect rectangle.</summary>
+    public void AddQuad(Sprite? sprite, Matrix3x2 transform, Vector2 size, Vector2 pivot, Color color, int order, bool flipX = false, bool flipY = false, bool clipped = false)
     {
         var unit = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(size) * transform;
-        Add(new DrawCommand { Kind = DrawKind.Quad, Sprite = sprite, Transform = unit, Color = color, Order = order, FlipX = flipX, FlipY = flipY });
+        Add(new DrawCommand { Kind = DrawKind.Quad, Sprite = sprite, Transform = unit, Color = color, Order = order, FlipX = flipX, FlipY = flipY, Clipped = clipped });
     }
 
     /// <summary>A sprite at its own size and pivot, placed by <paramref name="transform"/>.</summary>

@@ -108,5 +108,6 @@ public sealed class BombElement : BaseDotElement
 
         BlastHits.Clear();
         GameMgr.instance!.audioMgr.PlaySound(ElementSounds.Explosion, false);
+        BlastLooks.Explosion(GameMgr.instance.Runtime, p, BlastRadius);
     }
 }

@@ -71,6 +71,12 @@ public static class ElementTemplates
             c.Radius = 0.05f;
             c.IsTrigger = true;
             root.AddComponent<FireElement>().elementType = DotElementType.Fire;
+            var glow = root.AddComponent<HotGlow>();
+            glow.glowColor = new Engine.Mathematics.Color(1f, 0.55f, 0.15f);
+            glow.glowRadius = 0.2f;
+            glow.glowStrength = 0.45f;
+            glow.flicker = true;
+            glow.embersPerSecond = 1.2f;
         }));
         r.Register(new Template("DotElements/spark", "spark", root =>
         {
@@ -86,6 +92,13 @@ public static class ElementTemplates
             c.Radius = 0.025f;
             c.IsTrigger = true;
             root.AddComponent<SparkElement>().elementType = DotElementType.Spark;
+
+            // Its glow and trail take the spark's own flickering colour and fade.
+            var glow = root.AddComponent<HotGlow>();
+            glow.glowRadius = 0.12f;
+            glow.glowStrength = 0.9f;
+            glow.trailPoints = 4;
+            glow.trailWidth = 0.03f;
         }));
         r.Register(new Template("DotElements/thunder", "thunder", root =>
         {
