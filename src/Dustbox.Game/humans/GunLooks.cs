@@ -25,7 +25,7 @@ public static class GunLooks
         var dir = new Vector2(c, s);
         marks.Glow(muzzle + (dir * 0.05f), 0.28f, Flash, 0.08f, ORDER_SHOT);
         marks.Spray(muzzle, 4, degrees, 40f, 1.5f, 3f, 0.03f, Flash, new Color(1f, 0.4f, 0.1f, 0f), 0.12f, 0f, ORDER_SHOT);
-        marks.Streak(muzzle + (dir * 0.1f), muzzle + (dir * TRACER_LENGTH), 0.025f, Tracer, 0.09f, ORDER_SHOT);
+        marks.Streak(muzzle + (dir * 0.1f), muzzle + (dir * TRACER_LENGTH), 0.05f, Tracer, 0.1f, ORDER_SHOT);
     }
 
     /// <summary>A bullet hitting something at <paramref name="at"/>.</summary>
