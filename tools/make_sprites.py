@@ -563,6 +563,26 @@ sss
 sss
 sss
 sss
+SSS""", (0.5, 0.9)), ("arm2", """
+rrr
+rrr
+rrr
+rrr
+sss
+sss
+sss
+sss
+sss
+SSS""", (0.5, 0.9)), ("arm3", """
+ggg
+ggg
+ggg
+ggg
+sss
+sss
+sss
+sss
+sss
 SSS""", (0.5, 0.9)), ("leg", """
 jjjj
 jjjj
@@ -577,6 +597,43 @@ jjjj""", (0.5, 0.9)), ("foot", """
 ffff.
 fffff
 kkkkk""", (0.3, 0.6))], ppu=60)
+
+
+HEAD_ROWS = """
+.hhhhhh.
+hhhhhhhh
+hssssssh
+sskssks.
+ssssssss
+sssSssss
+.ssssss.
+..ssss.."""
+add("humanicons", "Human panel icons: the head over the shirt, one per shirt colour, so the three buttons tell the humans apart.", HUMAN, [
+    ("icon1", HEAD_ROWS + """
+.bbbbbb.
+bbbbbbbb
+bBbbbbBb
+bBbbbbBb"""), ("icon2", HEAD_ROWS + """
+.rrrrrr.
+rrrwwrrr
+rRrwwrRr
+rRrrrrRr"""), ("icon3", HEAD_ROWS + """
+.gggggg.
+gGggggGg
+gGggggGg
+gggGGggg""")], ppu=60)
+
+add("gunpowdericon", "Gunpowder panel icon: a light heap of powder with a spark, readable on a dark button.", {"p": "#d8d0c0", "P": "#a89c88", "d": "#6a6050", "y": "#ffd23a", "r": "#ff6a1f"}, [("gunpowdericon", """
+.........y..
+........yry.
+.........y..
+............
+.....pp.....
+....pPpp....
+...ppPpdp...
+..pPppppPp..
+.ppdpPppdpp.
+pPppppPpppPp""")], ppu=80)
 
 # ---------------------------------------------------------------- objects and weapons (80 px/unit)
 add("petfood", "Pet food: a red bowl heaped with kibble.", {"k": "#8a5222", "K": "#c07a3a", "r": "#c02a20", "R": "#e8483a", "w": "#ffb0a0"}, [("petfood", """

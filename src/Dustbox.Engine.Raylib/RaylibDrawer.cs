@@ -17,11 +17,15 @@ internal sealed class RaylibDrawer : IDisposable
     private readonly Texture2D _atlas;
     private readonly Vector4 _whiteUv;
     private readonly RaylibText _text;
+    private readonly Texture2D _disc;
+    private readonly RaylibLiquidPass _liquids;
 
     public RaylibDrawer(AtlasImage atlas, RaylibText text)
     {
         _text = text;
         _atlas = Upload(atlas);
+        _disc = SoftDisc(64);
+        _liquids = new RaylibLiquidPass(_disc);
         var w = atlas.WhiteRegion;
         // Sample the middle of the white block so filtering never reaches its edge.
         _whiteUv = new Vector4((w.X + 1f) / atlas.Width, (w.Y + 1f) / atlas.Height, (w.X + w.Width - 1f) / atlas.Width, (w.Y + w.Height - 1f) / atlas.Height);
@@ -33,13 +37,82 @@ internal sealed class RaylibDrawer : IDisposable
 
     public int AtlasHeight { get; }
 
-    public void Draw(DrawList list, Matrix3x2 toScreen)
+    /// <summary>
+    /// Draws <paramref name="list"/>. With <paramref name="render"/> (the world list) liquid drops form
+    /// the liquid layer in its colours and clipped commands stay inside its effect rectangle.
+    /// </summary>
+    public void Draw(DrawList list, Matrix3x2 toScreen, RenderRegistry? render = null)
     {
+        var w = Raylib_cs.Raylib.GetScreenWidth();
+        var h = Raylib_cs.Raylib.GetScreenHeight();
+        var liquid = render is not null && _liquids.Ready && HasLiquid(list);
+        if (liquid)
+        {
+            _liquids.Fill(list, toScreen, w, h);
+        }
+
+        var clip = render?.EffectClip is { } rect ? ToScreenRect(rect.Min, rect.Size, toScreen) : (Rectangle?)null;
+        var liquidDrawn = false;
+        var additive = false;
+        var clipped = false;
         foreach (var i in list.SortedIndices())
         {
             ref readonly var c = ref list[i];
+            var wantClip = c.Clipped && clip is not null;
+            if (wantClip != clipped)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (wantClip)
+                {
+                    var r = clip!.Value;
+                    Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                }
+                else
+                {
+                    Raylib_cs.Raylib.EndScissorMode();
+                }
+
+                clipped = wantClip;
+            }
+
+            var wantAdditive = c.Kind == DrawKind.Glow;
+            if (wantAdditive != additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (wantAdditive)
+                {
+                    Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+                }
+                else
+                {
+                    Raylib_cs.Raylib.EndBlendMode();
+                }
+
+                additive = wantAdditive;
+            }
+
             switch (c.Kind)
             {
+                case DrawKind.LiquidDrop:
+                    if (!liquidDrawn)
+                    {
+                        liquidDrawn = true;
+                        if (liquid)
+                        {
+                            _liquids.Composite(render!, w, h);
+                        }
+                    }
+
+                    if (!liquid)
+                    {
+                        DrawBead(in c, toScreen, render);
+                    }
+
+                    break;
+                case DrawKind.Glow:
+                case DrawKind.Shade:
+                    DrawGlow(in c, toScreen);
+                    break;
                 case DrawKind.Quad:
                     DrawQuad(in c, toScreen);
                     break;
@@ -51,9 +124,25 @@ internal sealed class RaylibDrawer : IDisposable
                     break;
             }
         }
+
+        Rlgl.DrawRenderBatchActive();
+        if (additive)
+        {
+            Raylib_cs.Raylib.EndBlendMode();
+        }
+
+        if (clipped)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
     }
 
-    public void Dispose() => Raylib_cs.Raylib.UnloadTexture(_atlas);
+    public void Dispose()
+    {
+        _liquids.Dispose();
+        Raylib_cs.Raylib.UnloadTexture(_disc);
+        Raylib_cs.Raylib.UnloadTexture(_atlas);
+    }
 
     internal static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
@@ -74,6 +163,54 @@ internal sealed class RaylibDrawer : IDisposable
         Rlgl.TexCoord2f(uv.Z, uv.Y);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
+    }
+
+    private static bool HasLiquid(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Kind == DrawKind.LiquidDrop)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Rectangle ToScreenRect(Vector2 min, Vector2 size, Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(min, toScreen);
+        var b = Vector2.Transform(min + size, toScreen);
+        var lo = Vector2.Min(a, b);
+        var hi = Vector2.Max(a, b);
+        return new Rectangle(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+    }
+
+    /// <summary>A white disc whose alpha falls smoothly from 1 at the centre to 0 at the rim, with premultiplied colour.</summary>
+    private static unsafe Texture2D SoftDisc(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var q = Math.Max(0f, 1f - ((dx * dx) + (dy * dy)));
+                var v = (byte)Math.Round(q * q * 255f);
+                var o = ((y * size) + x) * 4;
+                pixels[o] = pixels[o + 1] = pixels[o + 2] = pixels[o + 3] = v;
+            }
+        }
+
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -126,6 +263,29 @@ internal sealed class RaylibDrawer : IDisposable
             Vector2.Transform(Vector2.One, m),
             uv,
             ToRaylib(c.Color));
+    }
+
+    private void DrawGlow(in DrawCommand c, Matrix3x2 toScreen)
+    {
+        var m = c.Transform * toScreen;
+        Quad(
+            _disc.Id,
+            Vector2.Transform(new Vector2(0f, 1f), m),
+            Vector2.Transform(Vector2.Zero, m),
+            Vector2.Transform(new Vector2(1f, 0f), m),
+            Vector2.Transform(Vector2.One, m),
+            new Vector4(0f, 0f, 1f, 1f),
+            ToRaylib(c.Color));
+    }
+
+    /// <summary>A drop drawn on its own when the liquid shader is not available: a soft bead in its liquid's colour.</summary>
+    private void DrawBead(in DrawCommand c, Matrix3x2 toScreen, RenderRegistry? render)
+    {
+        var centre = Vector2.Transform(c.A, toScreen);
+        var r = c.Size * Vector2.TransformNormal(Vector2.UnitX, toScreen).Length() * 1.4f;
+        var styles = render?.Liquids;
+        var color = styles is { Length: > 0 } ? styles[Math.Clamp(c.Liquid, 0, styles.Length - 1)].Body : new EngineColor(0.3f, 0.5f, 1f);
+        Quad(_disc.Id, centre + new Vector2(-r, -r), centre + new Vector2(-r, r), centre + new Vector2(r, r), centre + new Vector2(r, -r), new Vector4(0f, 0f, 1f, 1f), ToRaylib(color));
     }
 
     private void DrawLine(in DrawCommand c, Matrix3x2 toScreen)

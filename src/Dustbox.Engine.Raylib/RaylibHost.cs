@@ -124,6 +124,11 @@ public sealed class RaylibHost
     private static IAudioOutput? InstallAudio(RaylibHostOptions options, GameRuntime runtime)
     {
         var output = options.CreateAudioOutput?.Invoke(runtime.Log);
+        if (options.AudioOut is not null)
+        {
+            output = new RecordingAudioOutput(output ?? new SilentAudioOutput(), options.AudioOut, () => runtime.Time.FrameCount);
+        }
+
         if (output is not null)
         {
             // The audio system calls the output's per-frame update itself, in the late phase of each tick.
@@ -227,6 +232,7 @@ public sealed class RaylibHost
 
             targetFps = runtime.Time.TargetFrameRate;
             runtime.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            runtime.Screen.Focused = Raylib_cs.Raylib.IsWindowFocused();
             if (driver is { OwnsInput: true })
             {
                 input.Discard();
@@ -293,7 +299,7 @@ public sealed class RaylibHost
         {
             _world.Clear();
             runtime.Render.DrawWorld(_world);
-            drawer.Draw(_world, camera.WorldToScreenMatrix(w, h));
+            drawer.Draw(_world, camera.WorldToScreenMatrix(w, h), runtime.Render);
         }
 
         var toScreen = CanvasSpace.ToScreenMatrix(w, h);

@@ -42,6 +42,12 @@ public sealed class RaylibHostOptions
     /// <summary>The assets folder (holding sprites/ and fonts/); AppContext.BaseDirectory/assets when null.</summary>
     public string? AssetsDirectory { get; init; }
 
+    /// <summary>
+    /// When set, everything the mixer plays is also written here as a 16-bit PCM WAV, frame k at
+    /// sample k × rate / 90, with or without a sound device. The host closes it at exit.
+    /// </summary>
+    public Stream? AudioOut { get; init; }
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Dustbox";
 

@@ -28,6 +28,7 @@ internal static class WindowEntry
             return 1;
         }
 
+        var audioOut = options.AudioOutPath is null ? null : AudioOutFile.Open(options.AudioOutPath);
         var dataDir = DataPaths.Resolve(options.DataDirectory);
         using var dataFolder = DataFolder.Open(dataDir);
         using var log = new EngineLog();
@@ -50,6 +51,7 @@ internal static class WindowEntry
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
             Driver = driver,
             Clock = clock,
+            AudioOut = audioOut,
         };
 
         GameRuntime? runtime = null;

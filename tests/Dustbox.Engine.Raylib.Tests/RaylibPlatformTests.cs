@@ -2,6 +2,7 @@ using Dustbox.Engine.Diagnostics;
 
 namespace Dustbox.Engine.Raylib.Tests;
 
+[Collection(NativeWindowCollection.Name)]
 public sealed class RaylibPlatformTests
 {
     [Theory]

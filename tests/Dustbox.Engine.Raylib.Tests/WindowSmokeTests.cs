@@ -7,6 +7,7 @@ using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Engine.Raylib.Tests;
 
+[Collection(NativeWindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
     private static readonly Color Background = Color.FromBytes(10, 20, 40);

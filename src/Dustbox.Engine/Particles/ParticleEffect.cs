@@ -198,7 +198,7 @@ public sealed partial class ParticleEffect : Component, IWorldDrawable, IEffectU
                 continue;
             }
 
-            world.AddQuad(Sprite, Matrix3x2.CreateTranslation(p.Position), new Vector2(size * aspect, size), pivot, color, SortingOrder);
+            world.AddQuad(Sprite, Matrix3x2.CreateTranslation(p.Position), new Vector2(size * aspect, size), pivot, color, SortingOrder, clipped: true);
         }
     }
 

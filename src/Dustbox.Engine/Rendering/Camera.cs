@@ -19,6 +19,10 @@ public sealed class Camera : Component
     /// <summary>When true, enabling this camera makes it the one the world is drawn through.</summary>
     public bool IsMain { get; set; } = true;
 
+    private float _shakeAmplitude;
+    private float _shakeSeconds;
+    private float _shakeStart;
+
     /// <summary>Visible width in world units for the current window.</summary>
     public float ViewWidth => 2f * OrthographicSize * Runtime.Screen.Width / Runtime.Screen.Height;
 
@@ -44,6 +48,39 @@ public sealed class Camera : Component
     }
 
     /// <summary>
+    /// Shakes the drawn picture by up to <paramref name="amplitude"/> world units, dying away over
+    /// <paramref name="seconds"/> of real time. Only the drawing moves: <see cref="ScreenToWorld"/> and
+    /// <see cref="WorldToScreen"/> stay put, so touches land where they always do. No shake while the
+    /// window is out of focus. A weaker shake does not cut a stronger one short.
+    /// </summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        var now = Runtime.Time.UnscaledTime;
+        if (ShakeOffset().Length() > amplitude || !(seconds > 0f))
+        {
+            return;
+        }
+
+        _shakeAmplitude = amplitude;
+        _shakeSeconds = seconds;
+        _shakeStart = now;
+    }
+
+    /// <summary>How far the picture is moved by the shake now, world units.</summary>
+    public Vector2 ShakeOffset()
+    {
+        var t = Runtime.Time.UnscaledTime - _shakeStart;
+        if (_shakeSeconds <= 0f || t >= _shakeSeconds || !Runtime.Screen.Focused)
+        {
+            return Vector2.Zero;
+        }
+
+        var fall = 1f - (t / _shakeSeconds);
+        var a = _shakeAmplitude * fall * fall;
+        return new Vector2(MathF.Sin(t * 71f) * a, MathF.Sin((t * 53f) + 1.3f) * a);
+    }
+
+    /// <summary>
     /// The matrix taking world units to screen pixels (top-left origin, y down) for a window of the
     /// given pixel size; sizes below one pixel count as one so a minimised window never divides by zero.
     /// </summary>
@@ -52,7 +89,7 @@ public sealed class Camera : Component
         var w = Math.Max(1, screenWidth);
         var h = Math.Max(1, screenHeight);
         var ppu = h / (2f * Math.Max(OrthographicSize, 1e-6f));
-        var center = Transform.Position;
+        var center = Transform.Position + ShakeOffset();
         return Matrix3x2.CreateTranslation(-center) * Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(w * 0.5f, h * 0.5f);
     }
 

@@ -73,6 +73,12 @@ public readonly struct DrawCommand
     /// <summary>Text: alignment in the box.</summary>
     public TextAlign Align { get; init; }
 
+    /// <summary>Liquid drop: which liquid of <see cref="RenderRegistry.Liquids"/> (0 to 2).</summary>
+    public int Liquid { get; init; }
+
+    /// <summary>Drawn only inside <see cref="RenderRegistry.EffectClip"/> when that is set (effects stay in the play area).</summary>
+    public bool Clipped { get; init; }
+
     /// <summary>Text: wrap at the box width.</summary>
     public bool Wrap { get; init; }
 }

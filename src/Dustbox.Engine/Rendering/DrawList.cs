@@ -33,11 +33,11 @@ public sealed class DrawList
         _commands[Count++] = command;
     }
 
-    /// <summary>A quad of <paramref name="size"/> list units whose <paramref name="pivot"/> (0 to 1) sits at the origin of <paramref name="transform"/>.</summary>
-    public void AddQuad(Sprite? sprite, Matrix3x2 transform, Vector2 size, Vector2 pivot, Color color, int order, bool flipX = false, bool flipY = false)
+    /// <summary>A quad of <paramref name="size"/> list units whose <paramref name="pivot"/> (0 to 1) sits at the origin of <paramref name="transform"/>; <paramref name="clipped"/> keeps it in the effect rectangle.</summary>
+    public void AddQuad(Sprite? sprite, Matrix3x2 transform, Vector2 size, Vector2 pivot, Color color, int order, bool flipX = false, bool flipY = false, bool clipped = false)
     {
         var unit = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(size) * transform;
-        Add(new DrawCommand { Kind = DrawKind.Quad, Sprite = sprite, Transform = unit, Color = color, Order = order, FlipX = flipX, FlipY = flipY });
+        Add(new DrawCommand { Kind = DrawKind.Quad, Sprite = sprite, Transform = unit, Color = color, Order = order, FlipX = flipX, FlipY = flipY, Clipped = clipped });
     }
 
     /// <summary>A sprite at its own size and pivot, placed by <paramref name="transform"/>.</summary>
@@ -149,6 +149,17 @@ public sealed class DrawList
         fraction[1] = (float)low / pixels;
         fraction[2] = (float)(pixels - high) / pixels;
         fraction[3] = 1f;
+    }
+
+    /// <summary>A drop of liquid <paramref name="liquid"/> (0 to 2) centred at <paramref name="centre"/>, <paramref name="radius"/> list units across its visible core.</summary>
+    public void AddLiquidDrop(Vector2 centre, float radius, int liquid, int order) =>
+        Add(new DrawCommand { Kind = DrawKind.LiquidDrop, A = centre, Size = radius, Liquid = liquid, Order = order, Transform = Matrix3x2.Identity, Color = Color.White });
+
+    /// <summary>A soft glow of <paramref name="radius"/> list units around <paramref name="centre"/>, added onto the picture; alpha scales its strength.</summary>
+    public void AddGlow(Vector2 centre, float radius, Color color, int order, bool clipped = true)
+    {
+        var unit = Matrix3x2.CreateTranslation(-0.5f, -0.5f) * Matrix3x2.CreateScale(radius * 2f) * Matrix3x2.CreateTranslation(centre);
+        Add(new DrawCommand { Kind = DrawKind.Glow, Transform = unit, Color = color, Order = order, Clipped = clipped });
     }
 
     /// <summary>Indices of the commands in draw order (by <see cref="DrawCommand.Order"/>, stable).</summary>

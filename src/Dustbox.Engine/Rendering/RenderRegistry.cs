@@ -9,6 +9,20 @@ public sealed class RenderRegistry
     /// <summary>The camera the world is drawn through, or null (the last enabled camera marked main).</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>Looks of the three liquids of the liquid layer, by <see cref="DrawCommand.Liquid"/>.</summary>
+    public LiquidStyle[] Liquids { get; } =
+    [
+        new(new(0.25f, 0.55f, 0.95f, 0.85f), new(0.1f, 0.3f, 0.7f, 0.95f), new(0.7f, 0.88f, 1f)),
+        new(new(0.55f, 0.9f, 0.2f, 0.85f), new(0.3f, 0.6f, 0.1f, 0.95f), new(0.85f, 1f, 0.55f)),
+        new(new(0.6f, 0.25f, 0.75f, 0.85f), new(0.35f, 0.1f, 0.45f, 0.95f), new(0.85f, 0.6f, 0.95f)),
+    ];
+
+    /// <summary>
+    /// The world rectangle effects are kept inside (commands marked <see cref="DrawCommand.Clipped"/>):
+    /// minimum corner, size in world units; null draws them everywhere.
+    /// </summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Size)? EffectClip { get; set; }
+
     /// <summary>Registered world drawables, in registration order.</summary>
     public IReadOnlyList<IWorldDrawable> World => _world;
 

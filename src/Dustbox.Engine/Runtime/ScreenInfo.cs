@@ -18,6 +18,9 @@ public sealed class ScreenInfo
     /// <summary>Whether the window covers the display.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>True while the window has the input focus (always headless); camera shake stops without it.</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Raised after the size changed, with the new width and height.</summary>
     public event Action<int, int>? Resized;
 

@@ -41,6 +41,9 @@ public sealed class UiEventSystem : IFrameSystem
     /// <summary>True while the current press began over the UI (it stays true if the pointer then leaves the UI).</summary>
     public bool IsPressOnUi { get; private set; }
 
+    /// <summary>Raised after a click reached an interactable widget, with that widget: the hook for a press sound.</summary>
+    public event Action<Selectable>? WidgetClicked;
+
     /// <summary>The graphic under this frame's pointer, or null.</summary>
     public Graphic? HoveredGraphic { get; private set; }
 
@@ -223,6 +226,10 @@ public sealed class UiEventSystem : IFrameSystem
         if (_eligibleForClick && _clickTarget is not null && FindTarget(hitObject, UiEvent.Click) == _clickTarget)
         {
             Send(_clickTarget, UiEvent.Click);
+            if (WidgetClicked is not null && _clickTarget.GetComponent<Selectable>() is { Interactable: true } widget)
+            {
+                WidgetClicked(widget);
+            }
         }
 
         if (_data.IsDragging && _dragTarget is not null)

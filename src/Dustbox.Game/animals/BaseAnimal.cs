@@ -94,7 +94,10 @@ public class BaseAnimal : BaseDotElement, IDamage, IUpdatable
         {
             // Food renews life but does not cure poison.
             cntdown_lifetime = lifeTime;
+            var eatenAt = other.Transform.Position;
             SimplePool.Despawn(other);
+            GameMgr.instance?.audioMgr.PlaySound(Audio.GameSounds.Bite, false);
+            Elements.BlastLooks.Puff(Runtime, eatenAt, new Engine.Mathematics.Color(0.75f, 0.5f, 0.3f, 0.9f));
             if (soundEat is not null)
             {
                 GameMgr.instance?.audioMgr.PlaySound(soundEat, false);

@@ -42,6 +42,7 @@ public sealed partial class AudioMgr
         }
 
         Init();
+        ListenToWidgets();
     }
 
     /// <summary>Asynchronous preloads still outstanding; reaching 0 runs <see cref="callbackLoadAsyncDone"/>.</summary>

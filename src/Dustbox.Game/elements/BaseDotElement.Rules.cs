@@ -83,6 +83,8 @@ public partial class BaseDotElement
         }
 
         GameMgr.instance!.audioMgr.PlaySound(ElementSounds.Burn, false);
+        GameMgr.instance.audioMgr.PlayThrottled(Audio.GameSounds.PowderBurst, 0.05f);
+        BlastLooks.PowderBurst(Runtime, pos);
         var mgr = TesselDustMgr.instance;
         if (mgr is null)
         {

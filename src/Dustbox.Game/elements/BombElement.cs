@@ -111,5 +111,6 @@ public sealed class BombElement : BaseDotElement
 
         hits.Clear();
         GameMgr.instance!.audioMgr.PlaySound(ElementSounds.Explosion, false);
+        BlastLooks.Explosion(GameMgr.instance.Runtime, p, BlastRadius);
     }
 }

@@ -21,6 +21,7 @@ public sealed class ThunderElement : BaseDotElement
         base.OnEnable();
         RandomSprite.Pick(spriteRenderer, GameMgr.instance!.spriteMgr.spriteThunders, Runtime.Random);
         GameMgr.instance.audioMgr.PlaySound(ElementSounds.Thunder, false);
+        BlastLooks.ThunderStrike(Runtime, Transform.Position);
     }
 
     protected override void OnContact(GameObject other, Collider2D? contactCollider)

@@ -72,6 +72,7 @@ public class BaseBulletController : Component
             SimplePool.Spawn(prefab, Transform.Position, 0f);
         }
 
+        GunLooks.Impact(Runtime, Transform.Position);
         DespawnThis();
     }
 }

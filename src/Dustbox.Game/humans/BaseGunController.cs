@@ -89,5 +89,6 @@ public abstract class BaseGunController : BaseWeaponController
         var bullet = SimplePool.Spawn(bulletPrefab, pos, rot);
         bullet.GetComponent<BaseBulletController>()?.SetParentOwned(this);
         GameMgr.instance?.audioMgr.PlaySound(HumanSounds.Shot, false);
+        GunLooks.Shot(Runtime, pos, rot);
     }
 }

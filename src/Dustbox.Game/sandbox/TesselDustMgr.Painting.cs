@@ -16,6 +16,9 @@ public sealed partial class TesselDustMgr
     private readonly List<Vector2> freeCells = new(4);
     private int brushSize = 1;
 
+    // Objects the brush laid down this frame; any at all gives the kind's painting sound.
+    private int paintedThisFrame;
+
     /// <summary>Stops the running input routine and starts the painting routine of <paramref name="dotElementType"/>, if it has one.</summary>
     public void SelectElement(DotElementType dotElementType)
     {
@@ -126,6 +129,12 @@ public sealed partial class TesselDustMgr
                 }
             }
 
+            if (paintedThisFrame > 0)
+            {
+                paintedThisFrame = 0;
+                GameMgr.instance!.audioMgr.PlayPainting(elementType);
+            }
+
             yield return null;
         }
     }
@@ -162,6 +171,7 @@ public sealed partial class TesselDustMgr
                             var placed = SimplePool.Spawn(template, p, 0f);
                             placed.Transform.SetParent(Transform);
                             TapPlacement.ShiftInside(placed, minBoundGrid, maxBoundGrid);
+                            prefabs.gameMgr.audioMgr.PlayPainting(elementType);
                         }
                     }
                     else if (allowed == false)
@@ -242,6 +252,7 @@ public sealed partial class TesselDustMgr
             var centre = freeCells[k];
             var pos = jitter ? centre + (Runtime.Random.InsideUnitCircle() * 0.1f) : centre;
             SimplePool.Spawn(template, pos, 0f).Transform.SetParent(Transform);
+            paintedThisFrame++;
         }
     }
 

@@ -88,6 +88,9 @@ public sealed partial class TesselDustMgr : Component
         minBoundGrid = new Vector2(left.X, down.Y);
         maxBoundGrid = new Vector2(right.X, top.Y);
         walls?.Fit(minBoundGrid, maxBoundGrid);
+
+        // Effects stay inside the play area (half a cell of slack at the edges).
+        Runtime.Render.EffectClip = (minBoundGrid - new Vector2(0.05f), maxBoundGrid - minBoundGrid + new Vector2(0.1f));
     }
 
     private Vector2 EdgePoint(string marker) => Marker(marker).GetChild(0).Position;

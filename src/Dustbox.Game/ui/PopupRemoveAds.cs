@@ -11,8 +11,25 @@ public sealed class PopupRemoveAds : BaseUI
     protected override void SetUIEvents()
     {
         base.SetUIEvents();
-        OnButton(NAME_BT_REMOVE_ADS, static () => gameMgr.iAPMgr.BuyRemoveAds());
-        OnButton(NAME_BT_RESTORE_PURCHASE, static () => gameMgr.iAPMgr.RestorePurchases());
+        OnButton(NAME_BT_REMOVE_ADS, static () =>
+        {
+            ToastIfStoreUnavailable();
+            gameMgr.iAPMgr.BuyRemoveAds();
+        });
+        OnButton(NAME_BT_RESTORE_PURCHASE, static () =>
+        {
+            ToastIfStoreUnavailable();
+            gameMgr.iAPMgr.RestorePurchases();
+        });
         OnButton(NAME_BT_CLOSE, Close);
+    }
+
+    /// <summary>Without a store the press would do nothing the player can see; a short message says why.</summary>
+    private static void ToastIfStoreUnavailable()
+    {
+        if (!gameMgr.iAPMgr.IsInitialized())
+        {
+            gameMgr.popupMgr.ShowPopupText(UITexts.STORE_NOT_AVAILABLE, CanvasType.CanvasPopupGeneral);
+        }
     }
 }

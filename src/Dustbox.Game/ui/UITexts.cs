@@ -32,6 +32,9 @@ public static class UITexts
     public const string SOUND_MUSIC = "音乐";
     public const string SOUND_SOUND = "音效";
 
+    /// <summary>Shown when buy or restore is pressed while the store cannot be reached.</summary>
+    public const string STORE_NOT_AVAILABLE = "Store Not Available!";
+
     public const string RATE_TITLE = "喜欢 Dustbox 吗?";
     public const string RATE_MESSAGE = "给我们评个分吧!";
     public const string RATE_RATE = "评分";

@@ -6,9 +6,9 @@ namespace Dustbox.Cli;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--record FILE] [--data-dir DIR] [--seed N] [--services offline|demo]\n" +
-        "       Dustbox [--windowed] --script FILE [--report FILE] [--seed N] [--frames N] [--data-dir DIR] [--services offline|demo]\n" +
-        "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo]\n" +
+        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--record FILE] [--data-dir DIR] [--seed N] [--services offline|demo] [--audio-out FILE.wav]\n" +
+        "       Dustbox [--windowed] --script FILE [--report FILE] [--seed N] [--frames N] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav]\n" +
+        "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav]\n" +
         "       Dustbox --bench physics|sandbox|scaling\n" +
         "       Dustbox --soak FRAMES [--seed N] [--report FILE] [--screen WxH] [--services offline|demo]";
 
@@ -44,6 +44,9 @@ public sealed class AppOptions
 
     /// <summary>Frames of random play to soak with invariant checks (headless), or null for no soak.</summary>
     public int? Soak { get; private set; }
+
+    /// <summary>Where to write what the mixer plays, as 16-bit PCM WAV (window and headless), or null.</summary>
+    public string? AudioOutPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -109,6 +112,9 @@ public sealed class AppOptions
                         "demo" => "demo",
                         var other => throw new UsageException($"--services takes offline or demo, not '{other}'"),
                     };
+                    break;
+                case "--audio-out":
+                    o.AudioOutPath = Value();
                     break;
                 case "--bench":
                     o.Bench = Value();

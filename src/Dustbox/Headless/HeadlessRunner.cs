@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Dustbox.Cli;
+using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
@@ -45,6 +46,8 @@ public sealed class HeadlessRunner
             ReportFile.CheckWritable(_options.ReportPath);
         }
 
+        // Opened first, so a path that cannot be written ends the run before anything else is written.
+        using var audioOut = _options.AudioOutPath is null ? null : AudioOutFile.Open(_options.AudioOutPath);
         using var dataFolder = DataFolder.Open(DataPaths.Resolve(_options.DataDirectory));
         using var log = new EngineLog { ConsoleLevel = LogLevel.Warning };
         log.SetFile(dataFolder.WritablePath("dustbox-headless.log"));
@@ -56,6 +59,7 @@ public sealed class HeadlessRunner
         runtime.Screen.SetSize(screenW, screenH);
         LoadSprites(runtime, log);
         _installGame(runtime);
+        using var recorder = audioOut is null ? null : Record(runtime, audioOut);
 
         var session = new ScriptSession(script);
         host.BeforeFrame += session.BeforeFrame;
@@ -78,6 +82,14 @@ public sealed class HeadlessRunner
         var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, frameMs, allocated), log);
         ReportWriter.Save(json, _options.ReportPath, stdout);
         return 0;
+    }
+
+    private static RecordingAudioOutput Record(GameRuntime runtime, Stream file)
+    {
+        var audio = AudioSystem.Of(runtime);
+        var recorder = new RecordingAudioOutput(audio.Output, file, () => runtime.Time.FrameCount);
+        audio.Output = recorder;
+        return recorder;
     }
 
     private static void WritePerf(Utf8JsonWriter w, List<double> frameMs, long allocated)

@@ -69,7 +69,7 @@ public sealed class SoundLibraryTests
 
         SoundLibrary.RegisterAll(host.Runtime.Resources);
 
-        Assert.Equal(15, AudioPaths.All.Distinct().Count());
+        Assert.Equal(24, AudioPaths.All.Distinct().Count());
         foreach (var path in AudioPaths.All)
         {
             Assert.NotNull(host.Runtime.Resources.Load<AudioClip>(path));

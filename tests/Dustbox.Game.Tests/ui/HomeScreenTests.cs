@@ -132,6 +132,21 @@ public sealed class HomeScreenTests
         Assert.False(offer.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(PopupRemoveAds.NAME_BT_REMOVE_ADS)]
+    [InlineData(PopupRemoveAds.NAME_BT_RESTORE_PURCHASE)]
+    public void Without_a_store_a_press_on_the_offer_says_so_on_screen(string button)
+    {
+        using var ui = new UiHub();
+        Assert.False(ui.Hub.iAPMgr.IsInitialized());
+        ui.Click(UIHome.NAME_BT_REMOVE_ADS);
+        ui.Click(button);
+
+        var toasts = ui.Shown<PopupText>(CanvasType.CanvasPopupGeneral).Select(p => p.txt_content?.Text).ToList();
+        Assert.Contains(UITexts.STORE_NOT_AVAILABLE, toasts);
+        Assert.Single(ui.Shown<PopupRemoveAds>(CanvasType.CanvasMainHome));
+    }
+
     [Fact]
     public void Gear_opens_sound_settings_over_home_and_the_backdrop_blocks_the_home_screen()
     {

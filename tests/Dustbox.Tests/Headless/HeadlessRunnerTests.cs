@@ -196,4 +196,62 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Contains("step 1 (frame 9): \"shot\" saves a drawn frame and needs a window", e.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dataDir));
     }
+
+    /// <summary>A stand-in that plays a 0.1 s full-scale tone on frame 10.</summary>
+    private sealed class BeepOnTen : Component, IUpdatable
+    {
+        public void Update()
+        {
+            if (Runtime.Time.FrameCount == 10)
+            {
+                var tone = new float[2205];
+                for (var i = 0; i < tone.Length; i++)
+                {
+                    tone[i] = MathF.Sin(i * 0.3f);
+                }
+
+                var source = GameObject.AddComponent<Engine.Audio.AudioSource>();
+                source.Clip = new Engine.Audio.AudioClip("beep", tone, 1, 22050);
+                source.Play();
+            }
+        }
+    }
+
+    [Fact]
+    public void Audio_out_writes_a_16_bit_wav_with_each_frame_at_its_sample()
+    {
+        var wav = Path.Combine(_dir, "out", "run.wav");
+        var scriptPath = Path.Combine(_dir, "beep.json");
+        File.WriteAllText(scriptPath, "{}");
+        string[] args = ["--headless", "--script", scriptPath, "--report", Path.Combine(_dir, "beep.report.json"), "--data-dir", _dir, "--frames", "30", "--audio-out", wav];
+        var code = new HeadlessRunner(AppOptions.Parse(args), rt =>
+        {
+            rt.Scenes.Register("Beep", _ => new GameObject("game").AddComponent<BeepOnTen>());
+            rt.Scenes.LoadScene("Beep");
+        }).Run(TextWriter.Null);
+
+        Assert.Equal(0, code);
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(1, BitConverter.ToInt16(bytes, 22));
+        Assert.Equal(22050, BitConverter.ToInt32(bytes, 24));
+        Assert.Equal(16, BitConverter.ToInt16(bytes, 34));
+        var samples = (bytes.Length - 44) / 2;
+        Assert.Equal(31 * 22050 / 90, samples);
+        Assert.Equal(samples * 2, BitConverter.ToInt32(bytes, 40));
+
+        // Frame 10 begins at sample 10 × 245: silence before it, the tone from it on.
+        short At(int i) => BitConverter.ToInt16(bytes, 44 + (i * 2));
+        Assert.All(Enumerable.Range(0, 2450), i => Assert.Equal(0, At(i)));
+        Assert.Contains(Enumerable.Range(2450, 20), i => Math.Abs((int)At(i)) > 3000);
+    }
+
+    [Fact]
+    public void An_audio_out_path_that_cannot_be_written_is_a_usage_error()
+    {
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+        var e = Assert.Throws<UsageException>(() => Run("{}", "bad-audio", "--frames", "3", "--audio-out", Path.Combine(blocker, "x.wav")));
+        Assert.Contains("--audio-out cannot write", e.Message, StringComparison.Ordinal);
+    }
 }

@@ -51,10 +51,38 @@ public static class AudioPaths
     /// <summary>Tiger growl, 1.3 s.</summary>
     public const string TigerGrowl = "Audio/fx_tiger_growl";
 
+    /// <summary>A UI press, 0.09 s.</summary>
+    public const string UiClick = "Audio/fx_ui_click";
+
+    /// <summary>A creature, seed or object placed with a tap, 0.16 s.</summary>
+    public const string Place = "Audio/fx_place";
+
+    /// <summary>Stone laid down, 0.14 s.</summary>
+    public const string PaintStone = "Audio/fx_paint_stone";
+
+    /// <summary>Gunpowder poured, 0.3 s.</summary>
+    public const string PaintPowder = "Audio/fx_paint_powder";
+
+    /// <summary>Fire painted, 0.4 s.</summary>
+    public const string PaintFire = "Audio/fx_paint_fire";
+
+    /// <summary>Vapor painted, 0.45 s.</summary>
+    public const string PaintVapor = "Audio/fx_paint_vapor";
+
+    /// <summary>Toxic or virus painted, 0.4 s.</summary>
+    public const string PaintGoo = "Audio/fx_paint_goo";
+
+    /// <summary>A creature biting, 0.22 s.</summary>
+    public const string Bite = "Audio/fx_bite";
+
+    /// <summary>Gunpowder catching fire, 0.35 s.</summary>
+    public const string PowderBurst = "Audio/fx_powder_burst";
+
     /// <summary>Every path above: the two music loops first, then the effects.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         MusicHome, MusicGameplay, Splash, Fizz, Burn, Explosion, Shot, Blade, Thunder,
         DogBark, CatMeow, ChickenCluck, BirdChirp, DinosaurRoar, TigerGrowl,
+        UiClick, Place, PaintStone, PaintPowder, PaintFire, PaintVapor, PaintGoo, Bite, PowderBurst,
     ];
 }

@@ -41,6 +41,15 @@ public static class SoundLibrary
         AudioPaths.BirdChirp => AnimalSynth.BirdChirp(),
         AudioPaths.DinosaurRoar => AnimalSynth.DinosaurRoar(),
         AudioPaths.TigerGrowl => AnimalSynth.TigerGrowl(),
+        AudioPaths.UiClick => PaintSynth.UiClick(),
+        AudioPaths.Place => PaintSynth.Place(),
+        AudioPaths.PaintStone => PaintSynth.Stone(),
+        AudioPaths.PaintPowder => PaintSynth.Powder(),
+        AudioPaths.PaintFire => PaintSynth.Flame(),
+        AudioPaths.PaintVapor => PaintSynth.Puff(),
+        AudioPaths.PaintGoo => PaintSynth.Goo(),
+        AudioPaths.Bite => PaintSynth.Bite(),
+        AudioPaths.PowderBurst => PaintSynth.PowderBurst(),
         _ => throw new ArgumentException($"No generated sound has the path '{path}'.", nameof(path)),
     };
 }

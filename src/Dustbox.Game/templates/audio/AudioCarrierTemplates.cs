@@ -15,6 +15,9 @@ public static class AudioCarrierTemplates
     /// <summary>Prefix of the effect carriers; the clip "Audio/fx_burn" is carried by "AudioSources/Sounds/burn".</summary>
     public const string SOUNDS_PREFIX = "AudioSources/Sounds/";
 
+    /// <summary>Linear volume of the music carriers: the loops sit well under the effects, so every effect stands out.</summary>
+    public const float MusicVolume = 0.15f;
+
     private const string EffectClipPrefix = "Audio/fx_";
 
     // Clips are immutable sample data, so every runtime of the process can share them.
@@ -54,6 +57,7 @@ public static class AudioCarrierTemplates
             source.Clip = clip;
             source.Group = group;
             source.Loop = loop;
+            source.Volume = group == AudioGroup.Music ? MusicVolume : 1f;
         }));
     }
 }

@@ -29,19 +29,19 @@ public static class HumanTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var r = runtime.Resources;
-        r.Register(new Template("DotElements/Human_1", "Human_1", root => BuildHuman(root, "Sprites/human/body", 1.9f, 7.3f)));
-        r.Register(new Template("DotElements/Human_2", "Human_2", root => BuildHuman(root, "Sprites/human/body2", 1.9f, 7.6f)));
-        r.Register(new Template("DotElements/Human_3", "Human_3", root => BuildHuman(root, "Sprites/human/body3", 2.05f, 7.6f)));
+        r.Register(new Template("DotElements/Human_1", "Human_1", root => BuildHuman(root, "Sprites/human/body", "Sprites/human/arm", 1.9f, 7.3f)));
+        r.Register(new Template("DotElements/Human_2", "Human_2", root => BuildHuman(root, "Sprites/human/body2", "Sprites/human/arm2", 1.9f, 7.6f)));
+        r.Register(new Template("DotElements/Human_3", "Human_3", root => BuildHuman(root, "Sprites/human/body3", "Sprites/human/arm3", 2.05f, 7.6f)));
         WeaponTemplates.Register(r);
         HitEffectTemplates.Register(r);
     }
 
     /// <summary>
-    /// One human. <paramref name="scale"/> is the root's scale; <paramref name="headForce"/> (kg·units/s²)
+    /// One human; <paramref name="armSprite"/> has sleeves of its shirt's colour. <paramref name="scale"/> is the root's scale; <paramref name="headForce"/> (kg·units/s²)
     /// is the upward pull on the head, about four fifths of the ragdoll's weight, so the feet keep a light
     /// hold on the ground and each hop lifts the whole body.
     /// </summary>
-    private static void BuildHuman(GameObject root, string bodySprite, float scale, float headForce)
+    private static void BuildHuman(GameObject root, string bodySprite, string armSprite, float scale, float headForce)
     {
         root.Transform.LocalScale = new Vector2(scale, scale);
         HumanPart(root, "Sprites/human/head", SortingHead);
@@ -58,9 +58,9 @@ public static class HumanTemplates
         torso.Size = new Vector2(0.125f, 0.19f);
         torso.Friction = 0.6f;
 
-        var armFront = Limb(root, "ArmFront", "Sprites/human/arm", SortingFront, new Vector2(0.035f, -0.09f), lowerBody, Vector2.Zero, -70f, 70f, 0.05f);
+        var armFront = Limb(root, "ArmFront", armSprite, SortingFront, new Vector2(0.035f, -0.09f), lowerBody, Vector2.Zero, -70f, 70f, 0.05f);
         Capsule(armFront, new Vector2(0.045f, 0.15f), new Vector2(0f, -0.065f));
-        var armBack = Limb(root, "ArmBack", "Sprites/human/arm", SortingBack, new Vector2(-0.035f, -0.09f), lowerBody, Vector2.Zero, -70f, 70f, 0.05f);
+        var armBack = Limb(root, "ArmBack", armSprite, SortingBack, new Vector2(-0.035f, -0.09f), lowerBody, Vector2.Zero, -70f, 70f, 0.05f);
         Capsule(armBack, new Vector2(0.045f, 0.15f), new Vector2(0f, -0.065f));
         armBack.GetComponent<SpriteRenderer>()!.Color = new Color(0.8f, 0.8f, 0.8f);
 

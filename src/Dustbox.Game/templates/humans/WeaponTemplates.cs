@@ -122,6 +122,15 @@ public static class WeaponTemplates
         c.Radius = 0.035f;
         c.IsTrigger = true;
         root.AddComponent<BaseBulletController>().speed = 9f;
+
+        // A hot streak behind the bullet, so each shot can be followed across the play area.
+        var tracer = root.AddComponent<Elements.HotGlow>();
+        tracer.glowColor = new Engine.Mathematics.Color(1f, 0.9f, 0.5f);
+        tracer.glowRadius = 0.14f;
+        tracer.glowStrength = 0.7f;
+        tracer.trailPoints = 5;
+        tracer.trailWidth = 0.06f;
+        tracer.sortingOrder = GunLooks.ORDER_SHOT;
         root.AddComponent<AutoDeSpawn>().timeDelay = BulletLifetime;
     }
 }

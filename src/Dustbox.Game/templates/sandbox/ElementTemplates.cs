@@ -37,14 +37,23 @@ public static class ElementTemplates
     /// <summary>Seconds a thunder bolt stays before it vanishes.</summary>
     public const float ThunderLifetime = 0.6f;
 
+    /// <summary>Liquid layer channel of water (see the renderer's liquid styles).</summary>
+    public const int LiquidWater = 0;
+
+    /// <summary>Liquid layer channel of acid.</summary>
+    public const int LiquidAcid = 1;
+
+    /// <summary>Liquid layer channel of toxic.</summary>
+    public const int LiquidToxic = 2;
+
     /// <summary>Registers every material template under its resource path.</summary>
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var r = runtime.Resources;
-        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, "Sprites/water"));
-        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, "Sprites/acid"));
-        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, "Sprites/toxic"));
+        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, LiquidWater));
+        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, LiquidAcid));
+        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, LiquidToxic));
         r.Register(Powder<GunpowderElement>("DotElements/gunpowder", "gunpowder", DotElementType.GunPowder, Tags.ElementTag_Gunpowder, "Sprites/gunpowder"));
         r.Register(Powder<BaseDotElement>("DotElements/ash", "ash", DotElementType.Ash, Tags.ElementTag_ash, "Sprites/ash"));
         r.Register(new Template("DotElements/stone", "stone", root =>
@@ -78,6 +87,12 @@ public static class ElementTemplates
             c.Radius = 0.05f;
             c.IsTrigger = true;
             root.AddComponent<FireElement>().elementType = DotElementType.Fire;
+            var glow = root.AddComponent<HotGlow>();
+            glow.glowColor = new Engine.Mathematics.Color(1f, 0.55f, 0.15f);
+            glow.glowRadius = 0.2f;
+            glow.glowStrength = 0.45f;
+            glow.flicker = true;
+            glow.embersPerSecond = 1.2f;
         }));
         r.Register(new Template("DotElements/spark", "spark", root =>
         {
@@ -93,6 +108,13 @@ public static class ElementTemplates
             c.Radius = 0.025f;
             c.IsTrigger = true;
             root.AddComponent<SparkElement>().elementType = DotElementType.Spark;
+
+            // Its glow and trail take the spark's own flickering colour and fade.
+            var glow = root.AddComponent<HotGlow>();
+            glow.glowRadius = 0.12f;
+            glow.glowStrength = 0.9f;
+            glow.trailPoints = 4;
+            glow.trailWidth = 0.03f;
         }));
         r.Register(new Template("DotElements/thunder", "thunder", root =>
         {
@@ -131,13 +153,17 @@ public static class ElementTemplates
         }));
     }
 
-    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, string sprite)
+    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, int liquid)
         where T : BaseDotElement, new() => new(path, name, root =>
         {
-            Look(root, sprite, SortingGrains);
+            // Drawn into the liquid layer: drops side by side melt into one body with a surface.
+            var look = root.AddComponent<LiquidRenderer>();
+            look.Liquid = liquid;
+            look.SortingOrder = SortingGrains;
             Tagged(root, tag, LayermaskMgr.Layer_Liquid);
 
-            // The drop picture is drawn at grain size; the whole drop, its ball with it, is scaled up.
+            // The ball is made at grain size and the whole drop scaled up to a drop's radius; the liquid
+            // layer draws in world units, so it takes the drop's radius as it is.
             var scale = DropRadius / GrainRadius;
             root.Transform.LocalScale = new Vector2(scale, scale);
             var body = root.AddComponent<Rigidbody2D>();
@@ -145,6 +171,7 @@ public static class ElementTemplates
             body.LinearDrag = 0.1f;
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = GrainRadius;
+            look.Radius = DropRadius * 1.1f;
             // No friction and no bounce: drops roll off each other and spread into a level pool.
             c.Friction = 0f;
             c.Bounciness = 0f;

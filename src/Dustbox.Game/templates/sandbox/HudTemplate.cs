@@ -21,6 +21,9 @@ public static class HudTemplate
     /// <summary>Height of the bottom panel in canvas units.</summary>
     public const float PanelHeight = 440f;
 
+    /// <summary>Font size of the panel labels in canvas units.</summary>
+    public const float LabelSize = 62f;
+
     /// <summary>Side of a panel button in canvas units.</summary>
     public const float ButtonSize = 180f;
 
@@ -124,8 +127,8 @@ public static class HudTemplate
         iconRect.AnchorMin = new Vector2(0.5f, 1f);
         iconRect.AnchorMax = new Vector2(0.5f, 1f);
         iconRect.Pivot = new Vector2(0.5f, 1f);
-        iconRect.SizeDelta = new Vector2(110f, 110f);
-        iconRect.AnchoredPosition = new Vector2(0f, -12f);
+        iconRect.SizeDelta = new Vector2(96f, 96f);
+        iconRect.AnchoredPosition = new Vector2(0f, -8f);
         var iconImage = Fill(iconRect.GameObject, icon, Color.White, blocks: false);
         iconImage.PreserveAspect = true;
 
@@ -133,9 +136,11 @@ public static class HudTemplate
         text.AnchorMin = new Vector2(0f, 0f);
         text.AnchorMax = new Vector2(1f, 0f);
         text.Pivot = new Vector2(0.5f, 0f);
-        text.SizeDelta = new Vector2(0f, 60f);
-        text.AnchoredPosition = new Vector2(0f, 4f);
-        Label(text.GameObject, label, 40f, Color.White).Wrap = false;
+        text.SizeDelta = new Vector2(0f, 70f);
+        text.AnchoredPosition = new Vector2(0f, 0f);
+
+        // The font size spans ascent to descent, so CJK glyphs are about 0.62 of it: about 12 px tall at 1280x800, growing with the window.
+        Label(text.GameObject, label, LabelSize, Color.White).Wrap = false;
     }
 
     private static Sprite? Sprite(Dustbox.Engine.Runtime.GameRuntime rt, string path) => rt.Resources.Load<Sprite>(path);
@@ -154,7 +159,9 @@ public static class HudTemplate
     /// <summary>The picture on a kind's button.</summary>
     public static string KindSprite(DotElementType kind) => kind switch
     {
-        DotElementType.Human1 or DotElementType.Human2 or DotElementType.Human3 => "Sprites/human/head",
+        DotElementType.Human1 => "Sprites/humanicons/icon1",
+        DotElementType.Human2 => "Sprites/humanicons/icon2",
+        DotElementType.Human3 => "Sprites/humanicons/icon3",
         DotElementType.Thunder => "Sprites/thunder/bolt1",
         DotElementType.Dog => "Sprites/dog1",
         DotElementType.MachineGun => "Sprites/machinegun",
@@ -163,7 +170,7 @@ public static class HudTemplate
         DotElementType.LianaSeed => "Sprites/lianaseed",
         DotElementType.PetFood => "Sprites/petfood",
         DotElementType.GoldFish => "Sprites/goldfish",
-        DotElementType.GunPowder => "Sprites/gunpowder",
+        DotElementType.GunPowder => "Sprites/gunpowdericon",
         DotElementType.SeedTree => "Sprites/seedtree",
         _ => "Sprites/" + kind.ToString().ToLowerInvariant(),
     };

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Dustbox.Engine.Rendering;
+using Dustbox.Game.Core;
+using Dustbox.Game.Elements;
+using Dustbox.Game.Tests.Plants;
+
+namespace Dustbox.Game.Tests.Elements;
+
+public sealed class BlastLooksTests
+{
+    private static DrawList World(Engine.Runtime.GameRuntime runtime)
+    {
+        var list = new DrawList();
+        runtime.Render.DrawWorld(list);
+        return list;
+    }
+
+    private static IEnumerable<DrawCommand> Commands(DrawList list) => Enumerable.Range(0, list.Count).Select(i => list[i]);
+
+    private static Vector2 Centre(in DrawCommand c) => Vector2.Transform(new Vector2(0.5f, 0.5f), c.Transform);
+
+    [Fact]
+    public void A_bomb_flashes_rings_out_to_its_reach_and_leaves_a_scorch_that_fades()
+    {
+        using var world = PlantWorld.Start();
+        var bomb = PlantWorld.Spawn<BombElement>(DotElementType.Bomb, new Vector2(0f, PlantWorld.Floor + 0.08f));
+        world.RunUntil(() => !bomb.GameObject.ActiveSelf, 6f);
+        var at = bomb.Transform.Position;
+
+        var list = World(world.Runtime);
+        Assert.Contains(Commands(list), c => c.Kind == DrawKind.Glow && Vector2.Distance(Centre(c), at) < 0.01f);
+        Assert.Contains(Commands(list), c => c.Kind == DrawKind.Shade && Vector2.Distance(Centre(c), at) < 0.01f);
+
+        // A third of a second on the ring has reached the blast's reach and the flash is gone; the scorch stays a while, then fades out.
+        world.Seconds(0.28f);
+        var rings = Commands(World(world.Runtime)).Where(c => c.Kind == DrawKind.Line && c.Order == BlastLooks.ORDER_FLASH + 1).ToList();
+        Assert.NotEmpty(rings);
+        Assert.All(rings, c => Assert.InRange(Vector2.Distance(c.A, at), BombElement.BlastRadius * 0.9f, BombElement.BlastRadius + 0.01f));
+        world.Seconds(BlastLooks.SCORCH_SECONDS);
+        Assert.DoesNotContain(Commands(World(world.Runtime)), c => c.Kind == DrawKind.Shade && Vector2.Distance(Centre(c), at) < 0.01f);
+    }
+
+    [Fact]
+    public void Thunder_strikes_with_a_bolt_from_the_top_of_the_play_area_down_to_its_element()
+    {
+        using var world = PlantWorld.Start();
+        var at = new Vector2(1f, PlantWorld.Floor + 1f);
+        var bolt = PlantWorld.Spawn(DotElementType.Thunder, at);
+        world.Runtime.Time.TimeScale = 0f;
+        world.Seconds(0.02f);
+
+        var lines = Commands(World(world.Runtime)).Where(c => c.Kind == DrawKind.Line).ToList();
+        var top = PlantWorld.Sandbox.maxBoundGrid.Y;
+        Assert.Contains(lines, c => MathF.Abs(c.A.Y - top) < 0.01f);
+        Assert.Contains(lines, c => Vector2.Distance(c.B, at) < 0.01f);
+
+        // The element's own picture stays where its body is.
+        Assert.Equal(at, bolt.Transform.Position);
+    }
+}
