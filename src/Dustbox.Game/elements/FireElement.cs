@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dustbox.Game.Sandbox;
 
 namespace Dustbox.Game.Elements;
 
@@ -32,10 +31,7 @@ public sealed class FireElement : BaseDotElement
         cntLifeTime -= Time.DeltaTime;
         // A fixed step per frame, not per second: a paused fire keeps rising but does not burn out.
         Transform.Position += deltaMoveup;
-
-        // A flame passes through everything (it is a trigger), so it goes out at the ceiling rather
-        // than drift on above the play area.
-        if (cntLifeTime < 0f || (TesselDustMgr.instance is { } mgr && Transform.Position.Y > mgr.maxBoundGrid.Y))
+        if (cntLifeTime < 0f)
         {
             DespawnThis();
         }

@@ -173,16 +173,4 @@ public sealed class PlayAreaKeepTests
         Assert.DoesNotContain(mace, mgr.weaponObjects);
         Assert.Contains(sword, mgr.weaponObjects);
     }
-
-    [Fact]
-    public void A_flame_rising_to_the_ceiling_goes_out_there()
-    {
-        using var rig = new SandboxRig();
-        var fire = rig.Spawn(DotElementType.Fire, new Vector2(0f, rig.Mgr.maxBoundGrid.Y - 0.1f));
-        rig.Frames(3);
-        Assert.True(fire.ActiveSelf);
-        rig.Frames(20);
-        Assert.False(fire.ActiveSelf);
-        Assert.Equal(0, Removed(rig.Mgr));
-    }
 }
