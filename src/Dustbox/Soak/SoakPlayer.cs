@@ -100,8 +100,9 @@ internal sealed class SoakPlayer
         }
         else if (Shown(ui, Play))
         {
+            // At home: mostly straight back to the sandbox, now and then through the settings.
             _stuck = 0;
-            Click(ui, Play);
+            Pick(ui, (Play, 85), (Setting, 15));
         }
         else
         {
