@@ -2,6 +2,8 @@ using Dustbox.Engine.Diagnostics;
 
 namespace Dustbox.Engine.Raylib.Tests;
 
+// One at a time with the other display tests: one of them hides the display for a moment.
+[Collection("Display")]
 public sealed class RaylibPlatformTests
 {
     [Theory]

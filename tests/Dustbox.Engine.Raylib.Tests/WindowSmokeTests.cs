@@ -7,6 +7,8 @@ using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Engine.Raylib.Tests;
 
+// One at a time with the other display tests: one of them hides the display for a moment.
+[Collection("Display")]
 public sealed class WindowSmokeTests
 {
     private static readonly Color Background = Color.FromBytes(10, 20, 40);
