@@ -8,8 +8,9 @@ namespace Dustbox.Engine.Scenes;
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The engine calls the hooks in this order:
 /// <see cref="Awake"/> once, when the object is first active; <see cref="OnEnable"/> on every activation;
-/// <see cref="Start"/> once before the first frame update; <see cref="IUpdatable.Update"/> every frame while
-/// enabled and active, for components that implement <see cref="IUpdatable"/>; <see cref="OnDisable"/> on every deactivation; <see cref="OnDestroy"/> once.
+/// <see cref="Start"/> once before the first frame update; <see cref="IUpdatable.Update"/> every frame
+/// while enabled and active, for components that implement <see cref="IUpdatable"/>; <see cref="OnDisable"/>
+/// on every deactivation; <see cref="OnDestroy"/> once.
 /// Overrides call the base hook.
 /// </summary>
 public abstract class Component
@@ -113,7 +114,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>First-frame hook: runs once, in the frame after the component was first enabled, before any <see cref="IUpdatable.Update"/> of that frame.</summary>
+    /// <summary>First-frame hook: runs once, at the first start pass after the component was first enabled, before that frame's <see cref="IUpdatable.Update"/> calls.</summary>
     protected internal virtual void Start()
     {
     }

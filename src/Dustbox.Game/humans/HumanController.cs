@@ -156,6 +156,7 @@ public sealed partial class HumanController : Component, IDamage
 
         if (TesselDustMgr.instance is { } mgr)
         {
+            // Every human kind counts under the one human counter.
             mgr.CountIn(DotElementType.Human1);
             mgr.humanObjects.Add(GameObject);
         }

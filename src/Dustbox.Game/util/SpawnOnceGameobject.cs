@@ -3,7 +3,7 @@ using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Game.Util;
 
-/// <summary>Instantiates its templates once per process: a scene loaded again spawns nothing more.</summary>
+/// <summary>Instantiates its templates once per run: a scene loaded again spawns nothing more.</summary>
 public sealed class SpawnOnceGameobject : Component
 {
     /// <summary>Shared by every instance for the whole run.</summary>
