@@ -221,6 +221,9 @@ public sealed class RaylibHost
         Raylib_cs.Raylib.SetTargetFPS(0);
         var saveScreen = (string path) => SaveScreen(path, runtime.Log);
         var lastPresent = Stopwatch.GetTimestamp();
+
+        // A played frame advances the game by the wall time between the last two presented frames.
+        var lastInterval = 1f / 90f;
         while (true)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -252,7 +255,7 @@ public sealed class RaylibHost
             // Fixed-step runs (a script, a recording, a capture) do not depend on how fast the machine is.
             var dt = driver is not null ? driver.FrameStepSeconds
                 : capture is not null ? 1f / Math.Max(1, targetFps)
-                : FixedStepClock.ClampFrameDelta((float)Stopwatch.GetElapsedTime(lastPresent).TotalSeconds);
+                : FixedStepClock.ClampFrameDelta(lastInterval);
             clock?.Advance(TimeSpan.FromTicks((long)Math.Round(dt * TimeSpan.TicksPerSecond)));
             runtime.Tick(dt);
 
@@ -280,8 +283,10 @@ public sealed class RaylibHost
             pacer.Wait(targetFps);
             Raylib_cs.Raylib.EndDrawing();
             var present = Stopwatch.GetTimestamp();
-            runtime.Frames.Record(Stopwatch.GetElapsedTime(lastPresent, present).TotalSeconds, work.TotalSeconds);
+            var interval = Stopwatch.GetElapsedTime(lastPresent, present).TotalSeconds;
+            runtime.Frames.Record(interval, work.TotalSeconds);
             lastPresent = present;
+            lastInterval = (float)interval;
             if (Raylib_cs.Raylib.WindowShouldClose() || runtime.QuitRequested || driver is { IsDone: true })
             {
                 return 0;

@@ -18,6 +18,7 @@ internal sealed class InputRecorder : IWindowDriver
     private Vector2 _lastPosition;
     private (int Width, int Height)? _screen;
     private bool _resized;
+    private bool _scrolled;
 
     public float FrameStepSeconds => WindowEntry.FrameStepSeconds;
 
@@ -38,6 +39,13 @@ internal sealed class InputRecorder : IWindowDriver
         {
             _resized = true;
             runtime.Log.Warning($"The window changed size during the recording; a replay keeps the first size, {_screen.Value.Width}x{_screen.Value.Height}, and may not repeat what followed.");
+        }
+
+        if (input.ScrollDelta != 0f && !_scrolled)
+        {
+            // Scripts have no wheel step; a drag scrolls the same lists and is recorded.
+            _scrolled = true;
+            runtime.Log.Warning("The mouse wheel is not recorded; a replay will not scroll where the wheel did.");
         }
 
         var p = input.PointerPosition;

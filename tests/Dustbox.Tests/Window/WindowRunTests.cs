@@ -73,7 +73,7 @@ public sealed class WindowRunTests : IDisposable
         var clicker = new XdotoolPlayer(xdotool!);
         GameRuntime? runtime = null;
         var code = new RaylibHost().Run(
-            new RaylibHostOptions { Windowed = true, Driver = clicker, Clock = clock, AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"), CreateAudioOutput = _ => null },
+            new RaylibHostOptions { Windowed = true, Driver = clicker, Clock = clock, AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"), CreateAudioOutput = _ => null, Title = XdotoolPlayer.Title },
             platform => runtime = new GameRuntime(new RuntimeOptions { Seed = 9, Settings = settings, Log = log, Platform = platform, TimeProvider = clock }),
             GameEntry.For(AppOptions.Parse(["--windowed", "--data-dir", dataDir])));
         Assert.Equal(0, code);
@@ -135,6 +135,9 @@ public sealed class WindowRunTests : IDisposable
     /// </summary>
     private sealed class XdotoolPlayer(string xdotool) : IWindowDriver
     {
+        /// <summary>A title of its own, so xdotool finds this window and no other test's on the same display.</summary>
+        public const string Title = "Dustbox xdotool click test";
+
         public InputRecorder Recorder { get; } = new();
 
         public long EnteredSandboxAt { get; private set; }
@@ -176,11 +179,12 @@ public sealed class WindowRunTests : IDisposable
         private void Click(Vector2? at)
         {
             Assert.True(at.HasValue, "nothing to click at");
-            var origin = Raylib_cs.Raylib.GetWindowPosition();
-            var x = (int)MathF.Round(origin.X + at.Value.X);
-            var y = (int)MathF.Round(origin.Y + at.Value.Y);
+            var x = (int)MathF.Round(at.Value.X);
+            var y = (int)MathF.Round(at.Value.Y);
+
+            // Raised first: another test's window may share the virtual display.
             var start = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardError = true };
-            foreach (var a in new[] { "mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1" })
+            foreach (var a in new[] { "search", "--name", $"^{Title}$", "windowraise", "mousemove", "--window", "%1", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1" })
             {
                 start.ArgumentList.Add(a);
             }
