@@ -3,7 +3,10 @@ using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Game.Elements;
 
-/// <summary>Fire: rises by a fixed step every frame and burns out after its life.</summary>
+/// <summary>
+/// Fire: rises by a fixed step every frame and burns out after its life, or where it meets the play
+/// area's ceiling (it is a trigger, so nothing else would stop it there).
+/// </summary>
 public sealed class FireElement : BaseDotElement, IUpdatable
 {
     /// <summary>Mean life in seconds.</summary>
@@ -31,9 +34,11 @@ public sealed class FireElement : BaseDotElement, IUpdatable
         cntLifeTime -= Time.DeltaTime;
         // A fixed step per frame, not per second: a paused fire keeps rising but does not burn out.
         Transform.Position += deltaMoveup;
-        if (cntLifeTime < 0f)
+        if (cntLifeTime < 0f || AtCeiling())
         {
             DespawnThis();
         }
     }
+
+    private bool AtCeiling() => Sandbox.TesselDustMgr.instance is { } mgr && Transform.Position.Y > mgr.maxBoundGrid.Y;
 }

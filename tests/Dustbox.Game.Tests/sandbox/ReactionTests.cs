@@ -94,6 +94,24 @@ public sealed class ReactionTests
     }
 
     [Fact]
+    public void Fire_lit_under_the_ceiling_goes_out_there_instead_of_rising_out_of_the_play_area()
+    {
+        using var rig = new SandboxRig();
+        var top = rig.Mgr.maxBoundGrid.Y;
+        var fire = rig.Spawn(DotElementType.Fire, new Vector2(0f, top - 0.1f));
+        var highest = fire.Transform.Position.Y;
+        for (var i = 0; i < 60 && fire.ActiveSelf; i++)
+        {
+            rig.Frames(1);
+            highest = MathF.Max(highest, fire.Transform.Position.Y);
+        }
+
+        // At 0.008 to 0.018 units a frame it reaches the ceiling within 13 frames, long before it burns out.
+        Assert.False(fire.ActiveSelf);
+        Assert.InRange(highest, top - 0.1f, top + 0.02f);
+    }
+
+    [Fact]
     public void Thunder_burns_gunpowder_and_survives()
     {
         using var rig = new SandboxRig();
