@@ -48,9 +48,21 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    /// <summary>
+    /// Consulted when two fixtures' boxes first overlap: a pair with a trigger exists only to be
+    /// reported, so one that neither side hears is not made (it would be tested every step for nothing).
+    /// </summary>
+    private static bool OnNewPair(Fixture fa, Fixture fb) =>
+        !(fa.IsSensor || fb.IsSensor) || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a.Hears(b) || b.Hears(a);
+
     private bool OnBeginContact(Contact contact)
     {
-        Record(contact, begin: true);
+        // A beginning neither side hears is not recorded; its end then finds nothing told and is dropped.
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b && (a.Hears(b) || b.Hears(a)))
+        {
+            Record(contact, begin: true);
+        }
+
         return true;
     }
 

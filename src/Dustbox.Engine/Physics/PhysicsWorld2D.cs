@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _world = new World(PhysicsUnits.ToSim(_gravity));
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.ContactFilter = OnNewPair;
         _iterations = new SolverIterations
         {
             VelocityIterations = DefaultVelocityIterations,
