@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld2D
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             var fixture = c.Fixtures[i];
-            fixture.IsSensor = c.IsTrigger;
+            // A trigger stays a solid fixture whose contacts are switched off before each solve (see IsTrigger).
             fixture.Friction = c.Friction;
             fixture.Restitution = c.Bounciness;
         }

@@ -288,7 +288,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     private bool Accepts(Fixture f, int mask) =>
-        f.Tag is Collider2D c && (mask & (1 << PhysicsLayers.Clamp(c.GameObject.Layer))) != 0 && (QueriesHitTriggers || !f.IsSensor);
+        f.Tag is Collider2D c && (mask & (1 << PhysicsLayers.Clamp(c.GameObject.Layer))) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
     private void AddHit(ref int count, RaycastHit2D hit)
     {

@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
         _world.ContactManager.ContactFilter = OnNewPair;
+        _world.ContactManager.PreSolve = OnPreSolve;
         _iterations = new SolverIterations
         {
             VelocityIterations = DefaultVelocityIterations,

@@ -63,4 +63,45 @@ public sealed class ContactTagsTests
         scene.Frames(3);
         Assert.Equal(1, sparkCount.TriggerEnters);
     }
+
+    [Fact]
+    public void Triggers_overlapping_each_other_and_solid_bodies_allocate_nothing_per_step_and_push_nothing()
+    {
+        using var scene = new PhysicsScene();
+        var world = scene.World;
+        PhysicsScene.Wall("ground", new Vector2(0f, -0.5f), new Vector2(4f, 1f));
+        var sparks = new List<Rigidbody2D>();
+        for (var i = 0; i < 10; i++)
+        {
+            // Half of them overlap the ball resting on the ground; all fall on through the ground.
+            var spark = PhysicsScene.Ball($"spark{i}", new Vector2(i * 0.03f, i % 2 == 0 ? 0.05f : 0f));
+            spark.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+            sparks.Add(spark);
+        }
+
+        var ball = PhysicsScene.Ball("ball", new Vector2(0.1f, 0.05f));
+        foreach (var spark in sparks)
+        {
+            spark.GravityScale = 0f;
+        }
+
+        scene.Frames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(1f / 90f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(world.AetherWorld.ContactCount > 10, "the triggers should overlap each other, the ball and the ground");
+        Assert.InRange(ball.Position.Y, 0.03f, 0.07f);
+
+        foreach (var spark in sparks)
+        {
+            spark.GravityScale = 1f;
+        }
+
+        scene.Frames(60);
+        Assert.All(sparks, s => Assert.True(s.Position.Y < -0.1f, $"{s.GameObject.Name} was held up at {s.Position.Y}"));
+    }
 }
