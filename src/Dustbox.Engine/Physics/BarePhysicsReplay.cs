@@ -101,7 +101,7 @@ public sealed class BarePhysicsReplay
             var fixture = copy.CreateFixture(f.Shape.Clone());
             fixture.Friction = f.Friction;
             fixture.Restitution = f.Restitution;
-            fixture.IsSensor = PhysicsWorld2D.IsTrigger(f);
+            fixture.IsSensor = ContactDispatcher.IsTrigger(f);
             fixture.CollisionCategories = f.CollisionCategories;
             fixture.CollidesWith = f.CollidesWith;
             fixture.CollisionGroup = f.CollisionGroup;

@@ -1,3 +1,4 @@
+using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -6,11 +7,13 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace Dustbox.Engine.Physics;
 
 /// <summary>
-/// Contact reporting. Aether reports beginnings and ends inside its step while the world is locked, so
-/// they are recorded and dispatched once the step is over, when hooks may despawn, spawn, reparent and
-/// enable freely. Ends caused by removing a body or collider are recorded the same way.
+/// Contact reporting of one physics world. Aether reports beginnings and ends inside its step while the
+/// world is locked, so they are recorded and dispatched once the step is over, when hooks may despawn,
+/// spawn, reparent and enable freely. Ends caused by removing a body or collider are recorded the same
+/// way. It also decides which pairs exist and are solved: unheard trigger pairs are never made, and
+/// trigger and pass-through contacts are switched off before each solve.
 /// </summary>
-public sealed partial class PhysicsWorld2D
+internal sealed class ContactDispatcher
 {
     /// <summary>
     /// Reported pairs the tables are sized for at the start (a full sandbox touches about this many), so a
@@ -29,10 +32,25 @@ public sealed partial class PhysicsWorld2D
     private int _eventCount;
     private bool _dispatching;
 
+    private readonly GameRuntime _runtime;
     private int _passThroughColliders;
 
+    /// <summary>Takes over the contact callbacks of <paramref name="world"/>; hooks that fail are logged through <paramref name="runtime"/> when it says so.</summary>
+    public ContactDispatcher(World world, GameRuntime runtime)
+    {
+        _runtime = runtime;
+        var contacts = world.ContactManager;
+        contacts.BeginContact = OnBeginContact;
+        contacts.EndContact = OnEndContact;
+        contacts.ContactFilter = OnNewPair;
+        contacts.PreSolve = OnPreSolve;
+    }
+
+    /// <summary>True while recorded contacts are being told to hooks.</summary>
+    public bool IsDispatching => _dispatching;
+
     /// <summary>Counts colliders in the world with a pass-through mask, so worlds without them skip that test.</summary>
-    internal void CountPassThrough(int delta) => _passThroughColliders += delta;
+    public void CountPassThrough(int delta) => _passThroughColliders += delta;
 
     /// <summary>
     /// True for a trigger's fixture. Triggers are built as solid fixtures whose contacts are switched off
@@ -40,7 +58,7 @@ public sealed partial class PhysicsWorld2D
     /// allocates on every step of every overlap, while a switched-off solid contact costs a manifold and
     /// nothing on the heap.
     /// </summary>
-    internal static bool IsTrigger(Fixture f) => f.Tag is Collider2D { IsTrigger: true };
+    public static bool IsTrigger(Fixture f) => f.Tag is Collider2D { IsTrigger: true };
 
     /// <summary>Runs for every solid contact after its update, before the solve: trigger and pass-through pairs are not solved this step.</summary>
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
@@ -111,7 +129,8 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private void DispatchContacts()
+    /// <summary>Tells every recorded contact to the hooks of both sides, in the order recorded.</summary>
+    public void DispatchContacts()
     {
         if (_eventCount == 0)
         {
