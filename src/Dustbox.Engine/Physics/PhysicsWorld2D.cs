@@ -38,11 +38,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly IslandSleeper _sleeper = new();
     private readonly PhysicsQueries _queries;
     private readonly ContactDispatcher _contacts;
+    private readonly TransformSync _sync;
     private SolverIterations _iterations;
     private Body? _ground;
     private Vector2 _gravity = new(0f, -9.81f);
     private float _accumulator;
-    private bool _orderDirty;
     private bool _jointsDirty;
     private bool _sleepingEnabled = true;
     private bool _stepping;
@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new World(PhysicsUnits.ToSim(_gravity));
         _contacts = new ContactDispatcher(_world, runtime);
+        _sync = new TransformSync(_bodies, _colliders, this);
         _iterations = new SolverIterations
         {
             VelocityIterations = DefaultVelocityIterations,
@@ -237,13 +238,14 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _stepping = true;
         try
         {
-            SyncFromTransforms();
+            _sync.ReadMoves();
+            EnsureReady();
             ApplyStepForces();
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);
             FinishMoves();
             _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
-            WriteBack();
+            _sync.WriteBack();
             StepCount++;
         }
         finally
