@@ -5,7 +5,7 @@ namespace Dustbox.Engine.Physics;
 
 /// <summary>
 /// A copy of a physics world's current bodies, fixtures and hinges in a bare Aether world with the same
-/// solver settings and no contact reporting, sleep policy or scene sync: the yardstick that benchmarks
+/// solver settings and no contact reporting, sleep policy or scene sync (triggers are Aether sensors): the yardstick that benchmarks
 /// time the engine's physics layer against. Bodies asleep in the source start asleep here too, and then
 /// sleep only by Aether's own rule. Made by <see cref="PhysicsWorld2D.CloneBare"/>.
 /// </summary>
@@ -101,7 +101,7 @@ public sealed class BarePhysicsReplay
             var fixture = copy.CreateFixture(f.Shape.Clone());
             fixture.Friction = f.Friction;
             fixture.Restitution = f.Restitution;
-            fixture.IsSensor = f.IsSensor;
+            fixture.IsSensor = ContactDispatcher.IsTrigger(f);
             fixture.CollisionCategories = f.CollisionCategories;
             fixture.CollidesWith = f.CollidesWith;
             fixture.CollisionGroup = f.CollisionGroup;

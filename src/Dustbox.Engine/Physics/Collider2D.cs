@@ -19,6 +19,7 @@ public abstract class Collider2D : Component
     private float _friction = 0.4f;
     private float _bounciness;
     private int _passThroughMask;
+    private string[]? _contactTags;
 
     /// <summary>A trigger reports overlaps (trigger hooks) and never pushes bodies apart.</summary>
     public bool IsTrigger
@@ -56,6 +57,19 @@ public abstract class Collider2D : Component
                 World!.CountPassThrough(delta);
             }
         }
+    }
+
+    /// <summary>
+    /// The tags this collider's hooks react to; null, the default, is every contact. A contact is
+    /// reported (to both sides, as usual) only when at least one side hears the other: that side has no
+    /// list, or its list holds the tag of the other collider's object or of its body's object. Contacts
+    /// neither side hears still push but cost no reporting, and a pair involving a trigger that neither
+    /// side hears is not tracked at all. Read when two colliders first meet, so set it before that.
+    /// </summary>
+    public IReadOnlyList<string>? ContactTags
+    {
+        get => _contactTags;
+        set => _contactTags = value?.ToArray();
     }
 
     /// <summary>Shift of the shape's centre from the object's origin, in local units.</summary>
@@ -160,6 +174,28 @@ public abstract class Collider2D : Component
 
     /// <summary>True when the collider is enabled and its object active: it should have fixtures.</summary>
     internal bool WantsFixtures => Enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    /// <summary>True when this collider's hooks react to touching <paramref name="other"/> (see <see cref="ContactTags"/>).</summary>
+    internal bool Hears(Collider2D other)
+    {
+        var tags = _contactTags;
+        if (tags is null)
+        {
+            return true;
+        }
+
+        var own = other.GameObject.Tag;
+        var body = other.BodyObject.Tag;
+        for (var i = 0; i < tags.Length; i++)
+        {
+            if (string.Equals(tags[i], own, StringComparison.Ordinal) || string.Equals(tags[i], body, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>True when <paramref name="worldPoint"/> lies inside this collider's shape.</summary>
     public bool OverlapPoint(Vector2 worldPoint)

@@ -28,8 +28,9 @@ internal sealed class IslandSleeper
     private const float LinearToleranceSquared = LinearTolerance * PhysicsUnits.SimPerWorld * LinearTolerance * PhysicsUnits.SimPerWorld;
     private const float AngularToleranceSquared = AngularTolerance * AngularTolerance;
 
-    private readonly List<Body> _stack = [];
-    private readonly List<Rigidbody2D> _island = [];
+    // Sized for the largest island a full sandbox makes (a pool at the cap), so walking it never grows them.
+    private readonly List<Body> _stack = new(1024);
+    private readonly List<Rigidbody2D> _island = new(1024);
     private int _stepsSinceCheck;
     private int _stamp;
 
@@ -57,7 +58,8 @@ internal sealed class IslandSleeper
         for (var ce = body.ContactList; ce is not null; ce = ce.Next)
         {
             var contact = ce.Contact;
-            if (!contact.IsTouching || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+            // Switched-off contacts (triggers, pass-through pairs) hold nothing up.
+            if (!contact.IsTouching || !contact.Enabled)
             {
                 continue;
             }
@@ -150,7 +152,7 @@ internal sealed class IslandSleeper
             for (var ce = body.ContactList; ce is not null; ce = ce.Next)
             {
                 var contact = ce.Contact;
-                if (contact.IsTouching && contact.Enabled && !contact.FixtureA.IsSensor && !contact.FixtureB.IsSensor)
+                if (contact.IsTouching && contact.Enabled)
                 {
                     Visit(ce.Other);
                 }

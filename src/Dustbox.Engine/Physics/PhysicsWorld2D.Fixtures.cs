@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld2D
             ReleaseOwnBody(c);
             if (host.Transform.WorldVersion != host.SeenVersion)
             {
-                Teleport(host);
+                _sync.Teleport(host);
             }
 
             target = host.Body!;
@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld2D
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             var fixture = c.Fixtures[i];
-            fixture.IsSensor = c.IsTrigger;
+            // A trigger stays a solid fixture whose contacts are switched off before each solve (see IsTrigger).
             fixture.Friction = c.Friction;
             fixture.Restitution = c.Bounciness;
         }
@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     private static bool Matches(FixtureSpare spare, Collider2D c, Matrix3x2 toBody) =>
-        spare.Fixtures.Count > 0 && spare.ShapeVersion == c.ShapeVersion && NearlyEqual(toBody, spare.ToBody);
+        spare.Fixtures.Count > 0 && spare.ShapeVersion == c.ShapeVersion && TransformSync.NearlyEqual(toBody, spare.ToBody);
 
     internal static void ApplyFilter(Collider2D c)
     {

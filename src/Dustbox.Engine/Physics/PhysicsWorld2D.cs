@@ -36,11 +36,13 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<ConstantForce2D> _forces = [];
     private readonly List<Shape> _shapeScratch = [];
     private readonly IslandSleeper _sleeper = new();
+    private readonly PhysicsQueries _queries;
+    private readonly ContactDispatcher _contacts;
+    private readonly TransformSync _sync;
     private SolverIterations _iterations;
     private Body? _ground;
     private Vector2 _gravity = new(0f, -9.81f);
     private readonly Timing.FixedStepClock _clock = new();
-    private bool _orderDirty;
     private bool _jointsDirty;
     private bool _sleepingEnabled = true;
     private bool _stepping;
@@ -55,8 +57,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         // walls are made thick enough that nothing tunnels at the game's speeds instead.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new World(PhysicsUnits.ToSim(_gravity));
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
+        _contacts = new ContactDispatcher(_world, runtime);
+        _sync = new TransformSync(_bodies, _colliders, this);
         _iterations = new SolverIterations
         {
             VelocityIterations = DefaultVelocityIterations,
@@ -65,8 +67,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
-        _rayDelegate = OnRayHit;
-        _collectDelegate = OnCandidate;
+        _queries = new PhysicsQueries(_world, this);
     }
 
     /// <inheritdoc />
@@ -209,7 +210,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A step lasts a positive number of seconds.");
         }
 
-        if (_stepping || _dispatching)
+        if (_stepping || _contacts.IsDispatching)
         {
             throw new InvalidOperationException("The physics world cannot step from inside a step or a contact hook.");
         }
@@ -217,13 +218,14 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _stepping = true;
         try
         {
-            SyncFromTransforms();
+            _sync.ReadMoves();
+            EnsureReady();
             ApplyStepForces();
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);
             FinishMoves();
             _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
-            WriteBack();
+            _sync.WriteBack();
             StepCount++;
         }
         finally
@@ -231,10 +233,25 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             _stepping = false;
         }
 
-        DispatchContacts();
+        _contacts.DispatchContacts();
     }
 
     internal GameRuntime Runtime => _runtime;
+
+    /// <summary>Counts colliders with a pass-through mask (see <see cref="ContactDispatcher.CountPassThrough"/>).</summary>
+    internal void CountPassThrough(int delta) => _contacts.CountPassThrough(delta);
+
+    /// <summary>Hits found by the last query, in order.</summary>
+    internal ReadOnlySpan<RaycastHit2D> LastHits => _queries.LastHits;
+
+    /// <summary>Every collider on the ray, nearest first (see <see cref="PhysicsQueries.QueryRay"/>).</summary>
+    internal int QueryRay(Vector2 origin, Vector2 direction, float distance, int mask) => _queries.QueryRay(origin, direction, distance, mask);
+
+    /// <summary>Every collider containing <paramref name="point"/> (see <see cref="PhysicsQueries.QueryPoint"/>).</summary>
+    internal int QueryPoint(Vector2 point, int mask, Vector2 normal) => _queries.QueryPoint(point, mask, normal);
+
+    /// <summary>Every collider a moving circle touches, nearest first (see <see cref="PhysicsQueries.QueryCircle"/>).</summary>
+    internal int QueryCircle(Vector2 origin, float radius, Vector2 direction, float distance, int mask) => _queries.QueryCircle(origin, radius, direction, distance, mask);
 
     private static int AtLeastOne(int value, string setting) =>
         value >= 1 ? value : throw new ArgumentOutOfRangeException(setting, value, $"{setting} is 1 or more.");

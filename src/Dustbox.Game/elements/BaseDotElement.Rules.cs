@@ -8,6 +8,42 @@ namespace Dustbox.Game.Elements;
 
 public partial class BaseDotElement
 {
+    private static readonly string[] WaterHears = [Tags.ElementTag_Fire];
+    private static readonly string[] FireHears = [Tags.ElementTag_Liana];
+    private static readonly string[] GunPowderHears = [Tags.ElementTag_Fire, Tags.ElementTag_Thunder, Tags.ElementTag_spark];
+    private static readonly string[] AcidHears = [Tags.ElementTag_Liana, Tags.ElementTag_ash];
+    private static readonly string[] ToxicHears = [Tags.ElementTag_Liana];
+    private static readonly string[] HearsNothing = [];
+
+    private bool contactTagsDeclared;
+
+    /// <summary>
+    /// The tags the rules below test, so that contacts no rule reads (drop on drop, grain on grain) are
+    /// never reported. Only plain elements declare them, once; a subclass may react to more.
+    /// </summary>
+    private void DeclareContactTags()
+    {
+        if (contactTagsDeclared || GetType() != typeof(BaseDotElement))
+        {
+            return;
+        }
+
+        contactTagsDeclared = true;
+        var collider = GetComponent<Collider2D>();
+        if (collider is not null)
+        {
+            collider.ContactTags = elementType switch
+            {
+                DotElementType.Water => WaterHears,
+                DotElementType.Acid => AcidHears,
+                DotElementType.Toxic => ToxicHears,
+                DotElementType.Fire => FireHears,
+                DotElementType.GunPowder => GunPowderHears,
+                _ => HearsNothing,
+            };
+        }
+    }
+
     /// <summary>The contact rules of the simple materials; the first tag that matches decides.</summary>
     protected void ApplyDotRules(GameObject other, Collider2D? contactCollider)
     {

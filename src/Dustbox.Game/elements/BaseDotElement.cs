@@ -34,6 +34,7 @@ public partial class BaseDotElement : Component
     protected override void OnEnable()
     {
         base.OnEnable();
+        DeclareContactTags();
         GameMgr.instance!.gameEvents.onDespawnAllElement += despawnHandler;
         Count(+1);
     }

@@ -30,6 +30,12 @@ public sealed class SparkElement : BaseDotElement, IUpdatable
         m_spriteRender = GetComponent<SpriteRenderer>();
         body = GetComponent<Rigidbody2D>();
         runanim = Runanim;
+
+        // A spark itself reacts only to the play area's edges; what burns from sparks hears them itself.
+        if (GetComponent<Collider2D>() is { } collider)
+        {
+            collider.ContactTags = [Core.Tags.Tag_Boundary];
+        }
     }
 
     protected override void OnEnable()

@@ -32,10 +32,10 @@ public static class PhysicsBench
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        MeasureLayer(WarmSteps);
-        MeasureBare(WarmSteps);
-        var (layerMedian, layerP99, alloc) = MeasureLayer(TimedSteps);
-        var (bareMedian, bareP99) = MeasureBare(TimedSteps);
+        var (_, _, _, iterations) = MeasureLayer(WarmSteps);
+        MeasureBare(WarmSteps, iterations);
+        var (layerMedian, layerP99, alloc, _) = MeasureLayer(TimedSteps);
+        var (bareMedian, bareP99) = MeasureBare(TimedSteps, iterations);
         var ratio = layerMedian / bareMedian;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -43,7 +43,8 @@ public static class PhysicsBench
         return ratio <= 1.15 && alloc == 0 ? 0 : 1;
     }
 
-    private static (double Median, double P99, double AllocPerStep) MeasureLayer(int timedSteps)
+    /// <summary>Times the layer; also returns its solver iterations (velocity, position) so bare Aether runs the same.</summary>
+    private static (double Median, double P99, double AllocPerStep, (int Velocity, int Position) Iterations) MeasureLayer(int timedSteps)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         var world = PhysicsWorld2D.Of(host.Runtime);
@@ -67,7 +68,7 @@ public static class PhysicsBench
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var (median, p99) = Percentiles(times);
-        return (median, p99, (double)allocated / timedSteps);
+        return (median, p99, (double)allocated / timedSteps, (world.VelocityIterations, world.PositionIterations));
     }
 
     private static void BuildLayerScene(Random random)
@@ -108,7 +109,7 @@ public static class PhysicsBench
         go.AddComponent<BoxCollider2D>().Size = size;
     }
 
-    private static (double Median, double P99) MeasureBare(int timedSteps)
+    private static (double Median, double P99) MeasureBare(int timedSteps, (int Velocity, int Position) solver)
     {
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         var world = new World(new AVector2(0f, -9.81f * Scale));
@@ -138,7 +139,7 @@ public static class PhysicsBench
             body.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(0.15f * Scale, 0.15f * Scale), 1f)).Friction = 0.4f;
         }
 
-        var iterations = new SolverIterations { VelocityIterations = 8, PositionIterations = 3, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
+        var iterations = new SolverIterations { VelocityIterations = solver.Velocity, PositionIterations = solver.Position, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
         for (var i = 0; i < SettleSteps; i++)
         {
             world.Step(Step, ref iterations);

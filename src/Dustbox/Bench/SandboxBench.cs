@@ -35,18 +35,23 @@ public static class SandboxBench
             session.FillWater(GameConfig.LIMIT_DOT_ELEMENT);
             session.Host.RunFrames(WarmFrames);
             Write(output, "water-settled", Measure(session, TimedFrames, null));
+            // Sparks fly a while first, so Aether's pools of contacts and solver arrays reach their size.
+            for (var i = 0; i < WarmFrames; i++)
+            {
+                session.KeepSparks();
+                session.Host.RunFrame();
+            }
+
             Write(output, "sparks", Measure(session, TimedFrames, session.KeepSparks));
         }
 
-        // A first filling warms the code of every creature, human and weapon; the timed one starts fresh.
-        using (var warm = SandboxSession.Start())
-        {
-            warm.FillEverything();
-            warm.Host.RunFrames(PeakFrames);
-        }
-
+        // A first filling, cleared again, warms the code of every creature, human and weapon and the
+        // pools of objects, contacts and solver arrays; the timed filling starts from an empty sandbox.
         using (var session = SandboxSession.Start())
         {
+            session.FillEverything();
+            session.Host.RunFrames(PeakFrames);
+            session.ClearAll();
             session.FillEverything();
             Write(output, "full-peak", Measure(session, PeakFrames, null));
             session.Host.RunSeconds(SettleSeconds);
@@ -72,9 +77,10 @@ public static class SandboxBench
         long awake = 0;
         for (var i = 0; i < frames; i++)
         {
-            beforeFrame?.Invoke();
+            // What runs before a frame (topping the sparks up) is game work too, so it is timed with it.
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
+            beforeFrame?.Invoke();
             host.RunFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;

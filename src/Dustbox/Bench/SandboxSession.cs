@@ -138,6 +138,13 @@ internal sealed class SandboxSession : IDisposable
         KeepSparks();
     }
 
+    /// <summary>Clears the sandbox as its clear button does and lets a frame pass.</summary>
+    public void ClearAll()
+    {
+        Mgr.ClearAll();
+        Host.RunFrames(10);
+    }
+
     public void Dispose() => Host.Dispose();
 
     /// <summary>Spawn points half a unit apart over the upper half of the play area, in a fixed shuffled order.</summary>

@@ -9,14 +9,17 @@ namespace Dustbox.Bench;
 
 /// <summary>
 /// How the physics step of a pool of water grows with its size, past the game's cap: for each drop
-/// count, a pool poured into the 16 × 10 play box is timed kept awake and then asleep. Prints one JSON
-/// line per count.
+/// count, a pool poured into the 16 × 10 play box is timed kept awake and then, once sleeping is
+/// allowed and every drop has fallen asleep (or 30 s have passed), asleep. Prints one JSON line per count.
 /// </summary>
 public static class ScalingBench
 {
     private const float Step = 1f / 90f;
     private const int SettleSteps = 450;
     private const int TimedSteps = 300;
+
+    /// <summary>Most steps (30 s) a pool is given to fall asleep once sleeping is allowed (it gets 5 s at least); deep pools take longer to stop jiggling.</summary>
+    private const int MaxSleepSteps = 2700;
     private static readonly int[] Counts = [100, 300, 690, 1500, 3000];
 
     /// <summary>Drop radii measured, world units: today's drops and the larger ones under consideration.</summary>
@@ -41,14 +44,14 @@ public static class ScalingBench
     {
         foreach (var n in Counts)
         {
-            var (awakeMs, settledMs, asleep) = Measure(n, radius);
+            var (awakeMs, settledMs, asleep, toSleep) = Measure(n, radius);
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{{\"case\":\"water-scaling\",\"drops\":{n},\"radius\":{radius:F3},\"awakeStepMsMedian\":{awakeMs:F3},\"awakeUsPerDrop\":{awakeMs * 1000 / n:F2},\"settledStepMsMedian\":{settledMs:F3},\"asleep\":{asleep}}}"));
+                $"{{\"case\":\"water-scaling\",\"drops\":{n},\"radius\":{radius:F3},\"awakeStepMsMedian\":{awakeMs:F3},\"awakeUsPerDrop\":{awakeMs * 1000 / n:F2},\"settledStepMsMedian\":{settledMs:F3},\"asleep\":{asleep},\"secondsToSleep\":{toSleep:F1}}}"));
         }
     }
 
-    private static (double AwakeMs, double SettledMs, int Asleep) Measure(int count, float radius)
+    private static (double AwakeMs, double SettledMs, int Asleep, float SecondsToSleep) Measure(int count, float radius)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         var world = PhysicsWorld2D.Of(host.Runtime);
@@ -75,9 +78,15 @@ public static class ScalingBench
         Run(world, SettleSteps);
         var awake = Time(world);
         world.SleepingEnabled = true;
-        Run(world, SettleSteps);
+        var steps = 0;
+        while (steps < MaxSleepSteps && (steps < SettleSteps || world.AwakeBodyCount > 0))
+        {
+            world.Step(Step);
+            steps++;
+        }
+
         var settled = Time(world);
-        return (awake, settled, world.MovableBodyCount - world.AwakeBodyCount);
+        return (awake, settled, world.MovableBodyCount - world.AwakeBodyCount, steps * Step);
     }
 
     private static void Run(PhysicsWorld2D world, int steps)

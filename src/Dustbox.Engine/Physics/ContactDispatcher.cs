@@ -1,3 +1,4 @@
+using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -6,51 +7,91 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace Dustbox.Engine.Physics;
 
 /// <summary>
-/// Contact reporting. Aether reports beginnings and ends inside its step while the world is locked, so
-/// they are recorded and dispatched once the step is over, when hooks may despawn, spawn, reparent and
-/// enable freely. Ends caused by removing a body or collider are recorded the same way.
+/// Contact reporting of one physics world. Aether reports beginnings and ends inside its step while the
+/// world is locked, so they are recorded and dispatched once the step is over, when hooks may despawn,
+/// spawn, reparent and enable freely. Ends caused by removing a body or collider are recorded the same
+/// way. It also decides which pairs exist and are solved: unheard trigger pairs are never made, and
+/// trigger and pass-through contacts are switched off before each solve.
 /// </summary>
-public sealed partial class PhysicsWorld2D
+internal sealed class ContactDispatcher
 {
+    /// <summary>
+    /// Reported pairs the tables are sized for at the start (a full sandbox touches about this many), so a
+    /// busy frame does not grow them; they still grow past it.
+    /// </summary>
+    private const int TypicalPeakPairs = 4096;
+
     private readonly Collision2D _collision = new();
 
     /// <summary>
     /// Touching fixture pairs told to each receiver, per collider pair: a collider made of several
     /// fixtures hears one entry and one exit, and no exit is told without its entry.
     /// </summary>
-    private readonly Dictionary<(Collider2D Own, Collider2D Other), int> _told = [];
-    private ContactEvent[] _events = new ContactEvent[256];
+    private readonly Dictionary<(Collider2D Own, Collider2D Other), int> _told = new(TypicalPeakPairs);
+    private ContactEvent[] _events = new ContactEvent[TypicalPeakPairs];
     private int _eventCount;
     private bool _dispatching;
 
+    private readonly GameRuntime _runtime;
     private int _passThroughColliders;
-    private PreSolveDelegate? _preSolve;
 
-    /// <summary>
-    /// Counts colliders in the world with a pass-through mask. The pre-solve callback that switches
-    /// their contacts off runs only while there are some, so worlds without them pay nothing.
-    /// </summary>
-    internal void CountPassThrough(int delta)
+    /// <summary>Takes over the contact callbacks of <paramref name="world"/>; hooks that fail are logged through <paramref name="runtime"/> when it says so.</summary>
+    public ContactDispatcher(World world, GameRuntime runtime)
     {
-        _passThroughColliders += delta;
-        _preSolve ??= OnPreSolve;
-        _world.ContactManager.PreSolve = _passThroughColliders > 0 ? _preSolve : null;
+        _runtime = runtime;
+        var contacts = world.ContactManager;
+        contacts.BeginContact = OnBeginContact;
+        contacts.EndContact = OnEndContact;
+        contacts.ContactFilter = OnNewPair;
+        contacts.PreSolve = OnPreSolve;
     }
 
-    /// <summary>Runs for every touching solid contact before each solve; a pass-through pair is not solved this step.</summary>
-    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    /// <summary>True while recorded contacts are being told to hooks.</summary>
+    public bool IsDispatching => _dispatching;
+
+    /// <summary>Counts colliders in the world with a pass-through mask, so worlds without them skip that test.</summary>
+    public void CountPassThrough(int delta) => _passThroughColliders += delta;
+
+    /// <summary>
+    /// True for a trigger's fixture. Triggers are built as solid fixtures whose contacts are switched off
+    /// before every solve (<see cref="OnPreSolve"/>): Aether's own sensors run a shape-distance test that
+    /// allocates on every step of every overlap, while a switched-off solid contact costs a manifold and
+    /// nothing on the heap.
+    /// </summary>
+    public static bool IsTrigger(Fixture f) => f.Tag is Collider2D { IsTrigger: true };
+
+    /// <summary>Runs for every solid contact after its update, before the solve: trigger and pass-through pairs are not solved this step.</summary>
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b &&
-            (((a.PassThroughMask >> PhysicsLayers.Clamp(b.AppliedLayer)) & 1) != 0 ||
-             ((b.PassThroughMask >> PhysicsLayers.Clamp(a.AppliedLayer)) & 1) != 0))
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b)
+        {
+            return;
+        }
+
+        if (a.IsTrigger || b.IsTrigger ||
+            (_passThroughColliders > 0 &&
+             (((a.PassThroughMask >> PhysicsLayers.Clamp(b.AppliedLayer)) & 1) != 0 ||
+              ((b.PassThroughMask >> PhysicsLayers.Clamp(a.AppliedLayer)) & 1) != 0)))
         {
             contact.Enabled = false;
         }
     }
 
+    /// <summary>
+    /// Consulted when two fixtures' boxes first overlap: a pair with a trigger exists only to be
+    /// reported, so one that neither side hears is not made (it would be tested every step for nothing).
+    /// </summary>
+    private static bool OnNewPair(Fixture fa, Fixture fb) =>
+        fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !(a.IsTrigger || b.IsTrigger) || a.Hears(b) || b.Hears(a);
+
     private bool OnBeginContact(Contact contact)
     {
-        Record(contact, begin: true);
+        // A beginning neither side hears is not recorded; its end then finds nothing told and is dropped.
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b && (a.Hears(b) || b.Hears(a)))
+        {
+            Record(contact, begin: true);
+        }
+
         return true;
     }
 
@@ -76,7 +117,7 @@ public sealed partial class PhysicsWorld2D
         ev.EpochA = a.Epoch;
         ev.EpochB = b.Epoch;
         ev.Begin = begin;
-        ev.Trigger = fa.IsSensor || fb.IsSensor;
+        ev.Trigger = a.IsTrigger || b.IsTrigger;
         ev.PointCount = 0;
         if (begin && !ev.Trigger)
         {
@@ -88,7 +129,8 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private void DispatchContacts()
+    /// <summary>Tells every recorded contact to the hooks of both sides, in the order recorded.</summary>
+    public void DispatchContacts()
     {
         if (_eventCount == 0)
         {

@@ -10,10 +10,11 @@ using Vector2 = System.Numerics.Vector2;
 namespace Dustbox.Engine.Physics;
 
 /// <summary>
-/// Queries. Each Aether query only collects candidates into a reusable list; exact tests run after it
-/// returns (Aether's tree stack is shared, so no query may start inside another's callback).
+/// The ray, point and circle queries of one physics world. Each Aether query only collects candidates
+/// into a reusable list; exact tests run after it returns (Aether's tree stack is shared, so no query may
+/// start inside another's callback). Results stay in <see cref="LastHits"/> until the next query.
 /// </summary>
-public sealed partial class PhysicsWorld2D
+internal sealed class PhysicsQueries
 {
     /// <summary>Rays longer than this (world units) are cut to it; an infinite distance means "the whole play area".</summary>
     private const float MaxRayDistance = 10000f;
@@ -26,16 +27,26 @@ public sealed partial class PhysicsWorld2D
     private readonly RayCastReportFixtureDelegate _rayDelegate;
     private readonly QueryReportFixtureDelegate _collectDelegate;
     private readonly CircleShape _queryCircle = new(1f, 0f);
+    private readonly World _world;
+    private readonly PhysicsWorld2D _owner;
     private RaycastHit2D[] _hits = new RaycastHit2D[64];
     private int _hitCount;
     private int _queryStamp;
     private int _rayMask;
 
+    public PhysicsQueries(World world, PhysicsWorld2D owner)
+    {
+        _world = world;
+        _owner = owner;
+        _rayDelegate = OnRayHit;
+        _collectDelegate = OnCandidate;
+    }
+
     /// <summary>Hits found by the last query, in order.</summary>
-    internal ReadOnlySpan<RaycastHit2D> LastHits => _hits.AsSpan(0, _hitCount);
+    public ReadOnlySpan<RaycastHit2D> LastHits => _hits.AsSpan(0, _hitCount);
 
     /// <summary>Every collider on the ray, nearest first; colliders containing the origin come first at distance 0.</summary>
-    internal int QueryRay(Vector2 origin, Vector2 direction, float distance, int mask)
+    public int QueryRay(Vector2 origin, Vector2 direction, float distance, int mask)
     {
         ThrowIfNotFinite(origin, nameof(origin));
         ThrowIfNotFinite(direction, nameof(direction));
@@ -77,10 +88,10 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Every collider containing <paramref name="point"/>, as hits at distance 0 with <paramref name="normal"/>.</summary>
-    internal int QueryPoint(Vector2 point, int mask, Vector2 normal)
+    public int QueryPoint(Vector2 point, int mask, Vector2 normal)
     {
         ThrowIfNotFinite(point, nameof(point));
-        EnsureReady();
+        _owner.EnsureReady();
         _queryStamp++;
         var p = PhysicsUnits.ToSim(point);
         var box = new AABB(p - new AVector2(1e-4f), p + new AVector2(1e-4f));
@@ -109,7 +120,7 @@ public sealed partial class PhysicsWorld2D
     /// <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>,
     /// nearest first. A distance of 0 is an exact overlap test.
     /// </summary>
-    internal int QueryCircle(Vector2 origin, float radius, Vector2 direction, float distance, int mask)
+    public int QueryCircle(Vector2 origin, float radius, Vector2 direction, float distance, int mask)
     {
         ThrowIfNotFinite(origin, nameof(origin));
         ThrowIfNotFinite(direction, nameof(direction));
@@ -123,7 +134,7 @@ public sealed partial class PhysicsWorld2D
             throw new ArgumentOutOfRangeException(nameof(distance), distance, "A cast's distance is 0 or more.");
         }
 
-        EnsureReady();
+        _owner.EnsureReady();
         _queryStamp++;
         var length = direction.Length();
         var dir = length < 1e-9f ? Vector2.Zero : direction / length;
@@ -288,7 +299,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     private bool Accepts(Fixture f, int mask) =>
-        f.Tag is Collider2D c && (mask & (1 << PhysicsLayers.Clamp(c.GameObject.Layer))) != 0 && (QueriesHitTriggers || !f.IsSensor);
+        f.Tag is Collider2D c && (mask & (1 << PhysicsLayers.Clamp(c.GameObject.Layer))) != 0 && (_owner.QueriesHitTriggers || !c.IsTrigger);
 
     private void AddHit(ref int count, RaycastHit2D hit)
     {

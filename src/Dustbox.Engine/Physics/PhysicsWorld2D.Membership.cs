@@ -1,15 +1,11 @@
-using System.Numerics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Dustbox.Engine.Physics;
 
-/// <summary>Keeping the simulation and the scene in step: membership, teleports, fixture rebuilds and write-back.</summary>
+/// <summary>Membership: bodies, colliders, joints and forces joining and leaving the simulation, and the pending changes applied before steps and queries.</summary>
 public sealed partial class PhysicsWorld2D
 {
-    /// <summary>Matrix elements closer than this (world units) count as unchanged, so fixtures are not rebuilt for rounding.</summary>
-    private const float MatrixTolerance = 1e-5f;
-
     internal void AddBody(Rigidbody2D rb)
     {
         rb.AttachWorld(this);
@@ -17,7 +13,7 @@ public sealed partial class PhysicsWorld2D
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
         rb.ComputeDepth();
-        _orderDirty = true;
+        _sync.OrderDirty = true;
         _jointsDirty = true;
         MarkMassDirty(rb);
         MarkSubtreeColliders(rb.Transform);
@@ -54,7 +50,7 @@ public sealed partial class PhysicsWorld2D
         SwapRemove(_bodies, rb.WorldIndex, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;
         rb.DropBody();
-        _orderDirty = true;
+        _sync.OrderDirty = true;
         _jointsDirty = true;
     }
 
@@ -167,85 +163,8 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    /// <summary>Finds what code moved since the last step (by transform versions) and teleports it.</summary>
-    private void SyncFromTransforms()
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.Transform.WorldVersion != rb.SeenVersion)
-            {
-                Teleport(rb);
-            }
-        }
-
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.GameObject.Layer != c.AppliedLayer)
-            {
-                ApplyFilter(c);
-            }
-
-            if (c.Transform.WorldVersion != c.SeenVersion)
-            {
-                CheckCollider(c);
-            }
-        }
-
-        EnsureReady();
-    }
-
-    private void Teleport(Rigidbody2D rb)
-    {
-        var t = rb.Transform;
-        var body = rb.Body!;
-        var position = PhysicsUnits.ToSim(t.Position);
-        var angle = t.Rotation * PhysicsUnits.DegToRad;
-        body.SetTransform(ref position, angle);
-        IslandSleeper.Wake(body);
-        rb.SyncedPosition = position;
-        rb.SyncedAngle = angle;
-        rb.SeenVersion = t.WorldVersion;
-        var depth = rb.Depth;
-        if (rb.ComputeDepth() != depth)
-        {
-            _orderDirty = true;
-        }
-
-        for (var i = 0; i < rb.Joints.Count; i++)
-        {
-            rb.Joints[i].RefreshGeometry();
-        }
-    }
-
-    private void CheckCollider(Collider2D c)
-    {
-        var t = c.Transform;
-        c.SeenVersion = t.WorldVersion;
-        var host = FindHost(c);
-        if (host != c.Host || (host is null && c.OwnBody is null))
-        {
-            MarkColliderPending(c);
-            return;
-        }
-
-        var toBody = host is null ? t.WorldMatrix * Rigidbody2D.InverseFrame(t) : host.ToBodyFrame(t);
-        if (!NearlyEqual(toBody, c.BuiltToBody))
-        {
-            MarkColliderPending(c);
-            return;
-        }
-
-        if (host is null)
-        {
-            var position = PhysicsUnits.ToSim(t.Position);
-            c.OwnBody!.SetTransform(ref position, t.Rotation * PhysicsUnits.DegToRad);
-        }
-    }
-
     /// <summary>The nearest simulated body on the collider's object or an ancestor.</summary>
-    private static Rigidbody2D? FindHost(Collider2D c)
+    internal static Rigidbody2D? FindHost(Collider2D c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
@@ -275,85 +194,6 @@ public sealed partial class PhysicsWorld2D
             MarkSubtreeColliders(t.GetChild(i));
         }
     }
-
-    /// <summary>Writes the poses of moved bodies to their objects, parents before children.</summary>
-    private void WriteBack()
-    {
-        if (_orderDirty)
-        {
-            SortByDepth();
-        }
-
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var body = rb.Body!;
-            if (body.BodyType == BodyType.Static)
-            {
-                continue;
-            }
-
-            var t = rb.Transform;
-            if (!body.Awake && t.WorldVersion == rb.SeenVersion)
-            {
-                // Asleep and its object unmoved: the pose is the one last written.
-                continue;
-            }
-
-            if (body.BodyType == BodyType.Kinematic && t.WorldVersion != rb.SeenVersion)
-            {
-                // A kinematic body under a parent that just moved follows its object.
-                Teleport(rb);
-                continue;
-            }
-
-            var position = body.Position;
-            var angle = body.Rotation;
-
-            // A child body also needs writing when its parent's write moved its object.
-            if (position == rb.SyncedPosition && angle == rb.SyncedAngle && t.WorldVersion == rb.SeenVersion)
-            {
-                continue;
-            }
-
-            t.Position = PhysicsUnits.ToWorld(position);
-            t.Rotation = angle * PhysicsUnits.RadToDeg;
-            rb.SyncedPosition = position;
-            rb.SyncedAngle = angle;
-            rb.SeenVersion = t.WorldVersion;
-            var colliders = rb.Colliders;
-            for (var k = 0; k < colliders.Count; k++)
-            {
-                colliders[k].SeenVersion = colliders[k].Transform.WorldVersion;
-            }
-        }
-    }
-
-    private void SortByDepth()
-    {
-        _orderDirty = false;
-
-        // Insertion sort: the order is almost always sorted already, and it is stable.
-        for (var i = 1; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var j = i - 1;
-            while (j >= 0 && _bodies[j].Depth > rb.Depth)
-            {
-                _bodies[j + 1] = _bodies[j];
-                _bodies[j + 1].WorldIndex = j + 1;
-                j--;
-            }
-
-            _bodies[j + 1] = rb;
-            rb.WorldIndex = j + 1;
-        }
-    }
-
-    private static bool NearlyEqual(Matrix3x2 a, Matrix3x2 b) =>
-        MathF.Abs(a.M11 - b.M11) < MatrixTolerance && MathF.Abs(a.M12 - b.M12) < MatrixTolerance &&
-        MathF.Abs(a.M21 - b.M21) < MatrixTolerance && MathF.Abs(a.M22 - b.M22) < MatrixTolerance &&
-        MathF.Abs(a.M31 - b.M31) < MatrixTolerance && MathF.Abs(a.M32 - b.M32) < MatrixTolerance;
 
     private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
     {
