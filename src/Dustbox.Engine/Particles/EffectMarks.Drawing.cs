@@ -35,6 +35,10 @@ public sealed partial class EffectMarks
                 case MarkKind.Bolt:
                     DrawBolt(world, in m, t);
                     break;
+                case MarkKind.Ghost:
+                    // Fades out while it sinks a tenth of a unit.
+                    world.AddSprite(m.Sprite!, m.World * Matrix3x2.CreateTranslation(0f, -0.1f * t), Fade(m.Color, 1f - t), m.Order, m.FlipX, m.FlipY);
+                    break;
                 case MarkKind.Streak:
                     world.Add(new DrawCommand { Kind = DrawKind.Line, A = m.A, B = m.B, Size = m.Size, Color = Fade(m.Color, 1f - t), Order = m.Order, Transform = Matrix3x2.Identity, Clipped = true });
                     break;

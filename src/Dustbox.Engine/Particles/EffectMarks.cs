@@ -34,6 +34,7 @@ public sealed partial class EffectMarks : IFrameSystem, IWorldDrawable
         Streak,
         Stain,
         Bit,
+        Ghost,
     }
 
     /// <inheritdoc />
@@ -107,6 +108,17 @@ public sealed partial class EffectMarks : IFrameSystem, IWorldDrawable
         }
     }
 
+    /// <summary>
+    /// A picture left behind that fades out and sinks a little over <paramref name="seconds"/>: what
+    /// remains for a moment of something that died. <paramref name="world"/> places the sprite as a
+    /// renderer would (its pivot at the origin).
+    /// </summary>
+    public void Fade(Sprite sprite, Matrix3x2 world, Color color, bool flipX, bool flipY, int order, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        Add(new Mark { Kind = MarkKind.Ghost, Sprite = sprite, World = world, Color = color, FlipX = flipX, FlipY = flipY, Order = order, Life = seconds });
+    }
+
     /// <summary>Removes every mark.</summary>
     public void Clear() => _count = 0;
 
@@ -162,5 +174,9 @@ public sealed partial class EffectMarks : IFrameSystem, IWorldDrawable
         public float Gravity;
         public int Order;
         public int Seed;
+        public Sprite? Sprite;
+        public Matrix3x2 World;
+        public bool FlipX;
+        public bool FlipY;
     }
 }

@@ -48,7 +48,11 @@ public class BaseAnimal : BaseDotElement, IDamage, IUpdatable
     }
 
     /// <summary>Removes the animal at once, whatever the amount: no ash, no effect.</summary>
-    public void TakeDamage(float _damage) => SimplePool.Despawn(GameObject);
+    public void TakeDamage(float _damage)
+    {
+        DeathLooks.Died(GameObject);
+        SimplePool.Despawn(GameObject);
+    }
 
     /// <summary>Renews the lifetime to <see cref="lifeTime"/> ± 1 s, unless the animal is poisoned.</summary>
     public void ResetLifetime()
@@ -84,6 +88,7 @@ public class BaseAnimal : BaseDotElement, IDamage, IUpdatable
         cntdown_lifetime -= Time.DeltaTime;
         if (cntdown_lifetime < 0f)
         {
+            DeathLooks.Died(GameObject);
             SimplePool.Despawn(GameObject);
         }
     }

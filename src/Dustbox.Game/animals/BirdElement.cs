@@ -20,10 +20,9 @@ public class BirdElement : BaseFlyingAnimal
         {
             // A poisoned bird still eats, but the meal does not lengthen its poisoned life.
             ResetLifetime();
-            var eatenAt = other.Transform.Position;
+            DeathLooks.Eaten(other);
             SimplePool.Despawn(other);
             GameMgr.instance?.audioMgr.PlaySound(Audio.GameSounds.Bite, false);
-            Elements.BlastLooks.Puff(Runtime, eatenAt, new Engine.Mathematics.Color(0.8f, 0.15f, 0.1f, 0.9f));
             if (soundCatch is not null)
             {
                 GameMgr.instance?.audioMgr.PlaySound(soundCatch, false);

@@ -107,6 +107,7 @@ public class FishElement : BaseAnimal
         cntdown_lifetime -= dt;
         if (cntTimeInLand < 0f || cntdown_lifetime < 0f)
         {
+            DeathLooks.Died(GameObject);
             SimplePool.Despawn(GameObject);
         }
     }

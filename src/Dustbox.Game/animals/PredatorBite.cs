@@ -45,6 +45,8 @@ internal static class PredatorBite
 
             if (i == 0)
             {
+                DeathLooks.Eaten(victim);
+                GameMgr.instance?.audioMgr.PlaySound(Audio.GameSounds.Bite, false);
                 SimplePool.Despawn(victim);
             }
             else if (victim.ActiveInHierarchy)

@@ -135,7 +135,12 @@ public sealed partial class HumanController
         onErodeDone = () => isErode = false;
         onFireDone = () => isFire = false;
         onPoisonDone = () => isPoison = false;
-        despawnAction = DespawnThis;
+        despawnAction = () =>
+        {
+            // The limp body fades away where it lies instead of vanishing.
+            Animals.DeathLooks.Died(GameObject);
+            DespawnThis();
+        };
         CreateWalkCallbacks();
     }
 

@@ -58,6 +58,7 @@ public static class WeaponTemplates
         {
             Weapon(root, sprite, size, offset, mass);
             root.AddComponent<HardWeapon>().elementType = kind;
+            root.AddComponent<BladeSwish>().tip = new Vector2(offset.X + (size.X * 0.5f), 0f);
         });
     }
 
