@@ -9,7 +9,7 @@ namespace Dustbox.Game.Humans;
 /// A pale swish behind a blade's tip while it swings fast: the tip's last few places joined by a
 /// fading streak. A blade at rest or moving slowly shows nothing. Looks only.
 /// </summary>
-public sealed class BladeSwish : Component, IWorldDrawable
+public sealed class BladeSwish : Component, IWorldDrawable, IUpdatable
 {
     private const int Points = 6;
 
@@ -70,9 +70,8 @@ public sealed class BladeSwish : Component, IWorldDrawable
     }
 
     /// <inheritdoc />
-    protected override void Update()
+    public void Update()
     {
-        base.Update();
         if (Time.DeltaTime <= 0f)
         {
             return;
