@@ -24,6 +24,9 @@ public sealed partial class HumanController
     /// <summary>Seconds between the hop and the foot starting to move.</summary>
     public const float STEP_DELAY = 0.2f;
 
+    // Joints from a foot up to the head are three (foot, leg, lower body); a longer walk is a loop.
+    private const int MaxLimbChain = 6;
+
     /// <summary>A free weapon further than this above or below the body (units) is not sought.</summary>
     public const float WEAPON_REACH_Y = 1f;
 
@@ -62,13 +65,16 @@ public sealed partial class HumanController
         }
     }
 
-    /// <summary>Every frame: the human is grounded when a short ray below either foot meets the ground.</summary>
+    /// <summary>
+    /// Every frame: the human is grounded when a short ray below either foot meets the ground. A foot
+    /// that a bite or a blast has cut loose (its leg is gone) lies on the floor and no longer counts,
+    /// or the human would go on hopping from it into the air.
+    /// </summary>
     public IEnumerator ieCheckOnGround()
     {
         while (true)
         {
-            var grounded = Physics2D.Raycast(rigiFootFront.Position, -Vector2.UnitY, GROUND_RAY, LayermaskMgr.maskGround).IsHit
-                || Physics2D.Raycast(rigiFootBack.Position, -Vector2.UnitY, GROUND_RAY, LayermaskMgr.maskGround).IsHit;
+            var grounded = FootOnGround(rigiFootFront) || FootOnGround(rigiFootBack);
             if (Time.Time - lastTimeChangeState > delayChangeState)
             {
                 IsOnGround = grounded;
@@ -276,9 +282,48 @@ public sealed partial class HumanController
     private void CreateWalkCallbacks()
     {
         getFootFrontX = () => rigiFootFront.Position.X;
-        setFootFrontX = x => rigiFootFront.MovePosition(new Vector2(x, rigiFootFront.Position.Y));
+        setFootFrontX = x => StepFoot(rigiFootFront, x);
         getFootBackX = () => rigiFootBack.Position.X;
-        setFootBackX = x => rigiFootBack.MovePosition(new Vector2(x, rigiFootBack.Position.Y));
+        setFootBackX = x => StepFoot(rigiFootBack, x);
         runWalk = RunWalkAnimation;
+    }
+
+    private bool FootOnGround(Rigidbody2D foot) =>
+        IsAttached(foot) && Physics2D.Raycast(foot.Position, -Vector2.UnitY, GROUND_RAY, LayermaskMgr.maskGround).IsHit;
+
+    // A loose foot is left where it fell; the step still runs its time, so the walk goes on on one leg.
+    private void StepFoot(Rigidbody2D foot, float x)
+    {
+        if (IsAttached(foot))
+        {
+            foot.MovePosition(new Vector2(x, foot.Position.Y));
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="part"/> still hangs from the head: each joint up the chain (foot, leg,
+    /// lower body) joins an active limb. A bite takes a limb away and a blast destroys one, which leaves
+    /// whatever hung from it loose.
+    /// </summary>
+    private bool IsAttached(Rigidbody2D part)
+    {
+        var body = part;
+        for (var depth = 0; depth < MaxLimbChain; depth++)
+        {
+            if (body == rigiHead)
+            {
+                return true;
+            }
+
+            var limb = body.GameObject;
+            if (limb.IsDestroyed || !limb.ActiveInHierarchy || limb.GetComponent<HingeJoint2D>()?.ConnectedBody is not { } next)
+            {
+                return false;
+            }
+
+            body = next;
+        }
+
+        return false;
     }
 }

@@ -41,4 +41,25 @@ public sealed class HumanLimbLossTests
         Assert.True(pistol.Transform.Parent is null || pistol.Transform.Parent.GameObject.GetComponentInParent<Dustbox.Game.Humans.HumanController>() is null);
         Assert.Contains(pistol, rig.Sandbox.Mgr.weaponObjects);
     }
+
+    [Theory]
+    [InlineData("LegBack")]
+    [InlineData("LegFront")]
+    public void A_human_that_lost_a_leg_stays_on_the_ground_instead_of_hopping_off_the_loose_foot(string leg)
+    {
+        using var rig = new HumanRig();
+        var h = rig.Human(0f);
+        rig.Run(1f);
+        SimplePool.Despawn(HumanRig.Joint(h, leg).GameObject);
+
+        var highest = float.MinValue;
+        for (var i = 0; i < 200; i++)
+        {
+            rig.Run(0.1f);
+            highest = MathF.Max(highest, h.rigiHead.Position.Y);
+        }
+
+        // Standing, the head is 0.6 to 1.1 above the floor; a hop lifts it a little more, never a body length.
+        Assert.InRange(highest - rig.Floor, 0f, 1.4f);
+    }
 }
