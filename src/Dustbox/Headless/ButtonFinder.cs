@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 
 namespace Dustbox.Headless;
@@ -10,4 +11,27 @@ internal static class ButtonFinder
     /// <summary>The screen centre of the top-most active, interactable widget of that name, or null.</summary>
     public static Vector2? FindCentre(GameRuntime rt, string name) =>
         UiEventSystem.Of(rt).FindClickable(name)?.ScreenCenter;
+
+    /// <summary>
+    /// What a press at the centre of the widget <paramref name="name"/> would land on instead of it (a
+    /// popup over the screen that holds it), or null when the press reaches the widget.
+    /// </summary>
+    public static GameObject? CoveredBy(GameRuntime rt, string name)
+    {
+        var events = UiEventSystem.Of(rt);
+        if (events.FindClickable(name) is not { } widget || events.Raycast(widget.ScreenCenter) is not { } hit)
+        {
+            return null;
+        }
+
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == widget.GameObject)
+            {
+                return null;
+            }
+        }
+
+        return hit.GameObject;
+    }
 }

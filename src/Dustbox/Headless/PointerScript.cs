@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Cli;
 using Dustbox.Engine.Runtime;
+using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Headless;
 
@@ -35,9 +36,28 @@ internal sealed class PointerScript
     {
         var centre = ButtonFinder.FindCentre(rt, step.Button!)
             ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): no active, interactable button or toggle \"{step.Button}\" is shown");
+        if (ButtonFinder.CoveredBy(rt, step.Button!) is { } cover)
+        {
+            // A press there would land on whatever lies on top (a popup that opened by itself, say),
+            // and the script would go on as if it had clicked.
+            throw new UsageException($"script: step {step.Index} (frame {step.Frame}): \"{step.Button}\" is shown but covered by '{cover.Name}' of '{ScreenOf(cover).Name}'");
+        }
+
         _position = centre;
         _down = true;
         _releaseNextFrame = true;
+    }
+
+    // The object a covering widget belongs to, one below its canvas: the popup or screen a reader knows.
+    private static GameObject ScreenOf(GameObject widget)
+    {
+        var t = widget.Transform;
+        while (t.Parent?.Parent is not null)
+        {
+            t = t.Parent;
+        }
+
+        return t.GameObject;
     }
 
     public void Feed(GameRuntime rt) => rt.Input.FeedPointer(_position, _down);

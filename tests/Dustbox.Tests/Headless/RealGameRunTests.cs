@@ -49,6 +49,24 @@ public sealed class RealGameRunTests : IDisposable
         Assert.Equal(1, (int)painted["dictCountElement"]!["Dog"]!);
     }
 
+    [Fact]
+    public void A_click_on_a_button_under_a_popup_fails_naming_the_popup_instead_of_landing_on_it()
+    {
+        var scriptPath = Path.Combine(_dir, "covered.script.json");
+        File.WriteAllText(scriptPath, """
+            {"frames": 200, "steps": [
+              {"frame": 100, "do": "click", "button": "bt_setting"},
+              {"frame": 140, "do": "click", "button": "bt_tesseldust"}
+            ]}
+            """);
+        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", Path.Combine(_dir, "covered")]);
+
+        var e = Assert.Throws<UsageException>(() => new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+
+        Assert.StartsWith("script: step 1 (frame 140): \"bt_tesseldust\" is shown but covered by ", e.Message, StringComparison.Ordinal);
+        Assert.Contains("PopupSetting", e.Message, StringComparison.Ordinal);
+    }
+
     private JsonObject Run(string name)
     {
         var scriptPath = Path.Combine(_dir, name + ".script.json");
