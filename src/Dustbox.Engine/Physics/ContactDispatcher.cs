@@ -16,10 +16,10 @@ namespace Dustbox.Engine.Physics;
 internal sealed class ContactDispatcher
 {
     /// <summary>
-    /// Reported pairs the tables are sized for at the start (a full sandbox touches about this many), so a
-    /// busy frame does not grow them; they still grow past it.
+    /// Reported pairs the tables are sized for at the start, so a busy frame rarely grows them; they grow
+    /// past it. Kept below the large-object heap's threshold: a world per test would otherwise fill it.
     /// </summary>
-    private const int TypicalPeakPairs = 4096;
+    private const int TypicalPeakPairs = 1024;
 
     private readonly Collision2D _collision = new();
 

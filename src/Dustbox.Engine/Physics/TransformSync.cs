@@ -138,14 +138,26 @@ internal sealed class TransformSync
             var position = body.Position;
             var angle = body.Rotation;
 
-            // A child body also needs writing when its parent's write moved its object.
-            if (position == rb.SyncedPosition && angle == rb.SyncedAngle && t.WorldVersion == rb.SeenVersion)
+            // A child body also needs writing when its parent's write moved its object; otherwise only
+            // what changed is written (each write recomputes the object's matrices).
+            var objectMoved = t.WorldVersion != rb.SeenVersion;
+            var positionChanged = position != rb.SyncedPosition;
+            var angleChanged = angle != rb.SyncedAngle;
+            if (!positionChanged && !angleChanged && !objectMoved)
             {
                 continue;
             }
 
-            t.Position = PhysicsUnits.ToWorld(position);
-            t.Rotation = angle * PhysicsUnits.RadToDeg;
+            if (positionChanged || objectMoved)
+            {
+                t.Position = PhysicsUnits.ToWorld(position);
+            }
+
+            if (angleChanged || objectMoved)
+            {
+                t.Rotation = angle * PhysicsUnits.RadToDeg;
+            }
+
             rb.SyncedPosition = position;
             rb.SyncedAngle = angle;
             rb.SeenVersion = t.WorldVersion;

@@ -10,6 +10,7 @@ public sealed class GameTime
     private readonly long _startTimestamp;
     private double _time;
     private double _unscaledTime;
+    private float _fixedDeltaTime = 1f / 90f;
     private float _timeScale = 1f;
 
     internal GameTime(TimeProvider timeProvider)
@@ -58,8 +59,15 @@ public sealed class GameTime
     /// <summary>Frames per second the host aims for.</summary>
     public int TargetFrameRate { get; set; } = 90;
 
-    /// <summary>Seconds of scaled time per physics step (1/90 s).</summary>
-    public float FixedDeltaTime { get; set; } = 1f / 90f;
+    /// <summary>Seconds of scaled time per physics step, positive and finite (1/90 s by default).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is not positive and finite.</exception>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(FixedDeltaTime), value, "FixedDeltaTime is a positive, finite number of seconds.");
+    }
 
     internal void BeginFrame(float unscaledDelta)
     {

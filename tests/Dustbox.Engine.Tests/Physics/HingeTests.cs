@@ -77,4 +77,42 @@ public sealed class HingeTests
         // The arm lies to the left of the shoulder now, hanging at its mirrored pivot.
         Assert.True(arm.Position.X < -0.3f, $"arm at {arm.Position}");
     }
+
+    [Fact]
+    public void A_swinging_chain_with_a_heavy_end_keeps_its_links_together_at_the_default_iterations()
+    {
+        using var scene = new PhysicsScene();
+        var world = scene.World;
+
+        // Twelve light 0.2-unit links pinned at the first one's left end, with a twentyfold weight on
+        // the last, released level so the chain swings down hard.
+        var links = new List<Rigidbody2D>();
+        Rigidbody2D? previous = null;
+        for (var i = 0; i < 12; i++)
+        {
+            var go = new GameObject($"link{i}");
+            go.Transform.Position = new Vector2(0.1f + (i * 0.2f), 3f);
+            go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.04f);
+            var body = go.AddComponent<Rigidbody2D>();
+            body.Mass = i == 11 ? 2f : 0.1f;
+            var hinge = go.AddComponent<HingeJoint2D>();
+            hinge.Anchor = new Vector2(-0.1f, 0f);
+            hinge.ConnectedBody = previous;
+            links.Add(body);
+            previous = body;
+        }
+
+        var worst = 0f;
+        for (var step = 0; step < 600; step++)
+        {
+            world.Step(1f / 90f);
+            for (var i = 1; i < links.Count; i++)
+            {
+                worst = MathF.Max(worst, MathF.Abs(Vector2.Distance(links[i].Position, links[i - 1].Position) - 0.2f));
+            }
+        }
+
+        // 0.05 units at 4/2 iterations, 0.02 at 8/3; at 3/1 the chain flies apart.
+        Assert.InRange(worst, 0f, 0.1f);
+    }
 }

@@ -59,6 +59,31 @@ public sealed class RespawnTests
     }
 
     [Fact]
+    public void A_despawned_body_waits_disabled_in_the_world_comes_back_as_itself_and_leaves_when_destroyed()
+    {
+        using var scene = new PhysicsScene();
+        var world = scene.World;
+        PhysicsScene.Wall("ground", new Vector2(0f, -0.5f), new Vector2(4f, 1f));
+        var ball = PhysicsScene.Ball("ball", SpawnPoint);
+        scene.Frames(2);
+        var bodies = world.AetherWorld.BodyList.Count;
+        var body = ball.Body;
+
+        ball.GameObject.SetActive(false);
+        Assert.Equal(bodies, world.AetherWorld.BodyList.Count);
+        Assert.False(body!.Enabled);
+        Assert.False(ball.IsSimulated);
+
+        ball.GameObject.SetActive(true);
+        Assert.Same(body, ball.Body);
+        Assert.True(body.Enabled);
+
+        ball.GameObject.SetActive(false);
+        Dustbox.Engine.Scenes.GameObject.Destroy(ball.GameObject);
+        Assert.Equal(bodies - 1, world.AetherWorld.BodyList.Count);
+    }
+
+    [Fact]
     public void Turning_a_mirrored_body_to_and_fro_reuses_its_fixtures_and_keeps_them_on_the_right_side()
     {
         using var scene = new PhysicsScene();

@@ -1,5 +1,6 @@
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
 
 namespace Dustbox.Engine.Tests.Physics;
 
@@ -8,6 +9,8 @@ public sealed class SetterValidationTests
 {
     public static TheoryData<string, float> BadValues => new()
     {
+        { nameof(GameTime.FixedDeltaTime), 0 },
+        { nameof(GameTime.FixedDeltaTime), float.NaN },
         { nameof(PhysicsWorld2D.MaxStepsPerFrame), 0 },
         { nameof(PhysicsWorld2D.VelocityIterations), 0 },
         { nameof(PhysicsWorld2D.PositionIterations), -1 },
@@ -26,6 +29,7 @@ public sealed class SetterValidationTests
         var body = new GameObject("body").AddComponent<Rigidbody2D>();
         Func<float> read = setting switch
         {
+            nameof(GameTime.FixedDeltaTime) => () => scene.Runtime.Time.FixedDeltaTime,
             nameof(PhysicsWorld2D.MaxStepsPerFrame) => () => world.MaxStepsPerFrame,
             nameof(PhysicsWorld2D.VelocityIterations) => () => world.VelocityIterations,
             nameof(PhysicsWorld2D.PositionIterations) => () => world.PositionIterations,
@@ -34,6 +38,7 @@ public sealed class SetterValidationTests
         };
         Action write = setting switch
         {
+            nameof(GameTime.FixedDeltaTime) => () => scene.Runtime.Time.FixedDeltaTime = value,
             nameof(PhysicsWorld2D.MaxStepsPerFrame) => () => world.MaxStepsPerFrame = (int)value,
             nameof(PhysicsWorld2D.VelocityIterations) => () => world.VelocityIterations = (int)value,
             nameof(PhysicsWorld2D.PositionIterations) => () => world.PositionIterations = (int)value,
@@ -46,6 +51,12 @@ public sealed class SetterValidationTests
 
         Assert.Equal(before, read());
         Assert.Equal(setting, e.ParamName);
-        Assert.Contains(setting == nameof(Rigidbody2D.GravityScale) ? "finite" : setting == nameof(Rigidbody2D.Mass) ? "positive" : "1 or more", e.Message, StringComparison.Ordinal);
+        var range = setting switch
+        {
+            nameof(Rigidbody2D.GravityScale) => "finite",
+            nameof(Rigidbody2D.Mass) or nameof(GameTime.FixedDeltaTime) => "positive",
+            _ => "1 or more",
+        };
+        Assert.Contains(range, e.Message, StringComparison.Ordinal);
     }
 }
