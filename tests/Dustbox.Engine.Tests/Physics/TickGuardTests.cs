@@ -40,17 +40,21 @@ public sealed class TickGuardTests
     }
 
     [Fact]
-    public void A_fixed_step_that_is_not_positive_stops_the_tick_with_a_clear_fault_unless_time_is_paused()
+    public void A_fixed_step_that_is_not_positive_is_refused_before_it_reaches_the_tick()
     {
         using var scene = new PhysicsScene();
-        PhysicsScene.Ball("ball", new Vector2(0f, 1f));
+        var ball = PhysicsScene.Ball("ball", new Vector2(0f, 1f));
         scene.Frames(1);
-        scene.Runtime.Time.FixedDeltaTime = 0f;
+        var step = scene.Runtime.Time.FixedDeltaTime;
 
-        var e = Assert.Throws<InvalidOperationException>(() => scene.Frames(1));
-        Assert.Contains("fixed step must be positive", e.Message, StringComparison.Ordinal);
-        scene.Runtime.Time.TimeScale = 0f;
-        scene.Frames(1);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => scene.Runtime.Time.FixedDeltaTime = 0f);
+        Assert.Equal("FixedDeltaTime", e.ParamName);
+
+        // The old step stands, so the ball goes on falling.
+        Assert.Equal(step, scene.Runtime.Time.FixedDeltaTime);
+        var y = ball.Transform.Position.Y;
+        scene.Frames(2);
+        Assert.True(ball.Transform.Position.Y < y);
     }
 
     [Theory]
