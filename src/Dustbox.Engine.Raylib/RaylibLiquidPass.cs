@@ -63,6 +63,10 @@ internal sealed class RaylibLiquidPass : IDisposable
     private int _width;
     private int _height;
 
+    // The part of the target the drops of this frame cover, in target pixels (y down): only it is composited.
+    private Vector2 _boxMin;
+    private Vector2 _boxMax;
+
     public RaylibLiquidPass(Texture2D disc)
     {
         _disc = disc;
@@ -85,6 +89,8 @@ internal sealed class RaylibLiquidPass : IDisposable
         var m = toScreen * Matrix3x2.CreateScale(Resolution);
         var scale = Vector2.TransformNormal(Vector2.UnitX, m).Length();
         var uv = new Vector4(0f, 0f, 1f, 1f);
+        _boxMin = new Vector2(float.MaxValue);
+        _boxMax = new Vector2(float.MinValue);
         RL.BeginTextureMode(_target);
         RL.ClearBackground(new Color(0, 0, 0, 0));
         RL.BeginBlendMode(BlendMode.AddColors);
@@ -98,6 +104,8 @@ internal sealed class RaylibLiquidPass : IDisposable
 
             var centre = Vector2.Transform(c.A, m);
             var r = MathF.Max(c.Size * KernelScale * scale, 1.5f);
+            _boxMin = Vector2.Min(_boxMin, centre - new Vector2(r));
+            _boxMax = Vector2.Max(_boxMax, centre + new Vector2(r));
             var mask = c.Liquid switch
             {
                 1 => new Color(0, 255, 0, 255),
@@ -111,9 +119,16 @@ internal sealed class RaylibLiquidPass : IDisposable
         RL.EndTextureMode();
     }
 
-    /// <summary>Draws the filled target over the whole screen through the liquid shader.</summary>
+    /// <summary>Draws the filled part of the target over the screen through the liquid shader.</summary>
     public void Composite(RenderRegistry render, int screenWidth, int screenHeight)
     {
+        var lo = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(_boxMin.X), MathF.Floor(_boxMin.Y)));
+        var hi = Vector2.Min(new Vector2(_width, _height), new Vector2(MathF.Ceiling(_boxMax.X), MathF.Ceiling(_boxMax.Y)));
+        if (hi.X <= lo.X || hi.Y <= lo.Y)
+        {
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         RL.BeginShaderMode(_shader);
         var styles = render.Liquids;
@@ -126,8 +141,11 @@ internal sealed class RaylibLiquidPass : IDisposable
         }
 
         RL.SetShaderValue(_shader, _upLocation, new Vector2(0f, 1f / _height), ShaderUniformDataType.Vec2);
-        var source = new Rectangle(0, 0, _width, -_height);
-        RL.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
+        // Render targets are stored bottom row first: the source is flipped and counted from the bottom.
+        var source = new Rectangle(lo.X, _height - hi.Y, hi.X - lo.X, -(hi.Y - lo.Y));
+        var toScreen = new Vector2(screenWidth / (float)_width, screenHeight / (float)_height);
+        var dest = new Rectangle(lo.X * toScreen.X, lo.Y * toScreen.Y, (hi.X - lo.X) * toScreen.X, (hi.Y - lo.Y) * toScreen.Y);
+        RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
         RL.EndShaderMode();
     }
 

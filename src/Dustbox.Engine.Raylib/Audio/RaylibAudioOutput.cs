@@ -86,7 +86,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
                 _voices.Remove(track.Voice);
                 track.Voice = voice;
                 RL.StopMusicStream(track.Stream);
-                RL.SetMusicVolume(track.Stream, volume);
+                RL.SetMusicVolume(track.Stream, Level(volume));
                 RL.PlayMusicStream(track.Stream);
                 track.Playing = true;
                 _voices[voice] = new VoiceRef(clip, true, 0);
@@ -107,7 +107,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
             bank.Voices[slot] = voice;
             RL.StopSound(sound);
-            RL.SetSoundVolume(sound, volume);
+            RL.SetSoundVolume(sound, Level(volume));
             RL.PlaySound(sound);
             _voices[voice] = new VoiceRef(clip, false, slot);
         }
@@ -125,11 +125,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
         if (v.IsMusic)
         {
-            RL.SetMusicVolume(_music[v.Clip]!.Stream, volume);
+            RL.SetMusicVolume(_music[v.Clip]!.Stream, Level(volume));
         }
         else
         {
-            RL.SetSoundVolume(_sounds[v.Clip]!.Slots[v.Slot], volume);
+            RL.SetSoundVolume(_sounds[v.Clip]!.Slots[v.Slot], Level(volume));
         }
     }
 
@@ -202,6 +202,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _voices.Clear();
         RL.CloseAudioDevice();
     }
+
+    /// <summary>The device plays at the recorded mix's level, leaving the same headroom for overlapping sounds.</summary>
+    private static float Level(float volume) => volume * AudioMixdown.MasterGain;
 
     private SoundBank? Sounds(AudioClip clip)
     {

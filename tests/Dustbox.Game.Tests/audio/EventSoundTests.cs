@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustbox.Engine.Audio;
+using Dustbox.Game.Audio;
 using Dustbox.Game.Core;
 using Dustbox.Game.Humans;
 using Dustbox.Game.Tests.Humans;
@@ -126,5 +127,52 @@ public sealed class EventSoundTests
         Assert.True(s.Length >= 60 * RecordingAudioOutput.SampleRate, $"{s.Length} samples");
         Assert.DoesNotContain(s, v => v is short.MaxValue or short.MinValue or -short.MaxValue);
         Assert.True(tape.PeakLevel(0, s.Length / (double)RecordingAudioOutput.SampleRate) > -20.0, "the sandbox was silent");
+    }
+
+    [Theory]
+    [InlineData("bt_water", "fx_splash")]
+    [InlineData("bt_fire", "fx_paint_fire")]
+    [InlineData("bt_stone", "fx_paint_stone")]
+    [InlineData("bt_gunpowder", "fx_paint_powder")]
+    [InlineData("bt_cloud", "fx_paint_vapor")]
+    [InlineData("bt_acid", "fx_fizz")]
+    [InlineData("bt_toxic", "fx_paint_goo")]
+    [InlineData("bt_virus", "fx_paint_goo")]
+    [InlineData("bt_bug", "fx_place")]
+    [InlineData("bt_bomb", "fx_place")]
+    [InlineData("bt_thunder", "fx_thunder")]
+    public void Painting_each_material_makes_its_sound(string button, string clip)
+    {
+        using var rig = new HumanRig(seed: 5);
+        var output = (SilentAudioOutput)AudioSystem.Of(rig.Runtime).Output;
+        rig.Sandbox.Click(button);
+        rig.Frames(30);
+        output.ClearRecords();
+
+        rig.Sandbox.Down(new Vector2(0.3f, 0.5f));
+        rig.Sandbox.MoveTo(new Vector2(0.8f, 0.5f));
+        rig.Sandbox.Up();
+
+        Assert.Contains(output.Played, p => p.Clip.Name == clip);
+    }
+
+    [Fact]
+    public void A_long_stroke_does_not_pile_up_copies_of_its_sound()
+    {
+        using var rig = new HumanRig(seed: 5);
+        var output = (SilentAudioOutput)AudioSystem.Of(rig.Runtime).Output;
+        rig.Sandbox.Click("bt_stone");
+        rig.Frames(30);
+        output.ClearRecords();
+
+        rig.Sandbox.Down(new Vector2(-3f, 0.5f));
+        for (var i = 0; i < 90; i++)
+        {
+            rig.Sandbox.MoveTo(new Vector2(-3f + (i * 0.06f), 0.5f));
+        }
+
+        rig.Sandbox.Up();
+        var starts = output.Played.Count(p => p.Clip.Name == "fx_paint_stone");
+        Assert.InRange(starts, 3, (int)(1f / GameSounds.PAINT_SOUND_GAP) + 1);
     }
 }

@@ -57,4 +57,27 @@ public sealed class BlastLooksTests
         // The element's own picture stays where its body is.
         Assert.Equal(at, bolt.Transform.Position);
     }
+
+    [Fact]
+    public void A_spark_glows_in_its_own_flickering_colour_and_fades_with_it()
+    {
+        using var world = PlantWorld.Start();
+        var spark = PlantWorld.Spawn(DotElementType.Spark, new Vector2(0f, 1f));
+        var picture = spark.GetComponent<SpriteRenderer>()!;
+        var glow = spark.GetComponent<HotGlow>()!;
+        for (var step = 0; step < 3; step++)
+        {
+            world.Frames(4);
+            Assert.True(spark.ActiveSelf, $"spark gone at step {step}");
+            var list = World(world.Runtime);
+            var at = spark.Transform.Position;
+            var c = Commands(list).Single(c => c.Kind == DrawKind.Glow && Vector2.Distance(Centre(c), at) < 0.01f).Color;
+            var p = picture.Color;
+            Assert.Equal((p.R, p.G, p.B), (c.R, c.G, c.B));
+            Assert.Equal(p.A * glow.glowStrength, c.A, 4);
+        }
+
+        // The trail follows where it flew.
+        Assert.Contains(Commands(World(world.Runtime)), c => c.Kind == DrawKind.Line && c.Order == glow.sortingOrder);
+    }
 }

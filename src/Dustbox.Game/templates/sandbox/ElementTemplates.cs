@@ -89,8 +89,8 @@ public static class ElementTemplates
             root.AddComponent<FireElement>().elementType = DotElementType.Fire;
             var glow = root.AddComponent<HotGlow>();
             glow.glowColor = new Engine.Mathematics.Color(1f, 0.55f, 0.15f);
-            glow.glowRadius = 0.2f;
-            glow.glowStrength = 0.45f;
+            glow.glowRadius = 0.24f;
+            glow.glowStrength = 0.2f;
             glow.flicker = true;
             glow.embersPerSecond = 1.2f;
         }));
