@@ -1,7 +1,7 @@
 namespace Dustbox.Engine.Audio.Synthesis;
 
 /// <summary>Which part of the spectrum a noise layer keeps.</summary>
-internal enum NoiseFilter
+public enum NoiseFilter
 {
     /// <summary>A band around the cutoff: hiss, whoosh, splash.</summary>
     Band,

@@ -7,7 +7,7 @@ namespace Dustbox.Engine.Audio.Synthesis;
 /// anything past its end back onto its start, so release tails and echoes continue seamlessly when the
 /// loop repeats; a plain buffer drops them.
 /// </summary>
-internal sealed class SynthBuffer
+public sealed class SynthBuffer
 {
     /// <summary>Frames per second of every generated sound; enough for these soft sounds and quick to make.</summary>
     public const int SampleRate = 22050;
@@ -16,18 +16,25 @@ internal sealed class SynthBuffer
     private static readonly float[] SineTable = BuildTable(p => Math.Sin(p * Math.Tau));
     private static readonly float[] WarmTable = BuildTable(p => (Math.Sin(p * Math.Tau) * 0.8) + (Math.Sin(p * 2 * Math.Tau) * 0.25) + (Math.Sin(p * 3 * Math.Tau) * 0.1));
 
+    /// <summary>A silent buffer of <paramref name="seconds"/> seconds (at least one frame).</summary>
+    /// <param name="seconds">Length, seconds.</param>
+    /// <param name="wrap">Whether sound past the end folds back onto the start (a loop).</param>
     public SynthBuffer(double seconds, bool wrap = false)
     {
         Data = new float[Math.Max(1, (int)Math.Round(seconds * SampleRate))];
         Wrap = wrap;
     }
 
+    /// <summary>The samples, -1 to 1 once finished, at <see cref="SampleRate"/> frames per second.</summary>
     public float[] Data { get; }
 
+    /// <summary>Whether sound past the end folds back onto the start.</summary>
     public bool Wrap { get; }
 
+    /// <summary>Length in frames.</summary>
     public int Length => Data.Length;
 
+    /// <summary>Length in seconds.</summary>
     public double Seconds => Length / (double)SampleRate;
 
     /// <summary>Adds a tone starting at <paramref name="start"/> seconds for <paramref name="duration"/> seconds.</summary>
@@ -213,6 +220,7 @@ internal sealed class SynthBuffer
         }
     }
 
+    /// <summary>A mono clip named <paramref name="name"/> over these samples (shared, not copied).</summary>
     public AudioClip ToClip(string name) => new(name, Data, 1, SampleRate);
 
     private static double Glide(double from, double to, double middle, double u)

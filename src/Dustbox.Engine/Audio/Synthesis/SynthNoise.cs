@@ -1,10 +1,11 @@
 namespace Dustbox.Engine.Audio.Synthesis;
 
 /// <summary>A small seeded noise source (xorshift), so generated sounds are the same on every run.</summary>
-internal sealed class SynthNoise
+public sealed class SynthNoise
 {
     private uint _state;
 
+    /// <summary>A source whose values follow from <paramref name="seed"/> alone (0 is replaced by a fixed seed).</summary>
     public SynthNoise(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>A value in [-1, 1).</summary>

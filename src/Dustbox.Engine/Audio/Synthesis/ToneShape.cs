@@ -1,8 +1,9 @@
 namespace Dustbox.Engine.Audio.Synthesis;
 
 /// <summary>How a generated tone sounds over time. Times in seconds, depths as fractions.</summary>
-internal readonly record struct ToneShape
+public readonly record struct ToneShape
 {
+    /// <summary>The oscillator's shape.</summary>
     public Waveform Wave { get; init; }
 
     /// <summary>Linear rise from silence, seconds.</summary>

@@ -1,7 +1,7 @@
 namespace Dustbox.Engine.Audio.Synthesis;
 
 /// <summary>Oscillator shapes of the sound generator.</summary>
-internal enum Waveform
+public enum Waveform
 {
     /// <summary>Pure tone.</summary>
     Sine,

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Dustbox.Engine.Audio;
-using Dustbox.Engine.Audio.Synthesis;
+using Dustbox.Game.Audio.Synthesis;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Audio;
 

@@ -1,4 +1,7 @@
-namespace Dustbox.Engine.Audio.Synthesis;
+using Dustbox.Engine.Audio;
+using Dustbox.Engine.Audio.Synthesis;
+
+namespace Dustbox.Game.Audio.Synthesis;
 
 /// <summary>Animal calls: gliding buzzy tones shaped like voices, with breath noise.</summary>
 internal static class AnimalSynth

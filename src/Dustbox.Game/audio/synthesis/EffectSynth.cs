@@ -1,4 +1,7 @@
-namespace Dustbox.Engine.Audio.Synthesis;
+using Dustbox.Engine.Audio;
+using Dustbox.Engine.Audio.Synthesis;
+
+namespace Dustbox.Game.Audio.Synthesis;
 
 /// <summary>Short effects for materials and weapons: noise bursts, sweeps and thumps, each from its own seed.</summary>
 internal static class EffectSynth

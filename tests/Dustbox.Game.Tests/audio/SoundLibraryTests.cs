@@ -1,7 +1,7 @@
 using Dustbox.Engine.Audio;
-using Dustbox.Engine.Audio.Synthesis;
+using Dustbox.Game.Audio.Synthesis;
 
-namespace Dustbox.Engine.Tests.Audio;
+namespace Dustbox.Game.Tests.Audio;
 
 public sealed class SoundLibraryTests
 {
@@ -65,7 +65,7 @@ public sealed class SoundLibraryTests
     [Fact]
     public void Register_all_puts_every_path_in_the_resources()
     {
-        using var host = TestHost.Create();
+        using var host = GameTestHost.Create();
 
         SoundLibrary.RegisterAll(host.Runtime.Resources);
 

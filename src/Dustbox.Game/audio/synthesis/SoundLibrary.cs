@@ -1,6 +1,7 @@
+using Dustbox.Engine.Audio;
 using Dustbox.Engine.Scenes;
 
-namespace Dustbox.Engine.Audio.Synthesis;
+namespace Dustbox.Game.Audio.Synthesis;
 
 /// <summary>
 /// Makes the game's music and effects from code (no sample files): the same clips on every run,

@@ -1,4 +1,7 @@
-namespace Dustbox.Engine.Audio.Synthesis;
+using Dustbox.Engine.Audio;
+using Dustbox.Engine.Audio.Synthesis;
+
+namespace Dustbox.Game.Audio.Synthesis;
 
 /// <summary>The two music loops, composed note by note; both are whole bars long and loop without a seam.</summary>
 internal static class MusicSynth

@@ -1,4 +1,7 @@
-namespace Dustbox.Engine.Audio.Synthesis;
+using Dustbox.Engine.Audio;
+using Dustbox.Engine.Audio.Synthesis;
+
+namespace Dustbox.Game.Audio.Synthesis;
 
 /// <summary>
 /// Short sounds of the player's own actions: the brush laying down each material, a placed object,

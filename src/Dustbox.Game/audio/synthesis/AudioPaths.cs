@@ -1,7 +1,7 @@
-namespace Dustbox.Engine.Audio.Synthesis;
+namespace Dustbox.Game.Audio.Synthesis;
 
 /// <summary>
-/// Resource paths of the generated sounds, each an <see cref="AudioClip"/> registered by
+/// Resource paths of the generated sounds, each an <see cref="Engine.Audio.AudioClip"/> registered by
 /// <see cref="SoundLibrary.RegisterAll"/>. Lengths are in seconds.
 /// </summary>
 public static class AudioPaths
