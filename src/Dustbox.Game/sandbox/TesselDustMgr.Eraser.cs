@@ -82,6 +82,9 @@ public sealed partial class TesselDustMgr
     public void ClearAll()
     {
         GameMgr.instance!.gameEvents.onDespawnAllElement.Invoke();
+
+        // Flashes, scorches and fading bodies go with what made them.
+        Engine.Particles.EffectMarks.Of(Runtime).Clear();
         ResetCounts();
 
         listBugs.Clear();

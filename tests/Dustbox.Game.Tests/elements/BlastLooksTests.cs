@@ -41,6 +41,18 @@ public sealed class BlastLooksTests
     }
 
     [Fact]
+    public void Clearing_the_play_area_takes_the_looks_of_a_blast_with_it()
+    {
+        using var world = PlantWorld.Start();
+        var bomb = PlantWorld.Spawn<BombElement>(DotElementType.Bomb, new Vector2(0f, PlantWorld.Floor + 0.08f));
+        world.RunUntil(() => !bomb.GameObject.ActiveSelf, 6f);
+        Assert.True(Engine.Particles.EffectMarks.Of(world.Runtime).Count > 0);
+
+        PlantWorld.Sandbox.ClearAll();
+        Assert.Equal(0, Engine.Particles.EffectMarks.Of(world.Runtime).Count);
+    }
+
+    [Fact]
     public void Thunder_strikes_with_a_bolt_from_the_top_of_the_play_area_down_to_its_element()
     {
         using var world = PlantWorld.Start();
