@@ -84,23 +84,35 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Surface friction, 0 (ice) upward; 0.4 by default. Two colliders mix as the square root of the product.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is negative, NaN or infinite.</exception>
     public float Friction
     {
         get => _friction;
         set
         {
-            _friction = Math.Max(0f, value);
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(Friction), value, "A friction is a finite number of 0 or more.");
+            }
+
+            _friction = value;
             MarkShapeDirty();
         }
     }
 
     /// <summary>Restitution, 0 (no bounce) to 1 (elastic).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is outside 0 to 1, or NaN.</exception>
     public float Bounciness
     {
         get => _bounciness;
         set
         {
-            _bounciness = Math.Clamp(value, 0f, 1f);
+            if (!(value >= 0f && value <= 1f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(Bounciness), value, "A bounciness is a number from 0 to 1.");
+            }
+
+            _bounciness = value;
             MarkShapeDirty();
         }
     }

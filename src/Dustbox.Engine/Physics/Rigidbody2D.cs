@@ -87,12 +87,18 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>Linear damping per second (0 none); the velocity shrinks by 1 / (1 + drag · dt) each step.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is negative, NaN or infinite.</exception>
     public float LinearDrag
     {
         get => _linearDrag;
         set
         {
-            _linearDrag = Math.Max(0f, value);
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(LinearDrag), value, "A drag is a finite number of 0 or more, per second.");
+            }
+
+            _linearDrag = value;
             if (Body is not null)
             {
                 Body.LinearDamping = _linearDrag;
@@ -101,12 +107,18 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>Angular damping per second (0.05 by default).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is negative, NaN or infinite.</exception>
     public float AngularDrag
     {
         get => _angularDrag;
         set
         {
-            _angularDrag = Math.Max(0f, value);
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(AngularDrag), value, "A drag is a finite number of 0 or more, per second.");
+            }
+
+            _angularDrag = value;
             if (Body is not null)
             {
                 Body.AngularDamping = _angularDrag;

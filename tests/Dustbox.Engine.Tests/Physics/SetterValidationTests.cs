@@ -18,6 +18,11 @@ public sealed class SetterValidationTests
         { nameof(Rigidbody2D.GravityScale), float.PositiveInfinity },
         { nameof(Rigidbody2D.Mass), 0 },
         { nameof(Rigidbody2D.Mass), float.NaN },
+        { nameof(Rigidbody2D.LinearDrag), -0.1f },
+        { nameof(Rigidbody2D.AngularDrag), float.NaN },
+        { nameof(Collider2D.Friction), -1f },
+        { nameof(Collider2D.Bounciness), 1.5f },
+        { nameof(Collider2D.Bounciness), float.NaN },
     };
 
     [Theory]
@@ -27,8 +32,13 @@ public sealed class SetterValidationTests
         using var scene = new PhysicsScene();
         var world = scene.World;
         var body = new GameObject("body").AddComponent<Rigidbody2D>();
+        var collider = body.GameObject.AddComponent<CircleCollider2D>();
         Func<float> read = setting switch
         {
+            nameof(Rigidbody2D.LinearDrag) => () => body.LinearDrag,
+            nameof(Rigidbody2D.AngularDrag) => () => body.AngularDrag,
+            nameof(Collider2D.Friction) => () => collider.Friction,
+            nameof(Collider2D.Bounciness) => () => collider.Bounciness,
             nameof(GameTime.FixedDeltaTime) => () => scene.Runtime.Time.FixedDeltaTime,
             nameof(PhysicsWorld2D.MaxStepsPerFrame) => () => world.MaxStepsPerFrame,
             nameof(PhysicsWorld2D.VelocityIterations) => () => world.VelocityIterations,
@@ -38,6 +48,10 @@ public sealed class SetterValidationTests
         };
         Action write = setting switch
         {
+            nameof(Rigidbody2D.LinearDrag) => () => body.LinearDrag = value,
+            nameof(Rigidbody2D.AngularDrag) => () => body.AngularDrag = value,
+            nameof(Collider2D.Friction) => () => collider.Friction = value,
+            nameof(Collider2D.Bounciness) => () => collider.Bounciness = value,
             nameof(GameTime.FixedDeltaTime) => () => scene.Runtime.Time.FixedDeltaTime = value,
             nameof(PhysicsWorld2D.MaxStepsPerFrame) => () => world.MaxStepsPerFrame = (int)value,
             nameof(PhysicsWorld2D.VelocityIterations) => () => world.VelocityIterations = (int)value,
@@ -54,6 +68,8 @@ public sealed class SetterValidationTests
         var range = setting switch
         {
             nameof(Rigidbody2D.GravityScale) => "finite",
+            nameof(Rigidbody2D.LinearDrag) or nameof(Rigidbody2D.AngularDrag) or nameof(Collider2D.Friction) => "0 or more",
+            nameof(Collider2D.Bounciness) => "0 to 1",
             nameof(Rigidbody2D.Mass) or nameof(GameTime.FixedDeltaTime) => "positive",
             _ => "1 or more",
         };
