@@ -13,7 +13,8 @@ internal sealed class RealtimeTimers(TimeProvider clock, MainThreadQueue mainThr
     private readonly MainThreadQueue _mainThread = mainThread;
 
     // Touched on the main thread only: taken when a wait starts, given back when its callback runs.
-    private readonly Stack<Wait> _free = new();
+    // Sized past the sound copies that overlap in a fight, so giving back never grows it.
+    private readonly Stack<Wait> _free = new(64);
 
     /// <summary>
     /// Calls <paramref name="invoke"/>(<paramref name="callback"/>, <paramref name="state"/>) on the main thread
