@@ -9,7 +9,8 @@ public sealed class SilentAudioOutput : IAudioOutput
     /// <summary>How many starts are remembered; older ones are forgotten first.</summary>
     public const int MaxRecords = 256;
 
-    private readonly List<AudioPlayRecord> _played = [];
+    // Sized for the cap at once, so a busy run does not grow it while it plays.
+    private readonly List<AudioPlayRecord> _played = new(MaxRecords);
     private readonly Dictionary<int, float> _volumes = [];
     private int _nextVoice = 1;
 

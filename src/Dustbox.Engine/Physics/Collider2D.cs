@@ -29,8 +29,11 @@ public abstract class Collider2D : Component
         {
             if (_isTrigger != value)
             {
+                // The shapes stay as they are (a trigger is a solid fixture whose contacts are switched
+                // off), so kept fixtures remain reusable; re-attaching them drops the pairs, which are
+                // made again under the new rule.
                 _isTrigger = value;
-                MarkShapeDirty();
+                World?.MarkColliderPending(this);
             }
         }
     }

@@ -33,6 +33,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = [];
     private readonly Stack<List<GameObject>> _objectLists = new();
     private readonly Action<Action> _runGuarded;
+    private readonly RealtimeTimers _timers;
 
     /// <summary>Creates a runtime and makes it <see cref="Current"/>.</summary>
     public GameRuntime(RuntimeOptions? options = null)
@@ -48,6 +49,7 @@ public sealed class GameRuntime : IDisposable
         Random = new GameRandom(options.Seed);
         Scenes = new SceneManager(Log);
         Routines = new RoutineScheduler(Time, Guard);
+        _timers = new RealtimeTimers(TimeProvider, MainThread);
 
         // Made once: a method group converted every frame would allocate a delegate per frame.
         _runGuarded = RunGuarded;
@@ -177,12 +179,19 @@ public sealed class GameRuntime : IDisposable
     public void DelayRealtime(float seconds, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var delay = TimeSpan.FromSeconds(Math.Max(0f, seconds));
-        _ = Task.Delay(delay, TimeProvider).ContinueWith(
-            _ => MainThread.Post(callback),
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        _timers.Add(seconds, callback, null, static (c, _) => ((Action)c)());
+    }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> with <paramref name="state"/> as <see cref="DelayRealtime(float, Action)"/>
+    /// does. With a callback made once (not a new lambda per call) this allocates nothing, so per-frame
+    /// work (retiring a sound copy) can use it.
+    /// </summary>
+    public void DelayRealtime<TState>(float seconds, Action<TState> callback, TState state)
+        where TState : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        _timers.Add(seconds, callback, state, static (c, s) => ((Action<TState>)c)((TState)s!));
     }
 
     /// <summary>

@@ -97,6 +97,23 @@ public abstract class Component
         return Runtime.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, for a caller that keeps no handle (it stops the
+    /// routine with <see cref="StopAllRoutines"/>). Its bookkeeping is reused once it ends, so a pooled
+    /// object that starts one on every spawn allocates nothing here.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The object is not active in the hierarchy.</exception>
+    public void StartRoutineUnheld(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!GameObject.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"Cannot start a routine on '{GameObject.Name}': the object is inactive.");
+        }
+
+        Runtime.Routines.Start(this, routine, held: false);
+    }
+
     /// <summary>Stops a routine started by this component; a finished or null handle is ignored.</summary>
     public void StopRoutine(RoutineHandle? handle)
     {

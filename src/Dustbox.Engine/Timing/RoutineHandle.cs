@@ -8,7 +8,7 @@ public sealed class RoutineHandle
     internal RoutineHandle(Component owner) => Owner = owner;
 
     /// <summary>The component that started the routine.</summary>
-    public Component Owner { get; }
+    public Component Owner { get; internal set; }
 
     /// <summary>True once the routine ended by itself or was stopped.</summary>
     public bool IsFinished { get; internal set; }

@@ -12,6 +12,11 @@ internal sealed class RoutineScheduler
     private readonly GameTime _time;
     private readonly HookGuard _guard;
 
+    // Finished routines are reused with their stacks: a pooled effect starts one on every spawn. One
+    // that finished waits in _retired until the next tick, since a step may still be unwinding it.
+    private readonly Stack<Routine> _free = new();
+    private readonly List<Routine> _retired = [];
+
     public RoutineScheduler(GameTime time, HookGuard guard)
     {
         _time = time;
@@ -21,9 +26,22 @@ internal sealed class RoutineScheduler
     /// <summary>Number of routines still running.</summary>
     public int Count => _routines.Count;
 
-    public RoutineHandle Start(Component owner, IEnumerator body)
+    /// <summary>Starts <paramref name="body"/>; <paramref name="held"/> false means no one will see the handle, so a reused routine keeps its old one.</summary>
+    public RoutineHandle Start(Component owner, IEnumerator body, bool held = true)
     {
-        var routine = new Routine(new RoutineHandle(owner));
+        var routine = _free.Count > 0 ? _free.Pop() : new Routine();
+        if (held || routine.HandedOut || routine.Handle is null)
+        {
+            routine.Handle = new RoutineHandle(owner);
+        }
+        else
+        {
+            routine.Handle.Owner = owner;
+            routine.Handle.IsFinished = false;
+        }
+
+        routine.HandedOut = held;
+        routine.Wait = WaitKind.None;
         routine.Stack.Push(body);
         (owner.OwnedRoutines ??= []).Add(routine);
         _routines.Add(routine);
@@ -69,6 +87,13 @@ internal sealed class RoutineScheduler
 
     public void Tick()
     {
+        // No step is running here, so no one still looks at a routine finished before this tick.
+        for (var i = 0; i < _retired.Count; i++)
+        {
+            _free.Push(_retired[i]);
+        }
+
+        _retired.Clear();
         var count = _routines.Slots;
         for (var i = 0; i < count; i++)
         {
@@ -174,6 +199,7 @@ internal sealed class RoutineScheduler
         r.Stack.Clear();
         r.Condition = null;
         r.Awaited = null;
+        _retired.Add(r);
     }
 
     internal enum WaitKind
@@ -186,9 +212,13 @@ internal sealed class RoutineScheduler
         Routine,
     }
 
-    internal sealed class Routine(RoutineHandle handle)
+    internal sealed class Routine
     {
-        public RoutineHandle Handle { get; } = handle;
+        /// <summary>The handle of the current run; a reused routine gets a new one, so old handles stay finished.</summary>
+        public RoutineHandle Handle { get; set; } = null!;
+
+        /// <summary>True when the current handle was returned to a caller, who may keep it after the routine ends.</summary>
+        public bool HandedOut { get; set; }
 
         public Stack<IEnumerator> Stack { get; } = new();
 

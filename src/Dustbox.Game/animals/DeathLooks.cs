@@ -15,12 +15,18 @@ public static class DeathLooks
     private static readonly Color Dust = new(0.8f, 0.78f, 0.72f, 0.85f);
     private static readonly Color Blood = new(0.8f, 0.12f, 0.1f, 0.9f);
 
+    // Reused: creatures die many at a time in a fight. One per thread, since runs side by side (tests)
+    // each tick on their own thread.
+    [ThreadStatic]
+    private static List<SpriteRenderer>? scratchPictures;
+
     /// <summary><paramref name="body"/>'s pictures as they are now, fading out where it was, with a puff of dust.</summary>
     public static void Died(GameObject body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var marks = EffectMarks.Of(body.Runtime);
-        var pictures = new List<SpriteRenderer>();
+        var pictures = scratchPictures ??= new List<SpriteRenderer>(32);
+        pictures.Clear();
         body.GetComponentsInChildren(pictures);
         foreach (var p in pictures)
         {
@@ -29,6 +35,8 @@ public static class DeathLooks
                 marks.Fade(p.Sprite, p.Transform.WorldMatrix, p.Color, p.FlipX, p.FlipY, p.SortingOrder, FADE_SECONDS);
             }
         }
+
+        pictures.Clear();
 
         BlastLooks.Puff(body.Runtime, body.Transform.Position, Dust);
     }

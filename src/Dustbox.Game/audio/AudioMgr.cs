@@ -28,6 +28,9 @@ public sealed partial class AudioMgr
 
     private int _maxojectloadasync;
 
+    // Made once: every one-shot effect hands its copy to the real-time delay, many times a second in a fight.
+    private static readonly Action<GameObject> RetireCopyAction = RetireCopy;
+
     public AudioMgr(GameMgr gameMgr)
     {
         IDMixer_music = AudioMixer.MusicVolumeParameter;
@@ -114,7 +117,7 @@ public sealed partial class AudioMgr
         var copy = SimplePool.Spawn(template, Vector2.Zero, 0f);
         var copySource = copy.GetComponent<AudioSource>();
         copySource?.Play();
-        gameMgr.DelayAction(source.ClipLength, () => RetireCopy(copy));
+        gameMgr.DelayAction(source.ClipLength, RetireCopyAction, copy);
     }
 
     /// <summary>Plays the stored carrier of <paramref name="soundName"/> and stops it after <paramref name="timePlay"/> seconds of real time.</summary>
@@ -163,7 +166,7 @@ public sealed partial class AudioMgr
         }
     }
 
-    private void RetireCopy(GameObject copy)
+    private static void RetireCopy(GameObject copy)
     {
         // A copy left in a scene that was unloaded meanwhile is gone; the pool skips it.
         if (!copy.IsDestroyed)

@@ -13,6 +13,13 @@ public sealed partial class GameMgr
     /// </summary>
     public void DelayAction(float timedelay, Action? callback) => taskDelayAction(timedelay, callback);
 
+    /// <summary>
+    /// <see cref="DelayAction(float, Action?)"/> with the callback's argument passed alongside: a callback
+    /// made once and its state allocate nothing, where a lambda capturing the state is made per call.
+    /// </summary>
+    public void DelayAction<TState>(float timedelay, Action<TState> callback, TState state)
+        where TState : class => Runtime.DelayRealtime(timedelay, callback, state);
+
     /// <summary>Calls <paramref name="callback"/> after <paramref name="timedelay"/> seconds of game time (frozen while paused).</summary>
     public RoutineHandle DelayActionUseCoroutine(float timedelay, Action callback) => StartRoutine(ieDelayAction(timedelay, callback));
 

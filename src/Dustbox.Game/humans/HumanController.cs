@@ -66,8 +66,8 @@ public sealed partial class HumanController : Component, IDamage
     public bool isErode;
     public bool isDied;
 
-    /// <summary>Running exposure tweens and the pending removal after death.</summary>
-    public readonly Queue<TweenHandle> queueCaches = new();
+    /// <summary>Running exposure tweens and the pending removal after death; sized so a first death or burn does not grow it.</summary>
+    public readonly Queue<TweenHandle> queueCaches = new(8);
 
     /// <summary>The limits (degrees) every joint gets at death.</summary>
     public JointAngleLimits2D jointUnlimited;

@@ -17,10 +17,13 @@ public abstract class TimedComponent : Component
     private readonly WaitForSeconds gameWait = new(0f);
     private readonly WaitForSecondsRealtime realWait = new(0f);
 
+    // The routine's steps, reused for every enable: an iterator method would make a new one each spawn.
+    private DelaySteps? delaySteps;
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        StartRoutine(ieDelay());
+        StartRoutineUnheld(ieDelay());
     }
 
     protected override void OnDisable()
@@ -32,19 +35,51 @@ public abstract class TimedComponent : Component
     /// <summary>What happens when the wait has run out.</summary>
     protected abstract void OnTimeUp();
 
-    private IEnumerator ieDelay()
+    /// <summary>The wait (real or game time), then <see cref="OnTimeUp"/>.</summary>
+    private IEnumerator ieDelay() => (delaySteps ??= new DelaySteps(this)).Restart();
+
+    private sealed class DelaySteps(TimedComponent owner) : IEnumerator
     {
-        if (ignoreTimescale)
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public DelaySteps Restart()
         {
-            realWait.Seconds = timeDelay;
-            yield return realWait;
-        }
-        else
-        {
-            gameWait.Seconds = timeDelay;
-            yield return gameWait;
+            step = 0;
+            Current = null;
+            return this;
         }
 
-        OnTimeUp();
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    if (owner.ignoreTimescale)
+                    {
+                        owner.realWait.Seconds = owner.timeDelay;
+                        Current = owner.realWait;
+                    }
+                    else
+                    {
+                        owner.gameWait.Seconds = owner.timeDelay;
+                        Current = owner.gameWait;
+                    }
+
+                    return true;
+                case 1:
+                    // Marked done before the call: despawning from it may respawn and restart this object.
+                    step = 2;
+                    Current = null;
+                    owner.OnTimeUp();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 }

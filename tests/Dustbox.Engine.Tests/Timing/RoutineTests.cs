@@ -102,4 +102,25 @@ public sealed class RoutineTests
         host.RunSeconds(0.2f);
         Assert.InRange(fired, 135, 137);
     }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_stays_finished_when_the_routine_is_reused()
+    {
+        using var host = TestHost.Create();
+        var c = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var ended = c.StartRoutine(Record(log, null, "ended"));
+        host.RunFrames(2);
+        Assert.True(ended.IsFinished);
+
+        // The finished routine's bookkeeping is reused by the next starts, held or not.
+        var held = c.StartRoutine(Record(log, new WaitForSeconds(0.1f), "held"));
+        c.StartRoutineUnheld(Record(log, new WaitForSeconds(0.1f), "unheld"));
+        c.StopRoutine(ended);
+        Assert.True(ended.IsFinished);
+        Assert.False(held.IsFinished);
+        host.RunSeconds(0.2f);
+        Assert.Equal(["ended:start", "ended:resumed", "held:start", "unheld:start", "held:resumed", "unheld:resumed"], log);
+        Assert.True(held.IsFinished);
+    }
 }
