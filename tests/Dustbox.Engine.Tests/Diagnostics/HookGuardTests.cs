@@ -7,6 +7,7 @@ using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Engine.Tests.Diagnostics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class HookGuardTests
 {
     /// <summary>Throws from the hook it is told to, and counts the frames it keeps running.</summary>

@@ -4,6 +4,7 @@ using Dustbox.Engine.Physics;
 namespace Dustbox.Engine.Tests.Physics;
 
 /// <summary>Contacts that neither side's declared tags hear are not reported, and unheard trigger pairs are not tracked.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class ContactTagsTests
 {
     /// <summary>Which tags the resting ball hears, the falling ball's tag, and whether both hear the landing.</summary>

@@ -3,6 +3,7 @@ using Dustbox.Engine.Physics;
 
 namespace Dustbox.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class RespawnTests
 {
     /// <summary>One fixed step, seconds.</summary>

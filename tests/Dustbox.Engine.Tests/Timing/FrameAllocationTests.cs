@@ -4,6 +4,7 @@ using Dustbox.Engine.Timing;
 
 namespace Dustbox.Engine.Tests.Timing;
 
+[Collection(AllocationCollection.Name)]
 public sealed class FrameAllocationTests
 {
     private sealed class Busy : Component, IUpdatable

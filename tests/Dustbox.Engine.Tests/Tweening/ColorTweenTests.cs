@@ -5,6 +5,7 @@ using Dustbox.Engine.Tweening;
 
 namespace Dustbox.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ColorTweenTests
 {
     /// <summary>One frame at 90 frames per second, seconds.</summary>

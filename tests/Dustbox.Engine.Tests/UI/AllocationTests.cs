@@ -5,6 +5,7 @@ using Dustbox.Engine.UI;
 
 namespace Dustbox.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AllocationTests
 {
     [Fact]

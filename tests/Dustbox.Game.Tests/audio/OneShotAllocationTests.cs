@@ -5,6 +5,7 @@ using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public sealed class OneShotAllocationTests
 {
     private const string Fizz = "AudioSources/Sounds/fizz";

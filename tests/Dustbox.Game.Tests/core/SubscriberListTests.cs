@@ -2,6 +2,7 @@ using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SubscriberListTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Dustbox.Game.Humans;
 
 namespace Dustbox.Game.Tests.Humans;
 
+[Collection(AllocationCollection.Name)]
 public sealed class HumanWalkTests
 {
     [Theory]
