@@ -49,6 +49,9 @@ public sealed class SoakRunner
         var runtime = host.Runtime;
         log.FrameSource = () => runtime.Time.FrameCount;
         runtime.Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
+
+        // The window's sprites, as the headless runner loads them, so the soak plays on the layout a player sees.
+        HeadlessRunner.LoadSprites(runtime, log);
         _installGame(runtime);
 
         var player = new SoakPlayer(seed);
