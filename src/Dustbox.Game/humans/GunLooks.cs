@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Particles;
+using Dustbox.Engine.Physics;
 using Dustbox.Engine.Runtime;
+using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Humans;
 
@@ -11,7 +13,7 @@ public static class GunLooks
     /// <summary>Draw order of shot looks: over the weapons.</summary>
     public const int ORDER_SHOT = 14;
 
-    /// <summary>Length of the tracer streak, world units.</summary>
+    /// <summary>Length of the tracer streak in the open, world units; it ends sooner where the shot meets ground or stone.</summary>
     public const float TRACER_LENGTH = 1.6f;
 
     private static readonly Color Flash = new(1f, 0.85f, 0.45f);
@@ -25,7 +27,10 @@ public static class GunLooks
         var dir = new Vector2(c, s);
         marks.Glow(muzzle + (dir * 0.05f), 0.28f, Flash, 0.08f, ORDER_SHOT);
         marks.Spray(muzzle, 4, degrees, 40f, 1.5f, 3f, 0.03f, Flash, new Color(1f, 0.4f, 0.1f, 0f), 0.12f, 0f, ORDER_SHOT);
-        marks.Streak(muzzle + (dir * 0.1f), muzzle + (dir * TRACER_LENGTH), 0.05f, Tracer, 0.1f, ORDER_SHOT);
+        // The bullet stops at the first ground, wall or stone it meets, so the streak must not show it going on.
+        var hit = Physics2D.Raycast(muzzle, dir, TRACER_LENGTH, LayermaskMgr.maskGround);
+        var length = hit.IsHit ? MathF.Max(0.1f, hit.Distance) : TRACER_LENGTH;
+        marks.Streak(muzzle + (dir * 0.1f), muzzle + (dir * length), 0.05f, Tracer, 0.1f, ORDER_SHOT);
     }
 
     /// <summary>A bullet hitting something at <paramref name="at"/>.</summary>
