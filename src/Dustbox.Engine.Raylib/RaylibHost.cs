@@ -124,9 +124,11 @@ public sealed class RaylibHost
     private static IAudioOutput? InstallAudio(RaylibHostOptions options, GameRuntime runtime)
     {
         var output = options.CreateAudioOutput?.Invoke(runtime.Log);
-        if (options.AudioOut is not null)
+        if (options.AudioOut is not null || output is IAudioLevel)
         {
-            output = new RecordingAudioOutput(output ?? new SilentAudioOutput(), options.AudioOut, () => runtime.Time.FrameCount);
+            // Without --audio-out the software mix still runs, into nothing, for its limiter: the
+            // device follows its gain (a few voices mixed a frame at a time cost next to nothing).
+            output = new RecordingAudioOutput(output ?? new SilentAudioOutput(), options.AudioOut ?? Stream.Null, () => runtime.Time.FrameCount);
         }
 
         if (output is not null)

@@ -12,10 +12,12 @@ namespace Dustbox.Engine.Raylib.Audio;
 /// streams fed by <see cref="Update"/>. Create it with <see cref="TryCreate"/> after the window opens and
 /// install it with <c>AudioSystem.Of(runtime).Output = output</c>; dispose it at shutdown.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IAudioLevel, IDisposable
 {
     /// <summary>Copies of one effect that can sound at once.</summary>
     public const int VoicesPerClip = 6;
+
+    private float _masterLevel = 1f;
 
     private readonly EngineLog _log;
     private readonly Dictionary<AudioClip, SoundBank?> _sounds = [];
@@ -171,6 +173,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
                 RL.UpdateMusicStream(track.Stream);
             }
         }
+    }
+
+    /// <inheritdoc />
+    public void SetMasterLevel(float level)
+    {
+        // Most frames nothing is cut; only a change worth hearing goes to the device.
+        level = Math.Clamp(level, 0f, 1f);
+        if (_disposed || MathF.Abs(level - _masterLevel) < 0.005f)
+        {
+            return;
+        }
+
+        _masterLevel = level;
+        RL.SetMasterVolume(level);
     }
 
     /// <summary>Releases every sound and stream and closes the device.</summary>

@@ -32,6 +32,9 @@ public sealed class AudioMixdown
     /// <summary>Frames per second of the output.</summary>
     public int SampleRate { get; }
 
+    /// <summary>The limiter's gain after the last sample rendered: 1 when nothing is cut, lower while overlapping sounds would pass <see cref="Ceiling"/>.</summary>
+    public float LimiterGain => _gain;
+
     /// <summary>Voices that still have samples to play.</summary>
     public int ActiveVoices => _voices.Count;
 

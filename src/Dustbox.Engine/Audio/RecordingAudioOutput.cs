@@ -5,7 +5,9 @@ namespace Dustbox.Engine.Audio;
 /// same voices in software into a 16-bit mono WAV stream, frame-locked: whatever starts during frame
 /// k begins at sample k × <see cref="SampleRate"/> / <see cref="FramesPerSecond"/>, and each frame's
 /// once-a-frame update writes the samples up to the start of the next frame. Disposing it finishes
-/// the file and disposes the inner output when that is disposable.
+/// the file and disposes the inner output when that is disposable. An inner output that is an
+/// <see cref="IAudioLevel"/> (a sound device) is turned down with the mix's limiter, so it does not clip
+/// where the file does not.
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
 {
@@ -77,6 +79,10 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
         if (!_disposed)
         {
             WriteUntil(FrameStart(_frame() + 1));
+
+            // A device sums the voices itself; it follows this mix's limiter a frame behind, which is
+            // enough to keep a pile of loud sounds from clipping there too.
+            (_inner as IAudioLevel)?.SetMasterLevel(_mix.LimiterGain);
         }
     }
 

@@ -11,8 +11,12 @@ namespace Dustbox.Game.Sandbox;
 /// </summary>
 internal static class TapPlacement
 {
-    // One buffer for every tap: taps happen one at a time on the main thread.
-    private static readonly List<Collider2D> Colliders = new(32);
+    // One buffer per thread: taps happen one at a time on a game's main thread, but games run side
+    // by side on other threads (tests) must not fill the same list.
+    [ThreadStatic]
+    private static List<Collider2D>? colliders;
+
+    private static List<Collider2D> Colliders => colliders ??= new(32);
 
     /// <summary>Moves <paramref name="obj"/> so its colliders lie within <paramref name="min"/>–<paramref name="max"/> (world units); returns the shift.</summary>
     public static Vector2 ShiftInside(GameObject obj, Vector2 min, Vector2 max)
