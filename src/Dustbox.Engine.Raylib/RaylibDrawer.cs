@@ -20,6 +20,9 @@ internal sealed class RaylibDrawer : IDisposable
     private readonly Texture2D _disc;
     private readonly RaylibLiquidPass _liquids;
 
+    // The list whose liquid drops are already in the liquid target this frame (see PrepareLiquids).
+    private DrawList? _filledFor;
+
     public RaylibDrawer(AtlasImage atlas, RaylibText text)
     {
         _text = text;
@@ -46,10 +49,12 @@ internal sealed class RaylibDrawer : IDisposable
         var w = Raylib_cs.Raylib.GetScreenWidth();
         var h = Raylib_cs.Raylib.GetScreenHeight();
         var liquid = render is not null && _liquids.Ready && HasLiquid(list);
-        if (liquid)
+        if (liquid && !ReferenceEquals(_filledFor, list))
         {
             _liquids.Fill(list, toScreen, w, h);
         }
+
+        _filledFor = null;
 
         var clip = render?.EffectClip is { } rect ? ToScreenRect(rect.Min, rect.Size, toScreen) : (Rectangle?)null;
         var liquidDrawn = false;
@@ -134,6 +139,22 @@ internal sealed class RaylibDrawer : IDisposable
         if (clipped)
         {
             Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>
+    /// Adds the liquid drops of the world <paramref name="list"/> into the liquid target ahead of
+    /// <see cref="Draw"/>. Called before the screen is cleared, so the frame's drawing into the screen
+    /// is one uninterrupted pass: a software renderer hands each pass between render targets to its
+    /// worker threads separately, and a pass holding only the clear costs as much hand-over as any.
+    /// </summary>
+    public void PrepareLiquids(DrawList list, Matrix3x2 toScreen)
+    {
+        _filledFor = null;
+        if (_liquids.Ready && HasLiquid(list))
+        {
+            _liquids.Fill(list, toScreen, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            _filledFor = list;
         }
     }
 

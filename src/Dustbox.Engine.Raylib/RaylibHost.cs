@@ -301,12 +301,20 @@ public sealed class RaylibHost
         var w = runtime.Screen.Width;
         var h = runtime.Screen.Height;
         var camera = runtime.Render.MainCamera;
-        Raylib_cs.Raylib.ClearBackground(camera is null ? Color.Black : RaylibDrawer.ToRaylib(camera.BackgroundColor));
-        if (camera is not null)
+        if (camera is null)
+        {
+            Raylib_cs.Raylib.ClearBackground(Color.Black);
+        }
+        else
         {
             _world.Clear();
             runtime.Render.DrawWorld(_world);
-            drawer.Draw(_world, camera.WorldToScreenMatrix(w, h), runtime.Render);
+            var toWorld = camera.WorldToScreenMatrix(w, h);
+
+            // The liquid target is filled before the screen is cleared; the picture is the same either way.
+            drawer.PrepareLiquids(_world, toWorld);
+            Raylib_cs.Raylib.ClearBackground(RaylibDrawer.ToRaylib(camera.BackgroundColor));
+            drawer.Draw(_world, toWorld, runtime.Render);
         }
 
         var toScreen = CanvasSpace.ToScreenMatrix(w, h);

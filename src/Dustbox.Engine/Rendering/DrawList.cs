@@ -12,6 +12,11 @@ public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
     private int[] _sortIndex = new int[256];
+    private long[] _sortKeys = new long[256];
+
+    // The order of each command when _sortIndex was last computed, and how many there were (-1: none yet).
+    private int[] _sortedOrders = new int[256];
+    private int _sortedCount = -1;
 
     /// <summary>Number of commands this frame.</summary>
     public int Count { get; private set; }
@@ -168,28 +173,53 @@ public sealed class DrawList
         if (_sortIndex.Length < Count)
         {
             _sortIndex = new int[_commands.Length];
+            _sortKeys = new long[_commands.Length];
+            _sortedOrders = new int[_commands.Length];
+            _sortedCount = -1;
+        }
+
+        // Most frames draw the same things in the same registration order as the frame before, so the
+        // order keys repeat and last frame's permutation still holds: checking costs one pass, a sort many.
+        if (SameOrdersAsLastSort())
+        {
+            return _sortIndex.AsSpan(0, Count);
+        }
+
+        // The order in the high half and the insertion index in the low half make every key unique,
+        // so an unstable sort of the keys is a stable sort of the commands, in n log n without allocating.
+        var keys = _sortKeys.AsSpan(0, Count);
+        for (var i = 0; i < Count; i++)
+        {
+            var order = _commands[i].Order;
+            _sortedOrders[i] = order;
+            keys[i] = ((long)order << 32) | (uint)i;
+        }
+
+        keys.Sort();
+        for (var i = 0; i < Count; i++)
+        {
+            _sortIndex[i] = (int)(keys[i] & 0xFFFFFFFFL);
+        }
+
+        _sortedCount = Count;
+        return _sortIndex.AsSpan(0, Count);
+    }
+
+    private bool SameOrdersAsLastSort()
+    {
+        if (_sortedCount != Count)
+        {
+            return false;
         }
 
         for (var i = 0; i < Count; i++)
         {
-            _sortIndex[i] = i;
-        }
-
-        // Insertion sort: the list is nearly sorted frame to frame and the sort must be stable and allocation-free.
-        for (var i = 1; i < Count; i++)
-        {
-            var idx = _sortIndex[i];
-            var key = _commands[idx].Order;
-            var j = i - 1;
-            while (j >= 0 && _commands[_sortIndex[j]].Order > key)
+            if (_commands[i].Order != _sortedOrders[i])
             {
-                _sortIndex[j + 1] = _sortIndex[j];
-                j--;
+                return false;
             }
-
-            _sortIndex[j + 1] = idx;
         }
 
-        return _sortIndex.AsSpan(0, Count);
+        return true;
     }
 }
