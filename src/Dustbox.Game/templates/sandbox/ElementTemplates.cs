@@ -29,9 +29,8 @@ public static class ElementTemplates
     public const float GrainRadius = 0.045f;
 
     /// <summary>
-    /// Radius a drop of water, acid or toxic is drawn with, world units. Its body is one of two sizes
-    /// (<see cref="DropSizes"/>), both at least the 0.1 the brush scatters a drop from its cell's
-    /// centre, so a painted cell always reads as taken.
+    /// Radius of a drop of water, acid or toxic, world units: a little more than the 0.1 the brush
+    /// scatters a drop from its cell's centre, so a painted cell always reads as taken.
     /// </summary>
     public const float DropRadius = 0.105f;
 
@@ -52,10 +51,9 @@ public static class ElementTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var r = runtime.Resources;
-        var sizes = new DropSizes();
-        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, LiquidWater, sizes));
-        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, LiquidAcid, sizes));
-        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, LiquidToxic, sizes));
+        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, LiquidWater));
+        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, LiquidAcid));
+        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, LiquidToxic));
         r.Register(Powder<GunpowderElement>("DotElements/gunpowder", "gunpowder", DotElementType.GunPowder, Tags.ElementTag_Gunpowder, "Sprites/gunpowder"));
         r.Register(Powder<BaseDotElement>("DotElements/ash", "ash", DotElementType.Ash, Tags.ElementTag_ash, "Sprites/ash"));
         r.Register(new Template("DotElements/stone", "stone", root =>
@@ -155,7 +153,7 @@ public static class ElementTemplates
         }));
     }
 
-    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, int liquid, DropSizes sizes)
+    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, int liquid)
         where T : BaseDotElement, new() => new(path, name, root =>
         {
             // Drawn into the liquid layer: drops side by side melt into one body with a surface.
@@ -166,11 +164,10 @@ public static class ElementTemplates
 
             // The ball is made at grain size and the whole drop scaled up to a drop's radius; the liquid
             // layer draws in world units, so it takes the drop's radius as it is.
-            // Each drop keeps the size it was made with for its whole life in the pool.
-            var scale = sizes.Next(out var mass) / GrainRadius;
+            var scale = DropRadius / GrainRadius;
             root.Transform.LocalScale = new Vector2(scale, scale);
             var body = root.AddComponent<Rigidbody2D>();
-            body.Mass = mass;
+            body.Mass = 0.02f;
             body.LinearDrag = 0.1f;
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = GrainRadius;
