@@ -94,7 +94,8 @@ public sealed class ServerMgrTests
     public void A_raw_download_reports_progress_each_frame_then_hands_over_the_finished_request()
     {
         using var server = new LoopbackServer();
-        var payload = new byte[300_000];
+        // Large enough that the transfer spans many frames even on a fast machine, so progress is seen.
+        var payload = new byte[3_000_000];
         new Random(7).NextBytes(payload);
         server.Serve("/bundle.bin", payload);
         using var s = new ServicesHub();
@@ -107,9 +108,15 @@ public sealed class ServerMgrTests
             finished = r;
             callbacks++;
         }, progress.Add);
-        for (var i = 0; i < 200_000 && finished is null; i++)
+        // The transfer runs on the thread pool; frames go on until it is handed over, giving the pool
+        // a turn now and then so a busy machine (other tests beside this one) still lets it finish.
+        for (var i = 0; i < 5_000_000 && finished is null; i++)
         {
             s.Host.RunFrame();
+            if ((i & 63) == 0)
+            {
+                Thread.Yield();
+            }
         }
 
         Assert.NotNull(finished);
@@ -132,9 +139,13 @@ public sealed class ServerMgrTests
         var done = new TaskCompletionSource();
         s.Hub.serverMgr.DownloadImageServer(server.Url("/img.png"), (r, c) => got = (r, c));
         s.Hub.serverMgr.DownloadImageServer(server.Url("/missing.png"), (r, c) => done.SetResult());
-        for (var i = 0; i < 200_000 && !(got is not null && done.Task.IsCompleted); i++)
+        for (var i = 0; i < 5_000_000 && !(got is not null && done.Task.IsCompleted); i++)
         {
             s.Host.RunFrame();
+            if ((i & 63) == 0)
+            {
+                Thread.Yield();
+            }
         }
 
         Assert.NotNull(got);
