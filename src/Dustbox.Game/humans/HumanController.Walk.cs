@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Timing;
 using Dustbox.Engine.Tweening;
 using Dustbox.Game.Core;
@@ -38,6 +39,10 @@ public sealed partial class HumanController
     private Func<float> getFootFrontX = null!;
     private Action<float> setFootFrontX = null!;
     private Func<float> getFootBackX = null!;
+
+    // The limbs each foot hangs from, found once at creation.
+    private GameObject[]? footFrontChain;
+    private GameObject[]? footBackChain;
     private Action<float> setFootBackX = null!;
     private Action runWalk = null!;
 
@@ -74,7 +79,7 @@ public sealed partial class HumanController
     {
         while (true)
         {
-            var grounded = FootOnGround(rigiFootFront) || FootOnGround(rigiFootBack);
+            var grounded = FootOnGround(rigiFootFront, footFrontChain) || FootOnGround(rigiFootBack, footBackChain);
             if (Time.Time - lastTimeChangeState > delayChangeState)
             {
                 IsOnGround = grounded;
@@ -282,48 +287,71 @@ public sealed partial class HumanController
     private void CreateWalkCallbacks()
     {
         getFootFrontX = () => rigiFootFront.Position.X;
-        setFootFrontX = x => StepFoot(rigiFootFront, x);
+        setFootFrontX = x => StepFoot(rigiFootFront, footFrontChain, x);
         getFootBackX = () => rigiFootBack.Position.X;
-        setFootBackX = x => StepFoot(rigiFootBack, x);
+        setFootBackX = x => StepFoot(rigiFootBack, footBackChain, x);
         runWalk = RunWalkAnimation;
+        footFrontChain = LimbChain(rigiFootFront);
+        footBackChain = LimbChain(rigiFootBack);
     }
 
-    private bool FootOnGround(Rigidbody2D foot) =>
-        IsAttached(foot) && Physics2D.Raycast(foot.Position, -Vector2.UnitY, GROUND_RAY, LayermaskMgr.maskGround).IsHit;
+    private bool FootOnGround(Rigidbody2D foot, GameObject[]? chain) =>
+        IsAttached(chain) && Physics2D.Raycast(foot.Position, -Vector2.UnitY, GROUND_RAY, LayermaskMgr.maskGround).IsHit;
 
     // A loose foot is left where it fell; the step still runs its time, so the walk goes on on one leg.
-    private void StepFoot(Rigidbody2D foot, float x)
+    private static void StepFoot(Rigidbody2D foot, GameObject[]? chain, float x)
     {
-        if (IsAttached(foot))
+        if (IsAttached(chain))
         {
             foot.MovePosition(new Vector2(x, foot.Position.Y));
         }
     }
 
     /// <summary>
-    /// Whether <paramref name="part"/> still hangs from the head: each joint up the chain (foot, leg,
-    /// lower body) joins an active limb. A bite takes a limb away and a blast destroys one, which leaves
-    /// whatever hung from it loose.
+    /// The limbs a part hangs from the head by, the part first (foot, leg, lower body), read once from
+    /// the joints at creation; null when the joints never reach the head.
     /// </summary>
-    private bool IsAttached(Rigidbody2D part)
+    private GameObject[]? LimbChain(Rigidbody2D part)
     {
-        var body = part;
-        for (var depth = 0; depth < MaxLimbChain; depth++)
+        var chain = new List<GameObject>(MaxLimbChain);
+        for (var body = part; chain.Count < MaxLimbChain; )
         {
             if (body == rigiHead)
             {
-                return true;
+                return [.. chain];
             }
 
-            var limb = body.GameObject;
-            if (limb.IsDestroyed || !limb.ActiveInHierarchy || limb.GetComponent<HingeJoint2D>()?.ConnectedBody is not { } next)
+            chain.Add(body.GameObject);
+            if (body.GameObject.GetComponent<HingeJoint2D>()?.ConnectedBody is not { } next)
             {
-                return false;
+                return null;
             }
 
             body = next;
         }
 
-        return false;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether every limb of <paramref name="chain"/> is still there: a bite takes a limb away and a
+    /// blast destroys one, which leaves whatever hung from it loose.
+    /// </summary>
+    private static bool IsAttached(GameObject[]? chain)
+    {
+        if (chain is null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < chain.Length; i++)
+        {
+            if (chain[i].IsDestroyed || !chain[i].ActiveInHierarchy)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -13,13 +13,12 @@ internal static class ButtonFinder
         UiEventSystem.Of(rt).FindClickable(name)?.ScreenCenter;
 
     /// <summary>
-    /// What a press at the centre of the widget <paramref name="name"/> would land on instead of it (a
-    /// popup over the screen that holds it), or null when the press reaches the widget.
+    /// What a press at the centre of <paramref name="widget"/> would land on instead of it (a popup
+    /// over the screen that holds it), or null when the press reaches the widget.
     /// </summary>
-    public static GameObject? CoveredBy(GameRuntime rt, string name)
+    public static GameObject? CoveredBy(GameRuntime rt, Selectable widget)
     {
-        var events = UiEventSystem.Of(rt);
-        if (events.FindClickable(name) is not { } widget || events.Raycast(widget.ScreenCenter) is not { } hit)
+        if (UiEventSystem.Of(rt).Raycast(widget.ScreenCenter) is not { } hit)
         {
             return null;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustbox.Cli;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.UI;
 
 namespace Dustbox.Headless;
 
@@ -34,16 +35,16 @@ internal sealed class PointerScript
 
     public void Click(GameRuntime rt, ScriptStep step)
     {
-        var centre = ButtonFinder.FindCentre(rt, step.Button!)
+        var widget = UiEventSystem.Of(rt).FindClickable(step.Button!)
             ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): no active, interactable button or toggle \"{step.Button}\" is shown");
-        if (ButtonFinder.CoveredBy(rt, step.Button!) is { } cover)
+        if (ButtonFinder.CoveredBy(rt, widget) is { } cover)
         {
             // A press there would land on whatever lies on top (a popup that opened by itself, say),
             // and the script would go on as if it had clicked.
             throw new UsageException($"script: step {step.Index} (frame {step.Frame}): \"{step.Button}\" is shown but covered by '{cover.Name}' of '{ScreenOf(cover).Name}'");
         }
 
-        _position = centre;
+        _position = widget.ScreenCenter;
         _down = true;
         _releaseNextFrame = true;
     }
