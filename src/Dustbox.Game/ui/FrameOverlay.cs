@@ -30,8 +30,6 @@ public sealed class FrameOverlay : Component, ICanvasDrawable, IUpdatable
     private const float FontSize = 62f;
     private static readonly Color PanelColor = new(0f, 0f, 0f, 0.6f);
 
-    private readonly List<Rigidbody2D> _bodies = [];
-    private readonly List<Scene> _scenes = [];
     private float _nextRefresh;
 
     /// <summary>True while the overlay is shown.</summary>
@@ -125,33 +123,17 @@ public sealed class FrameOverlay : Component, ICanvasDrawable, IUpdatable
 
     private void CountBodies()
     {
-        _bodies.Clear();
-        _scenes.Clear();
-        _scenes.Add(Runtime.Scenes.PersistentScene);
-        _scenes.Add(Runtime.Scenes.ActiveScene);
-        foreach (var scene in _scenes)
-        {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                roots[i].GetComponentsInChildren(_bodies);
-            }
-        }
-
-        var total = 0;
+        // The world keeps the list of bodies in the simulation; walking the scene graph for them would find the same.
+        var bodies = Physics2D.World.Bodies;
         var awake = 0;
-        foreach (var body in _bodies)
+        for (var i = 0; i < bodies.Count; i++)
         {
-            if (body.IsSimulated)
+            if (!bodies[i].IsSleeping)
             {
-                total++;
-                if (!body.IsSleeping)
-                {
-                    awake++;
-                }
+                awake++;
             }
         }
 
-        (BodiesTotal, BodiesAwake) = (total, awake);
+        (BodiesTotal, BodiesAwake) = (bodies.Count, awake);
     }
 }
