@@ -6,6 +6,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Templates.UI;
+using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Templates.Sandbox;
 
@@ -65,8 +66,8 @@ public static class HudTemplate
         scroll.Content = content;
 
         var slot = 0;
-        PanelButton(content, slot++, "bt_eraser", "橡皮擦", Sprite(rt, "Sprites/icons/eraser"), highlight: true);
-        PanelButton(content, slot++, "bt_clear", "清除", Sprite(rt, "Sprites/icons/clear"), highlight: false);
+        PanelButton(content, slot++, "bt_eraser", UITexts.TOOL_ERASER, Sprite(rt, "Sprites/icons/eraser"), highlight: true);
+        PanelButton(content, slot++, "bt_clear", UITexts.TOOL_CLEAR, Sprite(rt, "Sprites/icons/clear"), highlight: false);
         foreach (var (name, kind) in UIGameplayTessel.ButtonKinds)
         {
             PanelButton(content, slot++, name, GameConfig.dictNameArborElement[kind], Sprite(rt, KindSprite(kind)), highlight: true);
@@ -93,8 +94,19 @@ public static class HudTemplate
         toastText.Stretch();
         Label(toastText.GameObject, "", 84f, Color.White);
         ToastAnimation.Attach(toast.GameObject);
+        TutorialHint(root);
 
         root.AddComponent<UIGameplayTessel>();
+    }
+
+    /// <summary>The one-line hint just above the panel, hidden until the first entry into the sandbox shows it.</summary>
+    private static void TutorialHint(GameObject root)
+    {
+        var hint = UiKit.Node(root.Transform, UIGameplayTessel.NAME_HINT, new Vector2(0.5f, 0f), new Vector2(0f, PanelHeight + 90f), new Vector2(1700f, 130f));
+        UiKit.Picture(hint, UiKit.SPRITE_PANEL, new Color(0f, 0f, 0f, 0.6f), blocks: false);
+        var text = UiKit.Fill(hint.Transform, "txt_content", 10f);
+        UiKit.Text(text, UITexts.TUTORIAL_HINT, 70f, Color.White).Wrap = false;
+        hint.GameObject.SetActive(false);
     }
 
     private static void PanelButton(RectTransform content, int slot, string name, string label, Sprite? icon, bool highlight)

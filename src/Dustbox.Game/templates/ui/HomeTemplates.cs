@@ -23,12 +23,18 @@ public static class HomeTemplates
         UiKit.Button(rect.Transform, UIHome.NAME_BT_PLAY, UITexts.HOME_PLAY, UiTheme.Primary, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f),
             new Vector2(720f, 250f), fontSize: 120f);
         UiKit.IconButton(rect.Transform, UIHome.NAME_BT_SETTING, UiKit.ICON_GEAR, UiTheme.Secondary, new Vector2(1f, 1f), new Vector2(-150f, -150f), 190f);
+        LanguageAndHelp(rect.Transform);
 
         var footer = UiKit.Node(rect.Transform, BaseUI.NAME_FOOTER, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(1200f, 200f));
         UiKit.Button(footer.Transform, UIHome.NAME_BT_REMOVE_ADS, UITexts.HOME_REMOVE_ADS, UiTheme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero);
 
         root.AddComponent<UIHome>();
     });
+
+    /// <summary>The controls card's "?" and the language button, top left, opposite the gear.</summary>
+    private static void LanguageAndHelp(Transform parent) =>
+        HelpTemplates.LanguageAndHelpButtons(parent, new Vector2(0f, 1f), new Vector2(150f, -150f), 190f,
+            new Vector2(505f, -150f), new Vector2(440f, 170f), 76f);
 
     /// <summary>A row of what can be painted, under the title, so the first screen says what the game is.</summary>
     private static void Showcase(Transform parent, Vector2 anchor)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.UI;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Templates.UI;
@@ -16,6 +17,12 @@ public static class PauseTemplates
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_RESUME, UITexts.PAUSE_RESUME, UiTheme.Primary, centre, new Vector2(0f, 40f), new Vector2(700f, 190f));
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_HOME, UITexts.PAUSE_HOME, UiTheme.Secondary, centre, new Vector2(0f, -230f), new Vector2(700f, 190f));
+        LanguageAndHelp(panel);
         root.AddComponent<PopupPause>();
     });
+
+    /// <summary>The controls card's "?" and the language button in the panel's top-left corner, opposite the gear.</summary>
+    private static void LanguageAndHelp(RectTransform panel) =>
+        HelpTemplates.LanguageAndHelpButtons(panel.Transform, new Vector2(0f, 1f), new Vector2(120f, -120f), 150f,
+            new Vector2(365f, -120f), new Vector2(300f, 130f), 60f);
 }
