@@ -40,6 +40,17 @@ public sealed class LocalizedText : Component
         target.Text = text ?? "";
     }
 
+    /// <summary>Re-labels every shown label below <paramref name="root"/>: for screens built before the language could be read.</summary>
+    public static void ApplyAll(GameObject root)
+    {
+        var found = new List<LocalizedText>();
+        root.GetComponentsInChildren(found);
+        foreach (var localized in found)
+        {
+            localized.Apply();
+        }
+    }
+
     /// <summary>Writes the label from its text in the language shown now.</summary>
     public void Apply()
     {

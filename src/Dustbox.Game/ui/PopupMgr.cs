@@ -95,6 +95,12 @@ public sealed partial class PopupMgr
 
         ObjectLoading = loading?.GameObject;
         ObjectLoading?.SetActive(true);
+
+        // The picture was built with the scene, before the stored language could be read.
+        if (ObjectLoading is not null)
+        {
+            LocalizedText.ApplyAll(ObjectLoading);
+        }
     }
 
     /// <summary>Activates "CanvasHome" and "CanvasPopupHome".</summary>
