@@ -14,6 +14,7 @@ using Dustbox.Headless;
 namespace Dustbox.Tests.Window;
 
 /// <summary>The game in a real window (Xvfb in CI); skipped with a message where no display is reachable.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private const string Painting = """
