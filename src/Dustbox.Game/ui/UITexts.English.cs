@@ -46,6 +46,10 @@ public static partial class UITexts
         [HELP_BUTTON] = "?",
         [LANGUAGE_SWITCH] = "Chinese",
         [SCREENSHOT_SAVED] = "Screenshot saved",
+        [DEMO_BANNER] = "Demo banner ad",
+        [DEMO_INTERSTITIAL] = "Demo interstitial ad",
+        [DEMO_REWARDED] = "Demo rewarded video\nClose it to collect the reward",
+        [DEMO_CLOSE] = "X",
         [TUTORIAL_HINT] = "Pick a kind below, then paint above",
 
         [KIND_WATER] = "Water",

@@ -80,6 +80,12 @@ public static partial class UITexts
     /// <summary>Shown after F12 wrote a screenshot.</summary>
     public const string SCREENSHOT_SAVED = "截图已保存";
 
+    // The stand-in ads of the demo services.
+    public const string DEMO_BANNER = "Demo banner ad";
+    public const string DEMO_INTERSTITIAL = "Demo interstitial ad";
+    public const string DEMO_REWARDED = "Demo rewarded video\nClose it to collect the reward";
+    public const string DEMO_CLOSE = "X";
+
     /// <summary>The one-line hint of the first entry into the sandbox.</summary>
     public const string TUTORIAL_HINT = "在下方选一种元素, 然后在上面画";
 }

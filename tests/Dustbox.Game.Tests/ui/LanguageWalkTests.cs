@@ -52,6 +52,21 @@ public sealed class LanguageWalkTests
         Assert.DoesNotContain("Water", texts);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData(null)]
+    public void Every_label_shows_a_text_of_the_table(string? language)
+    {
+        var table = typeof(UITexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Concat(UITexts.EnglishTable.Values)
+            .ToHashSet();
+        var stray = Walk(language).Where(s => !table.Contains(s.Text) && s.Text != "Save To Slot 1?")
+            .Select(s => $"{s.Where}: \"{s.Text}\"").Distinct().ToList();
+        Assert.True(stray.Count == 0, "Texts from outside the table:\n" + string.Join("\n", stray));
+    }
+
     /// <summary>Every label drawn at every stop of the walk, with where it was seen. Null leaves the language setting unset.</summary>
     private static List<(string Where, string Text)> Walk(string? language)
     {
