@@ -1,5 +1,6 @@
 using Dustbox.Cli;
 using Dustbox.Headless;
+using Dustbox.Window;
 
 namespace Dustbox;
 

@@ -7,6 +7,8 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services;
+using Dustbox.Reports;
+using Dustbox.Scripts;
 
 namespace Dustbox.Headless;
 

@@ -7,7 +7,7 @@ using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Services;
-using Dustbox.Headless;
+using Dustbox.Reports;
 
 namespace Dustbox.Soak;
 

@@ -7,6 +7,9 @@ using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Input;
 using Dustbox.Engine.Settings;
 using Dustbox.Headless;
+using Dustbox.Reports;
+using Dustbox.Scripts;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 

@@ -10,6 +10,9 @@ using Dustbox.Engine.Settings;
 using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Headless;
+using Dustbox.Reports;
+using Dustbox.Scripts;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 
