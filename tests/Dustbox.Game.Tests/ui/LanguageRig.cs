@@ -4,7 +4,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
-using Dustbox.Game.Services;
+using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.Tests.Core;
 using Dustbox.Game.UI;
 
@@ -22,9 +22,8 @@ internal sealed class LanguageRig : IDisposable
 
     public LanguageRig(ISettingsStore? settings = null, bool handOver = true)
     {
-        ServiceAdapters.Current = ServiceAdapters.Fakes();
         Settings = settings ?? new MemorySettingsStore();
-        Host = HubTestHost.Launch(Settings);
+        Host = HubTestHost.Launch(Settings, services: FakeServices.Create());
         Host.BeforeFrame += Feed;
         if (handOver)
         {
@@ -45,7 +44,6 @@ internal sealed class LanguageRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ServiceAdapters.Current = ServiceAdapters.Offline();
     }
 
     public void Frames(int n) => Host.RunFrames(n);

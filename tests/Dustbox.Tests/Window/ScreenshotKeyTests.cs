@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Dustbox.Cli;
 using Dustbox.Engine.Raylib;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 
