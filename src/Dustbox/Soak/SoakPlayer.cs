@@ -10,7 +10,8 @@ namespace Dustbox.Soak;
 /// <summary>
 /// A random player for the soak: picks kinds from the panel (scrolling it as a finger would), taps and
 /// strokes all over the play area (often just above the floor and beside the walls), erases, clears
-/// with confirmation, pauses and resumes, goes home and back and flips the sound settings. Every
+/// with confirmation, pauses and resumes, goes home and back, flips the sound settings and the
+/// language, opens the controls card and closes popups with the back key. Every
 /// action goes through the real input path, one pointer state per frame; its own random source is
 /// seeded from the run's seed, so a seed always plays the same game.
 /// </summary>
@@ -30,6 +31,8 @@ internal sealed class SoakPlayer
     private const string Music = "ToggleMusic";
     private const string Sound = "ToggleSound";
     private const string Brush = "BrushSlider";
+    private const string Language = "bt_language";
+    private const string Help = "bt_help";
 
     private readonly Random _random;
     private readonly Queue<(Vector2 Screen, bool Down)> _pointer = new();
@@ -65,6 +68,11 @@ internal sealed class SoakPlayer
     {
         _wait = 0;
         var ui = UiEventSystem.Of(rt);
+        if (BackKeyNowAndThen(rt))
+        {
+            return;
+        }
+
         if (Shown(ui, Music))
         {
             Pick(ui, (Music, 35), (Sound, 35), (Ok, 30));
@@ -75,7 +83,7 @@ internal sealed class SoakPlayer
         }
         else if (Shown(ui, Resume))
         {
-            Pick(ui, (Resume, 65), (Setting, 20), (Home, 15));
+            Pick(ui, (Resume, 57), (Setting, 15), (Home, 15), (Language, 8), (Help, 5));
         }
         else if (Shown(ui, Confirm))
         {
@@ -102,7 +110,7 @@ internal sealed class SoakPlayer
         {
             // At home: mostly straight back to the sandbox, now and then through the settings.
             _stuck = 0;
-            Pick(ui, (Play, 85), (Setting, 15));
+            Pick(ui, (Play, 77), (Setting, 10), (Language, 8), (Help, 5));
         }
         else
         {
@@ -113,6 +121,21 @@ internal sealed class SoakPlayer
                 throw new InvalidOperationException("the soak player found no screen it knows for 2,000 frames");
             }
         }
+    }
+
+    /// <summary>Now and then the back key instead of a popup's button: it closes the top-most popup.</summary>
+    private bool BackKeyNowAndThen(GameRuntime rt)
+    {
+        if (GameMgr.instance?.popupMgr.TopPopup() is null || _random.Next(100) >= 10)
+        {
+            return false;
+        }
+
+        Count("escape");
+        rt.Input.FeedKeyPressed(Key.Escape);
+        rt.Input.FeedKeyReleased(Key.Escape);
+        _wait = 20;
+        return true;
     }
 
     private void Play_(GameRuntime rt, UiEventSystem ui, TesselDustMgr mgr)
