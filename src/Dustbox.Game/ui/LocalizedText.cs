@@ -6,14 +6,15 @@ namespace Dustbox.Game.UI;
 
 /// <summary>
 /// Keeps a label showing one text of <see cref="UITexts"/> in the chosen language: it writes the
-/// label on every enable and again whenever the language changes while it is shown. Whatever sets
-/// the label's text at run time goes through <see cref="Show(TextLabel, string)"/>, so the label
-/// never falls back to an earlier text on its next enable.
+/// label on every enable and again whenever the language changes while it is shown. Code that sets
+/// the label at run time goes through <see cref="Show(TextLabel, string)"/>; a label whose text was
+/// written directly since (a date, a count) is left with what was written.
 /// </summary>
 public sealed class LocalizedText : Component
 {
     private TextLabel? label;
     private string? source;
+    private string? written;
     private object? formatArg;
     private GameEvents.OnEventNoPara? relabel;
     private GameEvents? subscribed;
@@ -35,6 +36,7 @@ public sealed class LocalizedText : Component
         {
             localized.source = null;
             localized.formatArg = null;
+            localized.written = null;
         }
 
         target.Text = text ?? "";
@@ -60,7 +62,17 @@ public sealed class LocalizedText : Component
             return;
         }
 
+        if (written is not null && label.Text != written)
+        {
+            // Someone wrote the label directly: what they wrote is not one of ours to translate.
+            source = null;
+            formatArg = null;
+            written = null;
+            return;
+        }
+
         label.Text = formatArg is null ? UITexts.Get(source) : UITexts.Format(source, formatArg);
+        written = label.Text;
     }
 
     /// <inheritdoc />
@@ -96,6 +108,7 @@ public sealed class LocalizedText : Component
     {
         source = text;
         formatArg = arg;
+        written = null;
         label ??= GameObject.GetComponent<TextLabel>();
         Apply();
     }

@@ -3,6 +3,7 @@ using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.UI;
+using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.UI;
 
@@ -122,6 +123,27 @@ public sealed class LanguageTests
 
         // The popup keeps the game paused while the labels change.
         Assert.Equal(0f, game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_label_written_directly_keeps_what_was_written_until_it_is_given_a_text_of_the_table_again()
+    {
+        using var game = new LanguageRig();
+        game.Click(UIHome.NAME_BT_SETTING);
+        var sound = game.Shown<PopupSettingSound>().Single();
+        var title = TransformUltil.FindTransformRecursive(sound.Transform, "txt_title")!.GameObject.GetComponent<Engine.UI.TextLabel>()!;
+        Assert.Equal(UITexts.SOUND_TITLE, title.Text);
+
+        title.Text = "12:00 · 120";
+        game.Click(PopupSettingSound.NAME_BT_OK);
+        game.Click(UIHome.NAME_BT_SETTING);
+        game.Hub.prefsMgr.Language = PrefsMgr.LANGUAGE_EN;
+        Assert.Equal("12:00 · 120", title.Text);
+
+        LocalizedText.Show(title, UITexts.SOUND_TITLE);
+        Assert.Equal("Sound", title.Text);
+        game.Hub.prefsMgr.Language = PrefsMgr.LANGUAGE_ZH;
+        Assert.Equal(UITexts.SOUND_TITLE, title.Text);
     }
 
     private static string ButtonLabel(LanguageRig game, string button)
