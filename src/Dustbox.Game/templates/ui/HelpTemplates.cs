@@ -38,17 +38,12 @@ public static class HelpTemplates
         root.AddComponent<PopupHelp>();
     });
 
-    /// <summary>
-    /// A round "?" button ("bt_help") at <paramref name="helpPosition"/> and the language button
-    /// ("bt_language", naming the language it switches to) at <paramref name="languagePosition"/>,
-    /// both anchored at <paramref name="anchor"/> of <paramref name="parent"/>.
-    /// </summary>
-    public static void LanguageAndHelpButtons(Transform parent, Vector2 anchor, Vector2 helpPosition, float helpSize,
-        Vector2 languagePosition, Vector2 languageSize, float languageFont)
-    {
-        UiKit.Button(parent, BaseUI.NAME_BT_HELP, UITexts.HELP_BUTTON, UiTheme.Secondary, anchor, helpPosition,
-            new Vector2(helpSize, helpSize), fontSize: helpSize * 0.6f);
-        UiKit.Button(parent, BaseUI.NAME_BT_LANGUAGE, UITexts.LANGUAGE_SWITCH, UiTheme.Secondary, anchor, languagePosition,
-            languageSize, fontSize: languageFont);
-    }
+    /// <summary>The square "?" button ("bt_help") that opens the controls card, centred at <paramref name="position"/> of an anchor.</summary>
+    public static void HelpButton(Transform parent, Vector2 anchor, Vector2 position, float size) =>
+        UiKit.Button(parent, BaseUI.NAME_BT_HELP, UITexts.HELP_BUTTON, UiTheme.Secondary, anchor, position,
+            new Vector2(size, size), fontSize: size * 0.6f);
+
+    /// <summary>The language button ("bt_language", naming the language it switches to), centred at <paramref name="position"/> of an anchor.</summary>
+    public static void LanguageButton(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize) =>
+        UiKit.Button(parent, BaseUI.NAME_BT_LANGUAGE, UITexts.LANGUAGE_SWITCH, UiTheme.Secondary, anchor, position, size, fontSize: fontSize);
 }

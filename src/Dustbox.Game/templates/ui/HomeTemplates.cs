@@ -32,9 +32,12 @@ public static class HomeTemplates
     });
 
     /// <summary>The controls card's "?" and the language button, top left, opposite the gear.</summary>
-    private static void LanguageAndHelp(Transform parent) =>
-        HelpTemplates.LanguageAndHelpButtons(parent, new Vector2(0f, 1f), new Vector2(150f, -150f), 190f,
-            new Vector2(505f, -150f), new Vector2(440f, 170f), 76f);
+    private static void LanguageAndHelp(Transform parent)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        HelpTemplates.HelpButton(parent, topLeft, new Vector2(150f, -150f), 190f);
+        HelpTemplates.LanguageButton(parent, topLeft, new Vector2(505f, -150f), new Vector2(440f, 170f), 76f);
+    }
 
     /// <summary>A row of what can be painted, under the title, so the first screen says what the game is.</summary>
     private static void Showcase(Transform parent, Vector2 anchor)

@@ -21,8 +21,13 @@ public static class PauseTemplates
         root.AddComponent<PopupPause>();
     });
 
-    /// <summary>The controls card's "?" and the language button in the panel's top-left corner, opposite the gear.</summary>
-    private static void LanguageAndHelp(RectTransform panel) =>
-        HelpTemplates.LanguageAndHelpButtons(panel.Transform, new Vector2(0f, 1f), new Vector2(120f, -120f), 150f,
-            new Vector2(365f, -120f), new Vector2(300f, 130f), 60f);
+    /// <summary>
+    /// The controls card's "?" beside the gear, and the language button along the top left, clear of
+    /// the corner itself (which holds the way to the brush sizes).
+    /// </summary>
+    private static void LanguageAndHelp(RectTransform panel)
+    {
+        HelpTemplates.HelpButton(panel.Transform, new Vector2(1f, 1f), new Vector2(-290f, -120f), 150f);
+        HelpTemplates.LanguageButton(panel.Transform, new Vector2(0f, 1f), new Vector2(365f, -120f), new Vector2(300f, 130f), 60f);
+    }
 }
