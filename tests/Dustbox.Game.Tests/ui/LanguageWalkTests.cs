@@ -62,7 +62,8 @@ public sealed class LanguageWalkTests
             .Select(f => (string)f.GetRawConstantValue()!)
             .Concat(UITexts.EnglishTable.Values)
             .ToHashSet();
-        var stray = Walk(language).Where(s => !table.Contains(s.Text) && s.Text != "Save To Slot 1?")
+        // Numbers, dates and counts are no words: they need no table.
+        var stray = Walk(language).Where(s => !table.Contains(s.Text) && s.Text != "Save To Slot 1?" && s.Text.Any(char.IsLetter))
             .Select(s => $"{s.Where}: \"{s.Text}\"").Distinct().ToList();
         Assert.True(stray.Count == 0, "Texts from outside the table:\n" + string.Join("\n", stray));
     }
