@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dustbox.Cli;
+using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
@@ -82,6 +83,11 @@ internal static class WindowEntry
         {
             var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames), log);
             ReportWriter.Save(json, options.ReportPath, Console.Out);
+        }
+
+        if (options.AudioOutPath is not null && runtime is not null)
+        {
+            AudioOutFile.ThrowIfFailed(options.AudioOutPath, (AudioSystem.Of(runtime).Output as RecordingAudioOutput)?.WriteFailure);
         }
 
         return code;

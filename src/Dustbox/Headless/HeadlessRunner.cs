@@ -79,8 +79,11 @@ public sealed class HeadlessRunner
             session.AfterFrame(runtime, null);
         }
 
+        // Finished before the report, so a recording that hit a full disk is known; the report is still written.
+        recorder?.Dispose();
         var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, frameMs, allocated), log);
         ReportWriter.Save(json, _options.ReportPath, stdout);
+        AudioOutFile.ThrowIfFailed(_options.AudioOutPath!, recorder?.WriteFailure);
         return 0;
     }
 

@@ -254,4 +254,19 @@ public sealed class HeadlessRunnerTests : IDisposable
         var e = Assert.Throws<UsageException>(() => Run("{}", "bad-audio", "--frames", "3", "--audio-out", Path.Combine(blocker, "x.wav")));
         Assert.Contains("--audio-out cannot write", e.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void An_audio_out_on_a_full_disk_is_one_line_and_exit_2_before_the_run()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var e = Assert.Throws<UsageException>(() => Run("{}", "full-audio", "--frames", "3", "--audio-out", "/dev/full"));
+        Assert.StartsWith("--audio-out cannot write '/dev/full'", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "full-audio")));
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--audio-out", "/dev/full", "--data-dir", Path.Combine(_dir, "full-audio")]));
+    }
 }
