@@ -23,6 +23,7 @@ internal static class WindowEntry
     {
         // A bad script ends the run before a window opens, like headless.
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+        OutputPath.CheckAll(options);
         if (!RaylibHost.TryFindDisplay(out var reason))
         {
             Console.Error.WriteLine($"dustbox: {reason}");

@@ -33,29 +33,19 @@ internal static class AudioOutFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Abandon(stream, existed ? null : full);
-            throw new UsageException($"--audio-out cannot write '{path}': {e.Message}");
+            throw new UsageException($"--audio-out '{OutputPath.Printable(path)}' cannot be written: {e.Message}");
         }
     }
 
-    /// <summary>The full path of <paramref name="path"/>; throws one line when it is not a usable path.</summary>
-    public static string Check(string path)
-    {
-        try
-        {
-            return Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new UsageException($"--audio-out cannot write '{path}': {e.Message}");
-        }
-    }
+    /// <summary>Checks <paramref name="path"/> without making anything (see <see cref="OutputPath"/>).</summary>
+    public static string Check(string path) => OutputPath.Check(path, "--audio-out");
 
     /// <summary>Throws the one line for a recording that stopped during the run.</summary>
     public static void ThrowIfFailed(string path, string? failure)
     {
         if (failure is not null)
         {
-            throw new UsageException($"--audio-out could not write '{path}' to the end: {failure}");
+            throw new UsageException($"--audio-out '{OutputPath.Printable(path)}' could not be written to the end: {failure}");
         }
     }
 

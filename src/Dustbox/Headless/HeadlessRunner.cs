@@ -41,10 +41,7 @@ public sealed class HeadlessRunner
 
         var seed = _options.Seed ?? script.Seed ?? 1;
         var frames = _options.Frames ?? script.Frames ?? DefaultFrames;
-        if (_options.ReportPath is not null)
-        {
-            ReportFile.CheckWritable(_options.ReportPath);
-        }
+        OutputPath.CheckAll(_options);
 
         // Opened first, so a path that cannot be written ends the run before anything else is written.
         using var audioOut = _options.AudioOutPath is null ? null : AudioOutFile.Open(_options.AudioOutPath);

@@ -1,0 +1,99 @@
+namespace Dustbox.Cli;
+
+/// <summary>
+/// Checks a file the run will write (a report, a recording, a WAV, a screenshot) without changing
+/// anything: no folder is made and no file is left behind, so a run refused for one bad path leaves
+/// no trace of the others. The folders are made when the file is written.
+/// </summary>
+internal static class OutputPath
+{
+    /// <summary>
+    /// The full path of <paramref name="path"/>, or one <see cref="UsageException"/> line when it cannot
+    /// be written: it is a folder, a file stands where a folder belongs, or the nearest existing folder
+    /// (or the file itself) refuses writing.
+    /// </summary>
+    /// <param name="path">As given on the command line.</param>
+    /// <param name="option">The option named in the message, for example "--report".</param>
+    public static string Check(string path, string option)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{option} '{Printable(path)}' is not a usable path: {e.Message}");
+        }
+
+        try
+        {
+            if (Directory.Exists(full))
+            {
+                throw new UsageException($"{option} '{Printable(path)}' is a folder, not a file");
+            }
+
+            var dir = Path.GetDirectoryName(full)!;
+            var existing = dir;
+            while (!Directory.Exists(existing))
+            {
+                if (File.Exists(existing))
+                {
+                    throw new IOException($"'{existing}' is a file, not a folder");
+                }
+
+                existing = Path.GetDirectoryName(existing) ?? throw new IOException("no part of the path exists");
+            }
+
+            if (existing != dir)
+            {
+                // The folders would be new: the nearest existing one must take a file.
+                Probe(Path.Combine(existing, $".dustbox-write-test-{Environment.ProcessId}"));
+            }
+            else if (File.Exists(full))
+            {
+                using (new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+                {
+                }
+            }
+            else
+            {
+                Probe(full);
+            }
+
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{option} '{Printable(path)}' cannot be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Checks every file the run in <paramref name="options"/> will write, before any of them is made.</summary>
+    public static void CheckAll(AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        foreach (var (path, option) in new[]
+                 {
+                     (options.ReportPath, "--report"), (options.AudioOutPath, "--audio-out"),
+                     (options.RecordPath, "--record"), (options.ScreenshotPath, "--screenshot"),
+                 })
+        {
+            if (path is not null)
+            {
+                Check(path, option);
+            }
+        }
+    }
+
+    /// <summary><paramref name="text"/> with control characters escaped, so a message stays one line.</summary>
+    public static string Printable(string text) =>
+        text.Any(char.IsControl) ? string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) : text;
+
+    private static void Probe(string file)
+    {
+        using (new FileStream(file, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+        {
+        }
+    }
+}
