@@ -66,7 +66,6 @@ internal static class WindowEntry
                 {
                     runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Settings = settings, Log = log, Platform = platform, TimeProvider = clock ?? TimeProvider.System });
                     runtime.Frames.KeepIntervals = session is not null;
-                    runtime.Frames.Reserve(session is not null ? frames : 0);
                     return runtime;
                 },
                 GameEntry.For(options));
@@ -112,9 +111,9 @@ internal static class WindowEntry
     private static void WritePerf(Utf8JsonWriter w, FrameStats stats)
     {
         w.WriteNumber("frames", stats.IntervalsMs.Count);
-        w.WriteNumber("frameMsMean", stats.WorkMs.Count == 0 ? 0 : Math.Round(stats.WorkMs.Average(), 4));
-        w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(stats.WorkMs, 0.99), 4));
-        w.WriteNumber("frameIntervalMsMedian", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.5), 4));
-        w.WriteNumber("frameIntervalMsP99", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.99), 4));
+        w.WriteNumber("frameMsMean", Math.Round(stats.WorkMs.MeanMs, 4));
+        w.WriteNumber("frameMsP99", Math.Round(stats.WorkMs.Percentile(0.99), 4));
+        w.WriteNumber("frameIntervalMsMedian", Math.Round(stats.IntervalsMs.Percentile(0.5), 4));
+        w.WriteNumber("frameIntervalMsP99", Math.Round(stats.IntervalsMs.Percentile(0.99), 4));
     }
 }

@@ -77,6 +77,11 @@ public sealed class AppOptions
                     break;
                 case "--script":
                     o.ScriptPath = Value();
+                    if (o.ScriptPath.Length == 0)
+                    {
+                        throw new UsageException("--script needs a file, not an empty value");
+                    }
+
                     break;
                 case "--report":
                     o.ReportPath = Value();
@@ -88,7 +93,7 @@ public sealed class AppOptions
                     o.Seed = ParseInt(a, Value(), int.MinValue);
                     break;
                 case "--frames":
-                    o.Frames = ParseInt(a, Value(), 0);
+                    o.Frames = RunLimits.CheckFrames(ParseInt(a, Value(), 0), a);
                     break;
                 case "--screen":
                     (o.ScreenWidth, o.ScreenHeight) = ParseSize(Value());
@@ -110,7 +115,7 @@ public sealed class AppOptions
                     {
                         "offline" => "offline",
                         "demo" => "demo",
-                        var other => throw new UsageException($"--services takes offline or demo, not '{other}'"),
+                        var other => throw new UsageException($"--services takes offline or demo, not '{OutputPath.Printable(other)}'"),
                     };
                     break;
                 case "--audio-out":
@@ -120,14 +125,14 @@ public sealed class AppOptions
                     o.Bench = Value();
                     break;
                 case "--soak":
-                    o.Soak = ParseInt(a, Value(), 1);
+                    o.Soak = RunLimits.CheckFrames(ParseInt(a, Value(), 1), a);
                     break;
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
                     break;
                 default:
-                    throw new UsageException($"unknown argument '{a}'");
+                    throw new UsageException($"unknown argument '{OutputPath.Printable(a)}'");
             }
         }
 
@@ -168,7 +173,7 @@ public sealed class AppOptions
 
         if (o.Bench is not null && o.Bench is not ("physics" or "sandbox" or "scaling"))
         {
-            throw new UsageException($"unknown benchmark '{o.Bench}' (known: physics, sandbox, scaling)");
+            throw new UsageException($"unknown benchmark '{OutputPath.Printable(o.Bench)}' (known: physics, sandbox, scaling)");
         }
 
         return o;
@@ -178,7 +183,7 @@ public sealed class AppOptions
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
         {
-            throw new UsageException($"{option} takes a whole number{(min >= 0 ? $" of at least {min}" : "")}, not '{text}'");
+            throw new UsageException($"{option} takes a whole number{(min >= 0 ? $" of at least {min}" : "")}, not '{OutputPath.Printable(text)}'");
         }
 
         return v;
@@ -190,11 +195,11 @@ public sealed class AppOptions
         if (parts.Length == 2 &&
             int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
             int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
-            w is > 0 and <= 16384 && h is > 0 and <= 16384)
+            RunLimits.IsScreenSize(w, h))
         {
             return (w, h);
         }
 
-        throw new UsageException($"--screen takes WIDTHxHEIGHT in pixels (for example 1280x800), not '{text}'");
+        throw new UsageException($"--screen takes WIDTHxHEIGHT in {RunLimits.ScreenRule} (for example 1280x800), not '{OutputPath.Printable(text)}'");
     }
 }

@@ -61,7 +61,7 @@ public sealed class HeadlessRunner
         var session = new ScriptSession(script);
         host.BeforeFrame += session.BeforeFrame;
 
-        var frameMs = new List<double>(frames);
+        var frameMs = new FrameTimeHistogram();
         long allocated = 0;
         var stopwatch = new Stopwatch();
         for (var f = 0; f < frames && !runtime.QuitRequested; f++)
@@ -71,7 +71,7 @@ public sealed class HeadlessRunner
             host.RunFrame();
             stopwatch.Stop();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            frameMs.Add(stopwatch.Elapsed.TotalMilliseconds);
+            frameMs.Record(stopwatch.Elapsed.TotalMilliseconds);
 
             session.AfterFrame(runtime, null);
         }
@@ -92,11 +92,11 @@ public sealed class HeadlessRunner
         return recorder;
     }
 
-    private static void WritePerf(Utf8JsonWriter w, List<double> frameMs, long allocated)
+    private static void WritePerf(Utf8JsonWriter w, FrameTimeHistogram frameMs, long allocated)
     {
         w.WriteNumber("frames", frameMs.Count);
-        w.WriteNumber("frameMsMean", frameMs.Count == 0 ? 0 : Math.Round(frameMs.Average(), 4));
-        w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(frameMs, 0.99), 4));
+        w.WriteNumber("frameMsMean", Math.Round(frameMs.MeanMs, 4));
+        w.WriteNumber("frameMsP99", Math.Round(frameMs.Percentile(0.99), 4));
         w.WriteNumber("allocBytesPerFrame", frameMs.Count == 0 ? 0 : allocated / frameMs.Count);
     }
 

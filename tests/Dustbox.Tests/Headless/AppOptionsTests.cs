@@ -23,6 +23,12 @@ public sealed class AppOptionsTests
     [InlineData("--soak 0", "--soak takes a whole number of at least 1, not '0'")]
     [InlineData("--soak 100 --script s.json", "--soak plays by itself")]
     [InlineData("--soak 100 --frames 5", "--soak plays by itself")]
+    [InlineData("--headless --frames 2147483647", "--frames asks for 2147483647 frames; at most 100000000 are played in one run")]
+    [InlineData("--headless --frames 100000001", "at most 100000000 are played")]
+    [InlineData("--soak 2000000000", "--soak asks for 2000000000 frames")]
+    [InlineData("--headless --screen 16384x1", "--screen takes WIDTHxHEIGHT in whole pixels, 16 to 8192 a side")]
+    [InlineData("--headless --screen 15x800", "16 to 8192 a side")]
+    [InlineData("--headless --screen 1280x8193", "16 to 8192 a side")]
     public void Bad_arguments_name_the_problem(string args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args.Split(' ')));
@@ -36,6 +42,29 @@ public sealed class AppOptionsTests
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(["--headless", "--data-dir", value]));
         Assert.Equal("--data-dir needs a folder, not an empty value", e.Message);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 100000000 --screen 16x16")]
+    [InlineData("--headless --screen 8192x8192")]
+    [InlineData("--soak 100000000")]
+    public void The_limits_themselves_are_accepted(string args) => AppOptions.Parse(args.Split(' '));
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--windowed")]
+    public void An_empty_script_path_is_one_line_and_exit_2(string mode)
+    {
+        var e = Assert.Throws<UsageException>(() => AppOptions.Parse([mode, "--script", ""]));
+        Assert.Equal("--script needs a file, not an empty value", e.Message);
+        Assert.Equal(2, Program.Main([mode, "--script", ""]));
+    }
+
+    [Fact]
+    public void Control_characters_in_an_argument_are_escaped_in_the_message()
+    {
+        var e = Assert.Throws<UsageException>(() => AppOptions.Parse(["--headless", "--seed", "1\n2"]));
+        Assert.Equal("--seed takes a whole number, not '1\\u000a2'", e.Message);
     }
 
     [Fact]

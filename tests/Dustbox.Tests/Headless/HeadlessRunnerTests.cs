@@ -150,6 +150,19 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void The_largest_frame_count_reserves_nothing_up_front()
+    {
+        // The stand-in quits at frame 3, so the run is short whatever it was allowed.
+        var script = "{\"steps\": [{\"frame\": 2, \"do\": \"key\", \"key\": \"Escape\"}]}";
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var report = Run(script, "huge", "--frames", "100000000");
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.Equal(2, (int)report["perf"]!["frames"]!);
+        Assert.True(allocated < 64L * 1024 * 1024, $"{allocated / (1024 * 1024)} MB allocated for a run of 2 frames");
+    }
+
+    [Fact]
     public void A_new_report_file_passes_the_check_without_being_left_behind_by_it()
     {
         var report = Path.Combine(_dir, "sub", "r.json");
