@@ -48,7 +48,14 @@ internal static class OutputPath
             if (existing != dir)
             {
                 // The folders would be new: the nearest existing one must take a file.
-                Probe(Path.Combine(existing, $".dustbox-write-test-{Environment.ProcessId}"));
+                try
+                {
+                    Probe(Path.Combine(existing, $".dustbox-write-test-{Environment.ProcessId}"));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new IOException($"the folder '{existing}' takes no new files ({e.Message})", e);
+                }
             }
             else if (File.Exists(full))
             {
