@@ -76,12 +76,7 @@ public sealed class AppOptions
                     o.Windowed = true;
                     break;
                 case "--script":
-                    o.ScriptPath = Value();
-                    if (o.ScriptPath.Length == 0)
-                    {
-                        throw new UsageException("--script needs a file, not an empty value");
-                    }
-
+                    o.ScriptPath = InputPath.Check(Value(), a);
                     break;
                 case "--report":
                     o.ReportPath = Value();
@@ -115,7 +110,7 @@ public sealed class AppOptions
                     {
                         "offline" => "offline",
                         "demo" => "demo",
-                        var other => throw new UsageException($"--services takes offline or demo, not '{OutputPath.Printable(other)}'"),
+                        var other => throw new UsageException($"--services takes offline or demo, not '{CliText.Printable(other)}'"),
                     };
                     break;
                 case "--audio-out":
@@ -132,7 +127,7 @@ public sealed class AppOptions
                     o.ShowHelp = true;
                     break;
                 default:
-                    throw new UsageException($"unknown argument '{OutputPath.Printable(a)}'");
+                    throw new UsageException($"unknown argument '{CliText.Printable(a)}'");
             }
         }
 
@@ -173,7 +168,7 @@ public sealed class AppOptions
 
         if (o.Bench is not null && o.Bench is not ("physics" or "sandbox" or "scaling"))
         {
-            throw new UsageException($"unknown benchmark '{OutputPath.Printable(o.Bench)}' (known: physics, sandbox, scaling)");
+            throw new UsageException($"unknown benchmark '{CliText.Printable(o.Bench)}' (known: physics, sandbox, scaling)");
         }
 
         return o;
@@ -183,7 +178,7 @@ public sealed class AppOptions
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
         {
-            throw new UsageException($"{option} takes a whole number{(min >= 0 ? $" of at least {min}" : "")}, not '{OutputPath.Printable(text)}'");
+            throw new UsageException($"{option} takes a whole number{(min >= 0 ? $" of at least {min}" : "")}, not '{CliText.Printable(text)}'");
         }
 
         return v;
@@ -200,6 +195,6 @@ public sealed class AppOptions
             return (w, h);
         }
 
-        throw new UsageException($"--screen takes WIDTHxHEIGHT in {RunLimits.ScreenRule} (for example 1280x800), not '{OutputPath.Printable(text)}'");
+        throw new UsageException($"--screen takes WIDTHxHEIGHT in {RunLimits.ScreenRule} (for example 1280x800), not '{CliText.Printable(text)}'");
     }
 }

@@ -33,7 +33,7 @@ internal static class AudioOutFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Abandon(stream, existed ? null : full);
-            throw new UsageException($"--audio-out '{OutputPath.Printable(path)}' cannot be written: {e.Message}");
+            throw new UsageException($"--audio-out '{CliText.Printable(path)}' cannot be written: {e.Message}");
         }
     }
 
@@ -45,7 +45,7 @@ internal static class AudioOutFile
     {
         if (failure is not null)
         {
-            throw new UsageException($"--audio-out '{OutputPath.Printable(path)}' could not be written to the end: {failure}");
+            throw new UsageException($"--audio-out '{CliText.Printable(path)}' could not be written to the end: {failure}");
         }
     }
 

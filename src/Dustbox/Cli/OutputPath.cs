@@ -23,14 +23,14 @@ internal static class OutputPath
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new UsageException($"{option} '{Printable(path)}' is not a usable path: {e.Message}");
+            throw new UsageException($"{option} '{CliText.Printable(path)}' is not a usable path: {e.Message}");
         }
 
         try
         {
             if (Directory.Exists(full))
             {
-                throw new UsageException($"{option} '{Printable(path)}' is a folder, not a file");
+                throw new UsageException($"{option} '{CliText.Printable(path)}' is a folder, not a file");
             }
 
             var dir = Path.GetDirectoryName(full)!;
@@ -72,7 +72,7 @@ internal static class OutputPath
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"{option} '{Printable(path)}' cannot be written: {e.Message}");
+            throw new UsageException($"{option} '{CliText.Printable(path)}' cannot be written: {e.Message}");
         }
     }
 
@@ -92,10 +92,6 @@ internal static class OutputPath
             }
         }
     }
-
-    /// <summary><paramref name="text"/> with control characters escaped, so a message stays one line.</summary>
-    public static string Printable(string text) =>
-        text.Any(char.IsControl) ? string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) : text;
 
     private static void Probe(string file)
     {

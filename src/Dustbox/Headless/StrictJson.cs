@@ -42,7 +42,7 @@ internal static class StrictJson
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"{what} '{Cli.OutputPath.Printable(path)}' cannot be read: {OneLine(e.Message)}");
+            throw new UsageException($"{what} '{Cli.CliText.Printable(path)}' cannot be read: {OneLine(e.Message)}");
         }
     }
 
