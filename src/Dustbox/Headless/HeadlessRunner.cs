@@ -20,11 +20,11 @@ namespace Dustbox.Headless;
 public sealed class HeadlessRunner
 {
     private const int DefaultFrames = 600;
-    private readonly AppOptions _options;
+    private readonly HeadlessMode _options;
     private readonly Action<GameRuntime>? _installer;
 
     /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
-    public HeadlessRunner(AppOptions options, Action<GameRuntime>? installer = null)
+    public HeadlessRunner(HeadlessMode options, Action<GameRuntime>? installer = null)
     {
         _options = options;
         _installer = installer;
@@ -56,7 +56,7 @@ public sealed class HeadlessRunner
         log.SetFile(dataFolder.WritablePath("dustbox-headless.log"));
         var settings = dataFolder.OpenSettings(log, PrefsMgr.PreservedKeys);
         // A recording says which screen its points were taken on; --screen still wins.
-        var (screenW, screenH) = _options.ScreenGiven || script.Screen is null ? (_options.ScreenWidth, _options.ScreenHeight) : script.Screen.Value;
+        var (screenW, screenH) = _options.Screen ?? script.Screen ?? (GameSetup.DefaultScreenWidth, GameSetup.DefaultScreenHeight);
         using var run = GameRun.Start(new GameSetup
         {
             Seed = seed,

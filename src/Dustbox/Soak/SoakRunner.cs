@@ -22,11 +22,11 @@ public sealed class SoakRunner
     /// <summary>Frames between two checks (one second of game time).</summary>
     public const int CheckEvery = 90;
 
-    private readonly AppOptions _options;
+    private readonly SoakMode _options;
     private readonly Action<GameRuntime>? _installer;
 
     /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
-    public SoakRunner(AppOptions options, Action<GameRuntime>? installer = null)
+    public SoakRunner(SoakMode options, Action<GameRuntime>? installer = null)
     {
         _options = options;
         _installer = installer;
@@ -35,7 +35,7 @@ public sealed class SoakRunner
     /// <summary>Runs the soak; returns the exit code (0 all held, 1 an invariant broke).</summary>
     public int Run(TextWriter stdout)
     {
-        var frames = _options.Soak ?? 0;
+        var frames = _options.Frames;
         var seed = _options.Seed ?? 1;
         using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
         LogEntry? firstWarning = null;
@@ -52,8 +52,8 @@ public sealed class SoakRunner
         using var run = GameRun.Start(new GameSetup
         {
             Seed = seed,
-            ScreenWidth = _options.ScreenWidth,
-            ScreenHeight = _options.ScreenHeight,
+            ScreenWidth = _options.Screen?.Width ?? GameSetup.DefaultScreenWidth,
+            ScreenHeight = _options.Screen?.Height ?? GameSetup.DefaultScreenHeight,
             SpritesFolder = GameSetup.SpritesBesideExecutable(),
             Settings = new MemorySettingsStore(),
             Services = ServiceAdapters.FromName(_options.Services),

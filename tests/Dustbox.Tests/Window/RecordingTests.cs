@@ -115,7 +115,7 @@ public sealed class RecordingTests : IDisposable
         var scriptPath = Path.Combine(_dir, "recording.json");
         var reportPath = Path.Combine(_dir, "replay.json");
         File.WriteAllText(scriptPath, recording);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
         Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         var replayed = JsonNode.Parse(File.ReadAllText(reportPath))!["final"]!["state"]!;
 
