@@ -1,5 +1,5 @@
-using Dustbox.Engine.Mathematics;
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Dustbox.Engine.Physics;

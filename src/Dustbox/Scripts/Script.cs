@@ -24,6 +24,10 @@ public sealed class Script
 
     public static Script Empty { get; } = new();
 
+    /// <summary>A script made in code (a recording); steps keep the order given.</summary>
+    public static Script Of(int? seed, int? frames, (int Width, int Height)? screen, IReadOnlyList<ScriptStep> steps) =>
+        new() { Seed = seed, Frames = frames, Screen = screen, Steps = steps };
+
     /// <summary>Largest script accepted, in bytes; a larger one is refused before it is parsed.</summary>
     public const int MaxScriptBytes = 16 * 1024 * 1024;
 

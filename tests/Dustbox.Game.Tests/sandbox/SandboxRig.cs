@@ -1,4 +1,3 @@
-using Dustbox.Game.Tests.Services.Fakes;
 using System.Numerics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
@@ -6,6 +5,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Tests.Core;
+using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.UI;
 using Dustbox.Game.Util;
 

@@ -107,4 +107,27 @@ public sealed class ScriptTests
         Assert.Equal((1920, 1080), s.Screen);
         Assert.Equal((ScriptAction.Shot, "out/a.png"), (s.Steps[0].Action, s.Steps[0].File));
     }
+
+    [Fact]
+    public void A_script_written_from_the_model_reads_back_the_same_step_for_step()
+    {
+        ScriptStep[] steps =
+        [
+            new(0, 2, ScriptAction.Click) { Button = "bt_\"odd\"\\name" },
+            new(1, 3, ScriptAction.Down) { Screen = new System.Numerics.Vector2(200.33333f, 1e-3f) },
+            new(2, 3, ScriptAction.Move) { World = new System.Numerics.Vector2(-2.1f, 0.7f) },
+            new(3, 4, ScriptAction.Up),
+            new(4, 5, ScriptAction.Key) { Key = Key.Escape },
+            new(5, 6, ScriptAction.Report) { Name = "après" },
+            new(6, 7, ScriptAction.Shot) { File = "shots/a.png" },
+        ];
+        var written = ScriptWriter.Write(Script.Of(9, 120, (1280, 800), steps));
+
+        var read = Script.Parse(written);
+
+        Assert.Equal((9, 120, (1280, 800)), (read.Seed!.Value, read.Frames!.Value, read.Screen!.Value));
+        Assert.Equal(steps, read.Steps);
+        Assert.Equal(steps.Length + 2, written.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal("{\"steps\": []}\n", ScriptWriter.Write(Script.Of(null, null, null, [])));
+    }
 }
