@@ -44,6 +44,7 @@ public sealed class HingeJoint2D : Component
     }
 
     /// <summary>The pivot in this object's local space, local units.</summary>
+    /// <remarks>Costly: the joint is destroyed and built again at the next step.</remarks>
     public Vector2 Anchor
     {
         get => _anchor;
