@@ -87,11 +87,13 @@ public sealed class HingeJoint2D : Component
     }
 
     /// <summary>Lowest and highest joint angle in degrees; a reversed pair is swapped.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">An angle is NaN or infinite.</exception>
     public JointAngleLimits2D Limits
     {
         get => _limits;
         set
         {
+            Finite.Check(new Vector2(value.Min, value.Max), nameof(Limits));
             _limits = value.Min <= value.Max ? value : new JointAngleLimits2D(value.Max, value.Min);
             ApplyLimits();
         }
