@@ -4,6 +4,14 @@ namespace Dustbox.Cli;
 internal static class CliText
 {
     /// <summary><paramref name="text"/> with control characters escaped, so a message quoting it stays one line.</summary>
-    public static string Printable(string text) =>
-        text.Any(char.IsControl) ? string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) : text;
+    public static string Printable(string text)
+    {
+        var b = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            b.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        }
+
+        return b.ToString();
+    }
 }

@@ -76,15 +76,11 @@ internal static class OutputPath
         }
     }
 
-    /// <summary>Checks every file the run in <paramref name="options"/> will write, before any of them is made.</summary>
-    public static void CheckAll(AppOptions options)
+    /// <summary>Checks every file a run will write (each with the flag that names it), before any of them is made.</summary>
+    public static void CheckAll(params (string? Path, string Option)[] files)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        foreach (var (path, option) in new[]
-                 {
-                     (options.ReportPath, "--report"), (options.AudioOutPath, "--audio-out"),
-                     (options.RecordPath, "--record"), (options.ScreenshotPath, "--screenshot"),
-                 })
+        ArgumentNullException.ThrowIfNull(files);
+        foreach (var (path, option) in files)
         {
             if (path is not null)
             {

@@ -4,6 +4,7 @@ using Dustbox.Engine.Input;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Headless;
+using Dustbox.Reports;
 
 namespace Dustbox.Tests.Headless;
 
@@ -38,7 +39,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var reportPath = Path.Combine(_dir, name + ".report.json");
         File.WriteAllText(scriptPath, script);
         string[] args = ["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, name), .. extra];
-        var code = new HeadlessRunner(AppOptions.Parse(args), InstallStandIn).Run(TextWriter.Null);
+        var code = new HeadlessRunner(CommandLine.Parse<HeadlessMode>(args), InstallStandIn).Run(TextWriter.Null);
         Assert.Equal(0, code);
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }
@@ -102,7 +103,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var scriptPath = Path.Combine(_dir, "bad.json");
         File.WriteAllText(scriptPath, "{\"steps\": [{\"frame\": 1, \"do\": \"fly\"}]}");
         var dataDir = Path.Combine(_dir, "bad-data");
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
         Assert.Throws<UsageException>(() => new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
         Assert.False(Directory.Exists(dataDir));
     }
@@ -125,7 +126,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();
 
         var e = Assert.Throws<UsageException>(() =>
-            new HeadlessRunner(AppOptions.Parse(["--headless", "--report", report, "--data-dir", dataDir]), InstallStandIn).Run(TextWriter.Null));
+            new HeadlessRunner(CommandLine.Parse<HeadlessMode>(["--headless", "--report", report, "--data-dir", dataDir]), InstallStandIn).Run(TextWriter.Null));
 
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
@@ -181,7 +182,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         }
 
         var e = Assert.Throws<UsageException>(() =>
-            new HeadlessRunner(AppOptions.Parse(["--headless", "--report", "/dev/full", "--frames", "3", "--data-dir", Path.Combine(_dir, "d")]), InstallStandIn).Run(TextWriter.Null));
+            new HeadlessRunner(CommandLine.Parse<HeadlessMode>(["--headless", "--report", "/dev/full", "--frames", "3", "--data-dir", Path.Combine(_dir, "d")]), InstallStandIn).Run(TextWriter.Null));
         Assert.StartsWith("the report could not be written to '/dev/full'", e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
     }
@@ -192,7 +193,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "x");
         var report = Path.Combine(_dir, "r.json");
-        var options = AppOptions.Parse(["--headless", "--frames", "30", "--report", report, "--data-dir", blocker]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--frames", "30", "--report", report, "--data-dir", blocker]);
 
         Assert.Equal(0, new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
 
@@ -207,7 +208,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var dataDir = Path.Combine(_dir, "shared");
         using var first = Engine.Settings.DataFolder.Open(dataDir);
         var report = Path.Combine(_dir, "r.json");
-        var options = AppOptions.Parse(["--headless", "--frames", "30", "--report", report, "--data-dir", dataDir]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--frames", "30", "--report", report, "--data-dir", dataDir]);
 
         Assert.Equal(0, new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
 
@@ -222,7 +223,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var scriptPath = Path.Combine(_dir, "shot.json");
         File.WriteAllText(scriptPath, """{"steps": [{"frame": 1, "do": "report", "name": "a"}, {"frame": 9, "do": "shot", "file": "a.png"}]}""");
         var dataDir = Path.Combine(_dir, "shot-data");
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
         var e = Assert.Throws<UsageException>(() => new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
         Assert.Contains("step 1 (frame 9): \"shot\" saves a drawn frame and needs a window", e.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dataDir));
@@ -255,7 +256,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var scriptPath = Path.Combine(_dir, "beep.json");
         File.WriteAllText(scriptPath, "{}");
         string[] args = ["--headless", "--script", scriptPath, "--report", Path.Combine(_dir, "beep.report.json"), "--data-dir", _dir, "--frames", "30", "--audio-out", wav];
-        var code = new HeadlessRunner(AppOptions.Parse(args), rt =>
+        var code = new HeadlessRunner(CommandLine.Parse<HeadlessMode>(args), rt =>
         {
             rt.Scenes.Register("Beep", _ => new GameObject("game").AddComponent<BeepOnTen>());
             rt.Scenes.LoadScene("Beep");

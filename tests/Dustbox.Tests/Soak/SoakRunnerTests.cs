@@ -31,8 +31,8 @@ public sealed class SoakRunnerTests : IDisposable
 
     private static (int Code, string Output) Soak(string args, Action<GameRuntime>? alsoInstall = null)
     {
-        var options = AppOptions.Parse(args.Split(' '));
-        var install = GameEntry.For(options);
+        var options = CommandLine.Parse<SoakMode>(args.Split(' '));
+        var install = GameEntry.For(options.Services);
         var output = new StringWriter();
         var code = new SoakRunner(options, rt =>
         {
