@@ -87,7 +87,7 @@ public sealed class SettingsFileSafetyTests : IDisposable
 
     [Theory]
     [InlineData("regular file", 3)]
-    [InlineData("/dev/zero", null)]
+    [InlineData("folder", null)]
     [InlineData("loop", null)]
     public void A_settings_file_that_is_a_link_is_read_but_never_replaced_and_what_it_points_to_is_left_alone(string to, int? brush)
     {
@@ -96,7 +96,8 @@ public sealed class SettingsFileSafetyTests : IDisposable
         {
             "regular file" => Path.Combine(elsewhere, "dustbox-settings.json"),
             "loop" => FilePath + ".b",
-            _ => to,
+            // Not a device: a regression here must never be able to write over one on the machine running the tests.
+            _ => Directory.CreateDirectory(Path.Combine(elsewhere, "not-a-file")).FullName,
         };
         if (to == "regular file")
         {
@@ -118,7 +119,7 @@ public sealed class SettingsFileSafetyTests : IDisposable
         Assert.Equal(7, store.GetInt("sessionplay"));
         Assert.Contains(Warnings(), w => w.Contains("is a symbolic link", StringComparison.Ordinal));
         Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
-        Assert.Equal([FileSettingsStore.FileName], Directory.GetFiles(_dir).Select(Path.GetFileName).Where(n => n != FileSettingsStore.FileName + ".b"));
+        Assert.Equal([FileSettingsStore.FileName], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Where(n => n != FileSettingsStore.FileName + ".b" && n != "dotfiles"));
         if (before is not null)
         {
             Assert.Equal(before, File.ReadAllBytes(target));
