@@ -81,7 +81,8 @@ public sealed class GameRun : IDisposable
         Host.RunFrame();
         Host.BeforeFrame -= Press;
         Host.RunSeconds(OpenSeconds);
-        if (GameContext.Current?.sandbox is null)
+        var context = Runtime.State<GameContext>();
+        if (context.sandbox is null || context.hub?.generalVariables.currentGameMode != GameMode.Arbor)
         {
             throw new InvalidOperationException("The play button did not open the sandbox.");
         }

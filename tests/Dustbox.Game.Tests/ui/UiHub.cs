@@ -8,8 +8,8 @@ using Dustbox.Engine.Settings;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services;
-using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.Templates.UI;
+using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Tests.UI;

@@ -25,7 +25,7 @@ public sealed partial class ScreenshotKeyTests : IDisposable
               {"frame": 121, "do": "key", "key": "F12"}
             ]}
             """);
-        Assert.Equal(0, WindowEntry.Run(AppOptions.Parse(["--windowed", "--script", script, "--data-dir", data])));
+        Assert.Equal(0, WindowEntry.Run(CommandLine.Parse<ScriptedWindowMode>(["--windowed", "--script", script, "--data-dir", data])));
 
         var shots = Directory.GetFiles(data, "screenshot-*.png").Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(2, shots.Length);
