@@ -87,10 +87,10 @@ public static class CommandLine
         return mode switch
         {
             ModeKind.Bench => BenchRun(v),
-            ModeKind.Soak => new SoakMode { Frames = v.Int("--soak", 1)!.Value, Seed = v.Seed(), ReportPath = v.Text("--report"), Screen = v.Screen(), Services = v.Services() },
+            ModeKind.Soak => new SoakMode { Frames = v.Frames("--soak", 1)!.Value, Seed = v.Seed(), ReportPath = v.Text("--report"), Screen = v.Screen(), Services = v.Services() },
             ModeKind.Headless => new HeadlessMode
             {
-                ScriptPath = v.Text("--script"), ReportPath = v.Text("--report"), Seed = v.Seed(), Frames = v.Int("--frames", 0),
+                ScriptPath = v.Path("--script"), ReportPath = v.Text("--report"), Seed = v.Seed(), Frames = v.Frames("--frames", 0),
                 Screen = v.Screen(), DataDirectory = v.DataDirectory(), Services = v.Services(), AudioOutPath = v.Text("--audio-out"),
             },
             ModeKind.Record => new RecordMode
@@ -100,8 +100,8 @@ public static class CommandLine
             },
             ModeKind.ScriptedWindow => new ScriptedWindowMode
             {
-                ScriptPath = v.Text("--script")!, ReportPath = v.Text("--report"), Windowed = v.Has("--windowed"), Seed = v.Seed(),
-                Frames = v.Int("--frames", 0), DataDirectory = v.DataDirectory(), Services = v.Services(), AudioOutPath = v.Text("--audio-out"),
+                ScriptPath = v.Path("--script")!, ReportPath = v.Text("--report"), Windowed = v.Has("--windowed"), Seed = v.Seed(),
+                Frames = v.Frames("--frames", 0), DataDirectory = v.DataDirectory(), Services = v.Services(), AudioOutPath = v.Text("--audio-out"),
             },
             _ => WindowRun(v),
         };
@@ -127,7 +127,7 @@ public static class CommandLine
 
     private static WindowMode WindowRun(Values v)
     {
-        var frames = v.Int("--frames", 0);
+        var frames = v.Frames("--frames", 0);
         var screenshot = v.Text("--screenshot");
         if (frames is not null && screenshot is null)
         {
@@ -218,16 +218,7 @@ public static class CommandLine
     }
 
     /// <summary>An argument as a one-line message shows it: control characters escaped.</summary>
-    private static string Shown(string text)
-    {
-        var b = new System.Text.StringBuilder(text.Length);
-        foreach (var c in text)
-        {
-            b.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
-        }
-
-        return b.ToString();
-    }
+    private static string Shown(string text) => CliText.Printable(text);
 
     /// <summary>The given flags' values, read and checked as each mode asks for them.</summary>
     private sealed class Values(Dictionary<string, string?> given)
@@ -237,6 +228,10 @@ public static class CommandLine
         public string? Text(string flag) => given.GetValueOrDefault(flag);
 
         public int? Seed() => Int("--seed", int.MinValue);
+
+        public int? Frames(string flag, int min) => Int(flag, min) is { } frames ? RunLimits.CheckFrames(frames, flag) : null;
+
+        public string? Path(string flag) => Text(flag) is { } path ? InputPath.Check(path, flag) : null;
 
         public int? Int(string flag, int min)
         {
@@ -264,12 +259,12 @@ public static class CommandLine
             if (parts.Length == 2 &&
                 int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
                 int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
-                w is > 0 and <= 16384 && h is > 0 and <= 16384)
+                RunLimits.IsScreenSize(w, h))
             {
                 return (w, h);
             }
 
-            throw new UsageException($"--screen takes WIDTHxHEIGHT in pixels (for example 1280x800), not '{Shown(text)}'");
+            throw new UsageException($"--screen takes WIDTHxHEIGHT in {RunLimits.ScreenRule} (for example 1280x800), not '{Shown(text)}'");
         }
 
         public string? DataDirectory()

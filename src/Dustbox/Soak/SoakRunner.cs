@@ -37,6 +37,9 @@ public sealed class SoakRunner
     {
         var frames = _options.Frames;
         var seed = _options.Seed ?? 1;
+
+        // Checked before the first frame: a report that cannot be written must not cost the whole soak.
+        OutputPath.CheckAll((_options.ReportPath, "--report"));
         using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
         LogEntry? firstWarning = null;
         log.Logged += e =>
@@ -102,15 +105,24 @@ public sealed class SoakRunner
         }
 
         stdout.WriteLine(line);
+        var code = broken is null ? 0 : 1;
         if (_options.ReportPath is not null)
         {
-            WriteReport(_options.ReportPath, runtime, frame, seed, broken, checks, player);
+            try
+            {
+                ReportFile.Write(_options.ReportPath, BuildReport(runtime, frame, seed, broken, checks, player));
+            }
+            catch (UsageException e)
+            {
+                // The verdict is already out and stands; the lost report is one more line, not a new exit code.
+                Console.Error.WriteLine($"dustbox: {e.Message}");
+            }
         }
 
-        return broken is null ? 0 : 1;
+        return code;
     }
 
-    private static void WriteReport(string path, GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
+    private static string BuildReport(GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -141,8 +153,6 @@ public sealed class SoakRunner
             w.WriteEndObject();
         }
 
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, buffer.ToArray());
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dustbox.Cli;
+using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
@@ -44,6 +45,7 @@ internal static class WindowEntry
     {
         // A bad script ends the run before a window opens, like headless.
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+        OutputPath.CheckAll((options.ReportPath, "--report"), (options.AudioOutPath, "--audio-out"), (options.RecordPath, "--record"), (options.ScreenshotPath, "--screenshot"));
         if (!RaylibHost.TryFindDisplay(out var reason))
         {
             Console.Error.WriteLine($"dustbox: {reason}");
@@ -86,7 +88,6 @@ internal static class WindowEntry
                 {
                     runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Settings = settings, Log = log, Platform = platform, TimeProvider = clock ?? TimeProvider.System });
                     runtime.Frames.KeepIntervals = session is not null;
-                    runtime.Frames.Reserve(session is not null ? frames : 0);
                     return runtime;
                 },
                 GameEntry.For(options.Services));
@@ -104,6 +105,11 @@ internal static class WindowEntry
         {
             var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames), log);
             ReportWriter.Save(json, options.ReportPath, Console.Out);
+        }
+
+        if (options.AudioOutPath is not null && runtime is not null)
+        {
+            AudioOutFile.ThrowIfFailed(options.AudioOutPath, (AudioSystem.Of(runtime).Output as RecordingAudioOutput)?.WriteFailure);
         }
 
         return code;
@@ -127,10 +133,10 @@ internal static class WindowEntry
     private static void WritePerf(Utf8JsonWriter w, FrameStats stats)
     {
         w.WriteNumber("frames", stats.IntervalsMs.Count);
-        w.WriteNumber("frameMsMean", stats.WorkMs.Count == 0 ? 0 : Math.Round(stats.WorkMs.Average(), 4));
-        w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(stats.WorkMs, 0.99), 4));
-        w.WriteNumber("frameIntervalMsMedian", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.5), 4));
-        w.WriteNumber("frameIntervalMsP99", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.99), 4));
+        w.WriteNumber("frameMsMean", Math.Round(stats.WorkMs.MeanMs, 4));
+        w.WriteNumber("frameMsP99", Math.Round(stats.WorkMs.Percentile(0.99), 4));
+        w.WriteNumber("frameIntervalMsMedian", Math.Round(stats.IntervalsMs.Percentile(0.5), 4));
+        w.WriteNumber("frameIntervalMsP99", Math.Round(stats.IntervalsMs.Percentile(0.99), 4));
     }
 
     /// <summary>What the three window modes have in common, each filling in its own part.</summary>

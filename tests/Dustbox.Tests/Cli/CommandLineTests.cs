@@ -33,6 +33,13 @@ public sealed class CommandLineTests
     [InlineData("--record r.json --script a.json", "--script and --record choose two different runs")]
     [InlineData("--soak 5 --bench sandbox", "--soak and --bench choose two different runs")]
     [InlineData("--soak 100 --script s.json", "--script and --soak choose two different runs")]
+    [InlineData("--headless --frames 2147483647", "--frames asks for 2147483647 frames; at most 100000000 are played in one run")]
+    [InlineData("--headless --frames 100000001", "at most 100000000 are played")]
+    [InlineData("--script s.json --frames 100000001", "at most 100000000 are played")]
+    [InlineData("--soak 2000000000", "--soak asks for 2000000000 frames")]
+    [InlineData("--headless --screen 16384x1", "--screen takes WIDTHxHEIGHT in whole pixels, 16 to 8192 a side")]
+    [InlineData("--headless --screen 15x800", "16 to 8192 a side")]
+    [InlineData("--soak 9 --screen 1280x8193", "16 to 8192 a side")]
     public void Bad_arguments_name_the_problem_in_one_line(string args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args.Split(' ')));
@@ -95,6 +102,29 @@ public sealed class CommandLineTests
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--headless", "--data-dir", value]));
         Assert.Equal("--data-dir needs a folder, not an empty value", e.Message);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 100000000 --screen 16x16")]
+    [InlineData("--headless --screen 8192x8192")]
+    [InlineData("--soak 100000000")]
+    public void The_limits_themselves_are_accepted(string args) => CommandLine.Parse(args.Split(' '));
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--windowed")]
+    public void An_empty_script_path_is_one_line_and_exit_2(string mode)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse([mode, "--script", ""]));
+        Assert.Equal("--script needs a file, not an empty value", e.Message);
+        Assert.Equal(2, Program.Main([mode, "--script", ""]));
+    }
+
+    [Fact]
+    public void Control_characters_in_an_argument_are_escaped_in_the_message()
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--headless", "--seed", "1\n2"]));
+        Assert.Equal("--seed takes a whole number, not '1\\u000a2'", e.Message);
     }
 
     [Fact]

@@ -134,12 +134,43 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(2, Program.Main(["--headless", "--report", report, "--data-dir", dataDir, "--frames", "1"]));
     }
 
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--windowed")]
+    public void A_run_refused_for_one_path_makes_no_folder_for_another(string mode)
+    {
+        var script = Path.Combine(_dir, "s.json");
+        File.WriteAllText(script, "{}");
+        var report = Path.Combine(_dir, "deep", "dir", "r.json");
+        var data = Path.Combine(_dir, "data");
+
+        Assert.Equal(2, Program.Main([mode, "--script", script, "--report", report, "--audio-out", "/proc/nope.wav", "--data-dir", data, "--frames", "1"]));
+
+        Assert.False(Directory.Exists(Path.Combine(_dir, "deep")));
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void The_largest_frame_count_reserves_nothing_up_front()
+    {
+        // The stand-in quits at frame 3, so the run is short whatever it was allowed.
+        var script = "{\"steps\": [{\"frame\": 2, \"do\": \"key\", \"key\": \"Escape\"}]}";
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var report = Run(script, "huge", "--frames", "100000000");
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.Equal(2, (int)report["perf"]!["frames"]!);
+        Assert.True(allocated < 64L * 1024 * 1024, $"{allocated / (1024 * 1024)} MB allocated for a run of 2 frames");
+    }
+
     [Fact]
     public void A_new_report_file_passes_the_check_without_being_left_behind_by_it()
     {
         var report = Path.Combine(_dir, "sub", "r.json");
         ReportFile.CheckWritable(report);
-        Assert.False(File.Exists(report));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "sub")));
+        ReportFile.CheckWritable(Path.Combine(_dir, "r.json"));
+        Assert.Equal([], Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]
@@ -253,6 +284,21 @@ public sealed class HeadlessRunnerTests : IDisposable
         var blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "");
         var e = Assert.Throws<UsageException>(() => Run("{}", "bad-audio", "--frames", "3", "--audio-out", Path.Combine(blocker, "x.wav")));
-        Assert.Contains("--audio-out cannot write", e.Message, StringComparison.Ordinal);
+        Assert.Contains("cannot be written", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_audio_out_on_a_full_disk_is_one_line_and_exit_2_before_the_run()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var e = Assert.Throws<UsageException>(() => Run("{}", "full-audio", "--frames", "3", "--audio-out", "/dev/full"));
+        Assert.StartsWith("--audio-out '/dev/full' cannot be written", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "full-audio")));
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--audio-out", "/dev/full", "--data-dir", Path.Combine(_dir, "full-audio")]));
     }
 }

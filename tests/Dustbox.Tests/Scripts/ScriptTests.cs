@@ -24,10 +24,42 @@ public sealed class ScriptTests
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"shot\", \"file\": \"a.png\", \"name\": \"x\"}]}", "\"shot\" does not take \"name\"")]
     [InlineData("{\"screen\": [0, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     [InlineData("{\"screen\": [1280.5, 800]}", "\"screen\" must be [width, height] in whole pixels")]
+    [InlineData("{\"frames\": 2147483647}", "\"frames\" asks for 2147483647 frames; at most 100000000 are played in one run")]
+    [InlineData("{\"screen\": [16384, 1]}", "\"screen\" must be [width, height] in whole pixels, 16 to 8192 a side")]
+    [InlineData("{\"screen\": [8193, 800]}", "16 to 8192 a side")]
+    // Text that is not Unicode, wherever it is: a value, a member name, an array item.
+    [InlineData("{\"steps\": [{\"frame\": 1, \"do\": \"report\", \"name\": \"\\ud800\"}]}", "script: member \"name\" holds text that is not valid Unicode")]
+    [InlineData("{\"\\ud800\": 1}", "script: a member name holds text that is not valid Unicode")]
+    [InlineData("{\"steps\": [{\"frame\": 1, \"do\": \"key\", \"key\": \"\\udc00x\"}]}", "not valid Unicode")]
+    [InlineData("{\"steps\": [\"\\ud800\"]}", "item 0 of member \"steps\" holds text that is not valid Unicode")]
+    // Quoted values are escaped, so the message stays one line.
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"key\", \"key\": \"Escape\\n\"}]}", "unknown key \"Escape\\n\" (known:")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"jump\\r\\n\"}]}", "unknown step \"jump\\r\\n\"")]
+    [InlineData("{\"bo\\ngus\": 1}", "unknown member \"bo\\ngus\"")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"up\", \"x\\ty\": 1}]}", "\"up\" does not take \"x\\ty\"")]
     public void Bad_scripts_name_the_step_and_the_problem(string json, string expected)
     {
         var e = Assert.Throws<UsageException>(() => Script.Parse(json));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain('\r', e.Message);
+    }
+
+    [Theory]
+    [InlineData(10_000, null)]
+    [InlineData(10_001, "script: 10001 \"report\" steps; at most 10000 snapshots are taken in one run")]
+    public void A_script_takes_at_most_ten_thousand_snapshots(int reports, string? expected)
+    {
+        var steps = string.Join(",", Enumerable.Range(1, reports).Select(f => $"{{\"frame\": {f}, \"do\": \"report\", \"name\": \"r\"}}"));
+        var json = $"{{\"steps\": [{steps}]}}";
+        if (expected is null)
+        {
+            Assert.Equal(reports, Script.Parse(json).Steps.Count);
+        }
+        else
+        {
+            Assert.Equal(expected, Assert.Throws<UsageException>(() => Script.Parse(json)).Message);
+        }
     }
 
     [Fact]
