@@ -52,6 +52,7 @@ public sealed class GameRun : IDisposable
         }
 
         var services = setup.Services ?? ServiceAdapters.Offline();
+        runtime.State<GameContext>().services = services;
         (setup.Installer ?? GameInstaller.Install)(runtime, services);
         var run = new GameRun(setup, host, services);
         if (setup.EnterSandbox)
