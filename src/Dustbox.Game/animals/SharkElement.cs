@@ -3,10 +3,11 @@ using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Animals;
 
-/// <summary>A shark: swims like a goldfish but hunts goldfish before pet food, and snaps at what it touches.</summary>
+/// <summary>A shark: swims like a goldfish but hunts goldfish before pet food, snaps at what it touches and eats the goldfish it catches.</summary>
 public class SharkElement : FishElement
 {
     /// <summary>Animator layer of the snapping jaws.</summary>
@@ -32,6 +33,15 @@ public class SharkElement : FishElement
         if (other.CompareTag(Tags.ElementTag_goldfish) || other.CompareTag(Tags.ElementTag_petFood))
         {
             anim?.Play(attackState, AttackLayer);
+        }
+
+        // The snap takes the goldfish it reaches, and a meal renews the shark's life as food does.
+        if (other.CompareTag(Tags.ElementTag_goldfish) && other.ActiveInHierarchy && GameObject.ActiveInHierarchy)
+        {
+            DeathLooks.Eaten(other);
+            GameMgr.instance?.audioMgr.PlaySound(Audio.GameSounds.Bite, false);
+            SimplePool.Despawn(other);
+            ResetLifetime();
         }
     }
 
