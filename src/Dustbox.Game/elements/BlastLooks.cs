@@ -27,13 +27,13 @@ public static class BlastLooks
     public const int ORDER_SURFACE_SCORCH = 1;
 
     /// <summary>Rays cast around a blast for surfaces to scorch.</summary>
-    public const int SCORCH_RAYS = 40;
+    public const int SCORCH_RAYS = 48;
 
     /// <summary>How far beyond the blast's reach (world units) surfaces are still scorched.</summary>
     public const float SCORCH_BEYOND = 0.3f;
 
-    /// <summary>Radius of one scorch mark, world units; a thinner surface gets half.</summary>
-    public const float SCORCH_RADIUS = 0.1f;
+    /// <summary>Radius of one scorch mark, world units; a thinner surface gets a smaller one.</summary>
+    public const float SCORCH_RADIUS = 0.14f;
 
     // Surfaces a blast can burn: the floor (on the ground layer) and stone.
     private static readonly int SurfaceMask = LayermaskMgr.MaskOf(LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall, LayermaskMgr.Layer_Solid);
@@ -44,7 +44,7 @@ public static class BlastLooks
 
     private static readonly Color FlashColor = new(1f, 0.93f, 0.7f);
     private static readonly Color RingColor = new(1f, 0.95f, 0.85f, 0.9f);
-    private static readonly Color Scorch = new(0.05f, 0.04f, 0.03f, 0.85f);
+    private static readonly Color Scorch = new(0.05f, 0.04f, 0.03f, 0.9f);
 
     /// <summary>A bomb or grenade blowing up at <paramref name="p"/> with <paramref name="radius"/> world units of reach.</summary>
     public static void Explosion(GameRuntime runtime, Vector2 p, float radius)
@@ -85,17 +85,38 @@ public static class BlastLooks
                 continue;
             }
 
+            // As large a mark as fits wholly inside what the ray met: a thin ledge or the jagged edge
+            // of a crater gets a smaller one, and one that fits nowhere is left out.
             var r = SCORCH_RADIUS;
-            if (isStone && Physics2D.OverlapPoint(hit.Point - (hit.Normal * (2f * r * 0.95f)), SolidMask) is null)
+            while (r >= SCORCH_RADIUS * 0.25f && !FitsInside(hit.Point - (hit.Normal * r), r))
             {
-                // A ledge thinner than a mark: a smaller one, so it does not show under the ledge.
                 r *= 0.5f;
+            }
+
+            if (r < SCORCH_RADIUS * 0.25f)
+            {
+                continue;
             }
 
             // Fainter further out.
             var fade = 1f - (0.5f * hit.Distance / length);
             marks.Stain(hit.Point - (hit.Normal * r), r, new Color(Scorch.R, Scorch.G, Scorch.B, Scorch.A * fade), SCORCH_SECONDS, ORDER_SURFACE_SCORCH);
         }
+    }
+
+    /// <summary>True when the disc at <paramref name="centre"/> with <paramref name="radius"/> lies within the floor or stone all round.</summary>
+    private static bool FitsInside(Vector2 centre, float radius)
+    {
+        for (var k = 0; k < 8; k++)
+        {
+            var (s, c) = MathF.SinCos(MathF.Tau * k / 8);
+            if (Physics2D.OverlapPoint(centre + (new Vector2(c, s) * (radius * 0.98f)), SurfaceMask) is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A grain of gunpowder bursting at <paramref name="p"/>: a small, quick flash.</summary>

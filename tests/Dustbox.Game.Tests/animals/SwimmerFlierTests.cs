@@ -164,6 +164,21 @@ public sealed class SwimmerFlierTests
         Assert.Equal("Attack", shark.m_animator.GetCurrentStateName(SharkElement.AttackLayer));
         Assert.False(fish.GameObject.ActiveSelf);
         Assert.Equal(0, AnimalWorld.Sandbox.dictCountElement[DotElementType.GoldFish]);
+
+        // Just fed, it only snaps; once the meal is digested it eats again.
+        var second = AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, shark.Transform.Position + new Vector2(0.1f, 0f));
+        world.Frames(2);
+        Assert.True(second.GameObject.ActiveSelf);
+        SimplePool.Despawn(second.GameObject);
+        world.Seconds(SharkElement.DigestSeconds / 2f);
+
+        // Kept wet by hand meanwhile: this test has no pool.
+        shark.cntTimeInLand = shark.lifeTimeInLand;
+        world.Seconds(SharkElement.DigestSeconds / 2f);
+        Assert.True(shark.GameObject.ActiveSelf);
+        var third = AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, shark.Transform.Position + new Vector2(0.1f, 0f));
+        world.Frames(2);
+        Assert.False(third.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -82,16 +82,14 @@ public sealed class BlastLooksTests
         Assert.Contains(marks, m => m.Centre.Y > floor + 1f);
         foreach (var (c, r) in marks)
         {
-            // Each disc lies wholly below the floor's top, or wholly within the stone left standing.
-            var inFloor = c.Y + r <= floor + 1e-3f;
-            var inStone = true;
-            for (var k = 0; k < 8; k++)
+            // Each disc lies wholly within the floor and the stone left standing.
+            for (var k = 0; k < 16; k++)
             {
-                var (sin, cos) = MathF.SinCos(MathF.Tau * k / 8);
-                inStone &= Physics2D.OverlapPoint(c + (new Vector2(cos, sin) * r * 0.98f), LayermaskMgr.maskSolid) is not null;
+                var (sin, cos) = MathF.SinCos(MathF.Tau * k / 16);
+                var edge = c + (new Vector2(cos, sin) * r * 0.98f);
+                var inSurface = edge.Y <= floor + 1e-3f || Physics2D.OverlapPoint(edge, LayermaskMgr.maskSolid) is not null;
+                Assert.True(inSurface, $"a scorch at {c} (radius {r}) reaches into the air at {edge}");
             }
-
-            Assert.True(inFloor || inStone, $"a scorch at {c} (radius {r}) is in the air");
         }
     }
 
