@@ -110,6 +110,9 @@ public sealed partial class HumanController
         }
 
         constantForceHead.Enabled = grounded;
+
+        // The head's drag steadies the hops; in the air it would only hold the fall back.
+        rigiHead.LinearDrag = grounded ? headDrag : 0f;
         if (!grounded)
         {
             Flail();

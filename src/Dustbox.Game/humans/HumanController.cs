@@ -77,6 +77,9 @@ public sealed partial class HumanController : Component, IDamage
 
     public Vector2[] defLocalPosParts = [];
 
+    // The template's linear drag of the head, 1/s.
+    private float headDrag;
+
     // The body of each jointed limb, same order as hingeHumans.
     private Rigidbody2D?[] limbBodies = [];
     public float[] defLocalRotParts = [];
@@ -121,6 +124,7 @@ public sealed partial class HumanController : Component, IDamage
         }
 
         defForceHead = constantForceHead.Force;
+        headDrag = rigiHead.LinearDrag;
 
         // The limbs of one ragdoll overlap at the joints; letting them push each other makes the body
         // twitch and tangle. Other humans and everything else still touch every limb.
