@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Animals;
 using Dustbox.Game.Core;
+using Dustbox.Game.Elements;
 using Dustbox.Game.Humans;
 using Dustbox.Game.Sandbox;
 
@@ -145,6 +147,14 @@ public sealed class TapRoomTests
         rig.Down(new Vector2(0.6f, at.Y));
         Assert.Single(rig.Tagged(Tags.ElementTag_Thunder));
         rig.Up();
+
+        // The fish swim in the pool, the bomb sinks into it and the human stands on its floor.
+        rig.Run(2f);
+        Assert.All(rig.Find<FishElement>(), f => Assert.True(f.isInWater, f.GameObject.Name + " is out of the water"));
+        Assert.True(rig.Find<BombElement>().Single().Transform.Position.Y < at.Y, "the bomb floats");
+        var human = rig.Find<HumanController>().Single();
+        Assert.True(human.IsOnGround);
+        Assert.InRange(human.rigiHead.Position.Y - floor, 0.5f, 1.2f);
     }
 
     private static string RepoFile(string relative)

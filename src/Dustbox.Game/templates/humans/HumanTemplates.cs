@@ -12,9 +12,10 @@ namespace Dustbox.Game.Templates.Humans;
 
 /// <summary>
 /// The three ragdoll humans. The pieces are laid out in sprite units (60 px per unit) and the root is
-/// scaled so a standing human is about 0.9 world units tall: no taller than 0.83 from the middle of
-/// the head to the soles, so one tapped up to 0.48 above a ledge fits on it with the half unit a tap may lift it. Limbs of one side sit apart from the other
-/// side's, because limbs of one human that are not joined still collide with each other.
+/// scaled so a standing human is about 0.9 world units tall, and no more than 0.83 from the middle of
+/// the head to the soles: tapped a third of a unit or more above a ledge, it fits on it within the half
+/// unit a tap may lift it. Limbs of one side sit apart from the other side's, because limbs of one
+/// human that are not joined still collide with each other.
 /// </summary>
 public static class HumanTemplates
 {
