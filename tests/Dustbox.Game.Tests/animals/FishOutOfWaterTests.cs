@@ -107,8 +107,8 @@ public sealed class FishOutOfWaterTests
     {
         using var world = AnimalWorld.Start(seed);
         var surface = Pool(world, 0.9f);
-        var fishes = new[] { -1f, -0.6f, 0.9f }.Select(x => AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, new Vector2(x, surface - 0.4f))).ToList();
-        var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0.3f, surface - 0.4f));
+        var fishes = new[] { -1.1f, -0.8f, -0.5f }.Select(x => AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, new Vector2(x, surface - 0.4f))).ToList();
+        var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0.9f, surface - 0.4f));
         var placed = world.Now;
         var eaten = world.RunUntil(() => fishes.Any(f => !f.GameObject.ActiveSelf), 30f);
         Assert.True(shark.GameObject.ActiveSelf);
