@@ -120,4 +120,49 @@ public sealed class BlastThrowTests
         rig.Run(0.5f);
         Assert.True(h.rigiHead.Position.X - start.X > 1f, "flew from " + start + " to " + h.rigiHead.Position);
     }
+
+    [Fact]
+    public void A_blast_in_a_pool_splashes_water_up_out_of_its_crater_and_the_pool_runs_back_into_it()
+    {
+        using var world = PlantWorld.Start();
+        var floor = PlantWorld.Floor;
+        for (var y = floor + 0.1f; y < floor + 0.05f + (0.1f * 12); y += 0.1f)
+        {
+            PlantWorld.Spawn(DotElementType.Stone, new Vector2(-2.45f, y));
+            PlantWorld.Spawn(DotElementType.Stone, new Vector2(2.45f, y));
+        }
+
+        var drops = new List<Rigidbody2D>();
+        for (var y = floor + 0.11f; y < floor + 0.9f; y += 0.215f)
+        {
+            for (var x = -2.25f; x <= 2.25f; x += 0.215f)
+            {
+                drops.Add(PlantWorld.Spawn(DotElementType.Water, new Vector2(x, y)).GetComponent<Rigidbody2D>()!);
+            }
+        }
+
+        world.Seconds(2f);
+        var surface = drops.Max(d => d.Position.Y);
+        var p = new Vector2(0f, floor + 0.2f);
+        BombElement.Blast(p);
+        world.Frames(1);
+
+        var left = drops.Where(d => d.GameObject.ActiveSelf).ToList();
+        Assert.All(left, d => Assert.True(Vector2.Distance(d.Position, p) > BombElement.BlastRadius - 0.15f));
+        Assert.True(left.Count(d => Vector2.Dot(d.Velocity, Vector2.Normalize(d.Position - p)) > 2f) >= 10, "hardly any water was thrown out");
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, floor + 0.1f), LayermaskMgr.maskWater));
+
+        // Thrown against the bowl's walls, the water splashes up well above the pool.
+        var highest = float.MinValue;
+        for (var i = 0; i < 90; i++)
+        {
+            world.Frames(1);
+            highest = MathF.Max(highest, left.Where(d => d.GameObject.ActiveSelf).Max(d => d.Position.Y));
+        }
+
+        Assert.True(highest > surface + 0.5f, $"the water rose to {highest}, the pool's top was {surface}");
+        world.Seconds(3f);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0f, floor + 0.1f), LayermaskMgr.maskWater));
+        Assert.True(drops.Count(d => d.GameObject.ActiveSelf) > left.Count * 0.9f, "the splash was lost rather than falling back");
+    }
 }
