@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<Rigidbody2D> _massDirty = [];
     private readonly List<Rigidbody2D> _movers = [];
     private readonly List<HingeJoint2D> _joints = [];
+    private readonly List<TargetJoint2D> _targetJoints = [];
     private readonly List<ConstantForce2D> _forces = [];
     private readonly List<Shape> _shapeScratch = [];
     private readonly IslandSleeper _sleeper = new();

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
+using Dustbox.Game.Util;
+
+namespace Dustbox.Game.Tests.Sandbox;
+
+public sealed class HandToolTests
+{
+    private static Vector2 Floor(SandboxRig rig) => new(0f, rig.Mgr.minBoundGrid.Y);
+
+    private static Vector2 Centre(GameObject obj) => obj.Transform.Position;
+
+    private static GameObject Settled(SandboxRig rig, DotElementType kind, float x)
+    {
+        var thing = rig.Spawn(kind, Floor(rig) + new Vector2(x, 0.6f));
+        rig.Run(1f);
+        rig.Click("bt_hand");
+        return thing;
+    }
+
+    [Theory]
+    [InlineData(DotElementType.Dog)]
+    [InlineData(DotElementType.Cat)]
+    [InlineData(DotElementType.Chicken)]
+    public void A_grabbed_creature_follows_the_pointer_and_a_flick_throws_it(DotElementType kind)
+    {
+        using var rig = new SandboxRig();
+        var creature = Settled(rig, kind, 0f);
+        var start = Centre(creature);
+        rig.Down(start);
+        Assert.Same(creature, rig.Mgr.grabbedObject);
+
+        // 3 units to the right (and a little up) over 30 frames.
+        for (var i = 1; i <= 30; i++)
+        {
+            rig.MoveTo(start + new Vector2(0.1f * i, 0.5f * i / 30f));
+        }
+
+        var pointer = start + new Vector2(3f, 0.5f);
+        Assert.True(Vector2.Distance(Centre(creature), pointer) < 0.3f, $"{kind} at {Centre(creature)}, pointer at {pointer}");
+
+        // Let go while the pointer moves at 8 units/s.
+        for (var i = 0; i < 12; i++)
+        {
+            pointer += new Vector2(8f / 90f, 0f);
+            rig.MoveTo(pointer);
+        }
+
+        rig.Up();
+        Assert.Null(rig.Mgr.grabbedObject);
+        rig.Frames(2);
+        var v = creature.GetComponent<Rigidbody2D>()!.Velocity;
+        Assert.True(v.X >= 5f, $"{kind} thrown at {v}");
+    }
+
+    [Fact]
+    public void A_heavy_dinosaur_lags_a_fast_pointer_but_arrives()
+    {
+        using var rig = new SandboxRig();
+        var dino = Settled(rig, DotElementType.Dinosaur, -2f);
+        var start = Centre(dino);
+        rig.Down(start);
+        Assert.Same(dino, rig.Mgr.grabbedObject);
+        var target = start + new Vector2(4f, 1.5f);
+        rig.MoveTo(start + new Vector2(2f, 0.75f));
+        rig.MoveTo(target);
+        Assert.True(Vector2.Distance(Centre(dino), target) > 2f, $"dinosaur at {Centre(dino)}");
+        rig.Run(1f);
+        Assert.True(Vector2.Distance(Centre(dino), target) < 0.3f, $"dinosaur at {Centre(dino)}, pointer at {target}");
+    }
+
+    [Fact]
+    public void A_human_taken_by_the_hand_is_lifted_and_dangles_head_down_and_may_still_be_let_go()
+    {
+        using var rig = new SandboxRig();
+        rig.Click("bt_human1");
+        rig.Tap(Floor(rig) + new Vector2(-1f, 0.6f));
+        rig.Run(1.5f);
+        var human = rig.Mgr.humanObjects.Single();
+        rig.Click("bt_hand");
+        var hand = TransformUltil.FindTransformRecursive(human.Transform, "trContainWeapon")!.Position;
+        rig.Down(hand);
+        Assert.Equal(human.Name, rig.Mgr.grabbedObject?.Name);
+        var lifted = hand + new Vector2(0f, 1.5f);
+        for (var i = 1; i <= 30; i++)
+        {
+            rig.MoveTo(hand + new Vector2(0f, 1.5f * i / 30f));
+        }
+
+        var foot = TransformUltil.FindTransformRecursive(human.Transform, "FootFront")!;
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Run(0.1f);
+            if (i >= 15)
+            {
+                Assert.True(human.Transform.Position.Y < lifted.Y, $"head at {human.Transform.Position}, hand at {lifted}");
+            }
+        }
+
+        Assert.True(foot.Position.Y > rig.Mgr.minBoundGrid.Y + 0.5f, $"foot at {foot.Position}");
+        rig.Up();
+        rig.Run(2f);
+        Assert.True(foot.Position.Y < rig.Mgr.minBoundGrid.Y + 0.3f, $"the human fell back to the floor: foot at {foot.Position}");
+    }
+
+    [Fact]
+    public void Stone_and_empty_points_are_not_taken_and_a_held_body_never_leaves_the_play_area()
+    {
+        using var rig = new SandboxRig();
+        rig.Mgr.SelectElement(DotElementType.Stone);
+        rig.Tap(new Vector2(0f, 0f));
+        rig.Click("bt_hand");
+        rig.Down(new Vector2(-0.05f, -0.05f));
+        Assert.Null(rig.Mgr.grabbedObject);
+        rig.Up();
+        rig.Down(new Vector2(2f, 2f));
+        Assert.Null(rig.Mgr.grabbedObject);
+        rig.Up();
+
+        var dog = Settled(rig, DotElementType.Dog, 1f);
+        rig.Down(Centre(dog));
+        var outside = new Vector2(rig.Mgr.maxBoundGrid.X + 3f, rig.Mgr.maxBoundGrid.Y + 3f);
+        rig.MoveTo(outside);
+        rig.Run(1f);
+        Assert.Same(dog, rig.Mgr.grabbedObject);
+        Assert.True(dog.ActiveSelf);
+        var p = Centre(dog);
+        Assert.True(p.X <= rig.Mgr.maxBoundGrid.X + 0.5f && p.Y <= rig.Mgr.maxBoundGrid.Y + 0.5f, $"dog at {p}");
+        rig.Up();
+    }
+
+    [Theory]
+    [InlineData("eraser")]
+    [InlineData("clear")]
+    public void A_held_body_that_is_taken_away_ends_the_grab_quietly(string how)
+    {
+        using var rig = new SandboxRig();
+        var dog = Settled(rig, DotElementType.Dog, 0f);
+        rig.Down(Centre(dog));
+        Assert.Same(dog, rig.Mgr.grabbedObject);
+        if (how == "eraser")
+        {
+            SimplePool.Despawn(dog);
+        }
+        else
+        {
+            rig.Mgr.ClearAll();
+        }
+
+        rig.MoveTo(new Vector2(1f, 1f));
+        Assert.Null(rig.Mgr.grabbedObject);
+        rig.Up();
+        Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
+    }
+}
