@@ -15,6 +15,12 @@ public sealed partial class TesselDustMgr
     private Vector2 lastMousePos;
     private readonly List<Vector2> freeCells = new(4 * BRUSH_HALF_SIZE_MAX * BRUSH_HALF_SIZE_MAX);
 
+    // Whether the running input routine is a brush stroke (not one-per-tap, the eraser or the hand).
+    private bool paintsWithBrush;
+
+    /// <summary>True while a brush kind (painted in strokes of the brush's block) is the running input routine.</summary>
+    public bool IsBrushSelected => paintsWithBrush && corouSpawnElement is { IsFinished: false };
+
     // Whether the running brush paints kinds under the shared dot cap.
     private bool strokeDotCapped;
 
@@ -51,6 +57,7 @@ public sealed partial class TesselDustMgr
     {
         ReleaseGrab();
         straightLine = false;
+        paintsWithBrush = false;
         if (corouSpawnElement is not null)
         {
             StopRoutine(corouSpawnElement);
@@ -88,6 +95,7 @@ public sealed partial class TesselDustMgr
         lastMousePos = Vector2.Zero;
         straightLine = false;
         strokeDotCapped = dotCapped;
+        paintsWithBrush = true;
         var hasLimit = GameConfig.LIMIT_ARBOR_ELEMENT.TryGetValue(elementType, out var limit);
         var template = GameMgr.instance!.prefabMgr.GetDotElementPrefab(elementType);
         var input = Runtime.Input;

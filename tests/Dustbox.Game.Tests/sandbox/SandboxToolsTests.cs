@@ -1,0 +1,314 @@
+using System.Numerics;
+using Dustbox.Engine.Input;
+using Dustbox.Engine.Physics;
+using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
+using Dustbox.Game.UI;
+
+namespace Dustbox.Game.Tests.Sandbox;
+
+public sealed class SandboxToolsTests
+{
+    private static void SetSizes(SandboxRig rig, int brush, int eraser)
+    {
+        var hub = GameMgr.instance!;
+        hub.prefsMgr.BrushSize = brush;
+        hub.gameEvents.RaiseBrushSizeChange(brush);
+        hub.prefsMgr.EraserSize = eraser;
+        hub.gameEvents.RaiseEraserSizeChange(eraser);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 4)]
+    [InlineData(3, 1, 4)]
+    [InlineData(4, 2, 16)]
+    [InlineData(7, 5, 100)]
+    [InlineData(10, 8, 256)]
+    public void A_stone_tap_paints_the_whole_block_of_the_stored_brush_size(int size, int halfSize, int stones)
+    {
+        using var rig = new SandboxRig();
+        SetSizes(rig, size, 5);
+        Assert.Equal(halfSize, rig.Mgr.brushHalfSize);
+        rig.Mgr.SelectElement(DotElementType.Stone);
+        rig.Tap(new Vector2(0.02f, 0.52f));
+        Assert.Equal(stones, rig.Mgr.cnt_dot_element);
+
+        // One body per cell: the cells of the block, each taken once.
+        var cells = rig.Tagged(Tags.ElementTag_Stone).Select(s => ((int)MathF.Round(s.Transform.Position.X * 10f), (int)MathF.Round(s.Transform.Position.Y * 10f))).ToHashSet();
+        Assert.Equal(stones, cells.Count);
+        Assert.All(cells, c => Assert.True(c.Item1 >= -halfSize && c.Item1 < halfSize && c.Item2 >= 5 - halfSize && c.Item2 < 5 + halfSize, $"cell {c}"));
+        rig.Tap(new Vector2(0.02f, 0.52f));
+        Assert.Equal(stones, rig.Mgr.cnt_dot_element);
+    }
+
+    [Theory]
+    [InlineData(DotElementType.Water, 600)]
+    [InlineData(DotElementType.Stone, 689)]
+    [InlineData(DotElementType.GunPowder, 500)]
+    public void The_largest_brush_stops_at_the_shared_cap_in_one_tap(DotElementType kind, int before)
+    {
+        using var rig = new SandboxRig();
+        SetSizes(rig, 10, 5);
+        rig.Mgr.SelectElement(kind);
+        rig.Mgr.SetDotCount(before);
+        rig.Tap(new Vector2(0f, 1f));
+        Assert.Equal(GameConfig.LIMIT_DOT_ELEMENT, rig.Mgr.cnt_dot_element);
+    }
+
+    [Fact]
+    public void Sizes_grow_evenly_from_the_defaults_to_the_top()
+    {
+        Assert.Equal(1, TesselDustMgr.BrushHalfSizeFor(3));
+        Assert.Equal(8, TesselDustMgr.BrushHalfSizeFor(10));
+        Assert.Equal(0.2f, TesselDustMgr.EraserRadiusFor(5));
+        Assert.Equal(1f, TesselDustMgr.EraserRadiusFor(10), 5);
+        for (var s = 4; s <= 10; s++)
+        {
+            Assert.Equal(1, TesselDustMgr.BrushHalfSizeFor(s) - TesselDustMgr.BrushHalfSizeFor(s - 1));
+        }
+
+        for (var s = 2; s <= 10; s++)
+        {
+            Assert.Equal(MathF.Pow(5f, 0.2f), TesselDustMgr.EraserRadiusFor(s) / TesselDustMgr.EraserRadiusFor(s - 1), 4);
+        }
+
+        // A stored size outside the sliders' range (an edited settings file) is taken at the nearest end.
+        Assert.Equal(8, TesselDustMgr.BrushHalfSizeFor(99));
+        Assert.Equal(TesselDustMgr.EraserRadiusFor(1), TesselDustMgr.EraserRadiusFor(-3));
+    }
+
+    [Theory]
+    [InlineData(5, 0.2f)]
+    [InlineData(10, 1.0f)]
+    public void The_eraser_clears_exactly_its_circle(int size, float radius)
+    {
+        using var rig = new SandboxRig();
+        SetSizes(rig, 10, size);
+        Assert.Equal(radius, rig.Mgr.eraserRadius, 5);
+        var centre = new Vector2(0f, 1f);
+        rig.Mgr.SelectElement(DotElementType.Stone);
+        for (var x = -1.5f; x <= 1.5f; x += 1.6f)
+        {
+            for (var y = -0.5f; y <= 2.5f; y += 1.6f)
+            {
+                rig.Tap(new Vector2(x, y));
+            }
+        }
+
+        var stones = rig.Tagged(Tags.ElementTag_Stone);
+        rig.Click("bt_eraser");
+        rig.Tap(centre);
+
+        // A stone goes when its square (0.1 a side) touches the circle.
+        foreach (var stone in stones)
+        {
+            var d = Vector2.Abs(stone.Transform.Position - centre);
+            var nearest = Vector2.Distance(Vector2.Max(d - new Vector2(0.05f), Vector2.Zero), Vector2.Zero);
+            if (nearest < radius - 0.01f)
+            {
+                Assert.False(stone.ActiveSelf, $"stone at {stone.Transform.Position} was left");
+            }
+            else if (nearest > radius + 0.01f)
+            {
+                Assert.True(stone.ActiveSelf, $"stone at {stone.Transform.Position} was rubbed out");
+            }
+        }
+    }
+
+    [Fact]
+    public void Brackets_and_the_wheel_step_the_brush_or_the_selected_eraser_and_store_it()
+    {
+        using var rig = new SandboxRig();
+        rig.Mgr.SelectElement(DotElementType.Water);
+        rig.Press(Key.RightBracket);
+        rig.Press(Key.RightBracket);
+        Assert.Equal(5, GameMgr.instance!.prefsMgr.BrushSize);
+        Assert.Equal(3, rig.Mgr.brushHalfSize);
+        for (var i = 0; i < 12; i++)
+        {
+            rig.Press(Key.RightBracket);
+        }
+
+        Assert.Equal(10, GameMgr.instance.prefsMgr.BrushSize);
+        rig.Press(Key.LeftBracket);
+        Assert.Equal(9, GameMgr.instance.prefsMgr.BrushSize);
+
+        rig.Click("bt_eraser");
+        rig.MoveTo(new Vector2(0f, 1f));
+        rig.Host.BeforeFrame += ScrollOnce;
+        rig.Frames(1);
+        rig.Host.BeforeFrame -= ScrollOnce;
+        Assert.Equal(6, GameMgr.instance.prefsMgr.EraserSize);
+        Assert.Equal(9, GameMgr.instance.prefsMgr.BrushSize);
+        Assert.Equal(TesselDustMgr.EraserRadiusFor(6), rig.Mgr.eraserRadius);
+
+        static void ScrollOnce(Engine.Runtime.GameRuntime rt) => rt.Input.FeedScroll(1f);
+    }
+
+    [Fact]
+    public void Frozen_nothing_moves_yet_painting_works_and_the_drops_fall_only_after_unfreezing()
+    {
+        using var rig = new SandboxRig();
+        rig.Spawn(DotElementType.Dog, new Vector2(0f, 2f));
+        rig.Mgr.SelectElement(DotElementType.Water);
+        rig.Tap(new Vector2(1f, 2f));
+        rig.Frames(5);
+        rig.Press(Key.Space);
+        Assert.True(rig.Runtime.Time.Frozen);
+        Assert.True(rig.Hud.go_frozen!.ActiveSelf);
+
+        var bodies = rig.Find<Rigidbody2D>();
+        var before = bodies.Select(b => b.Transform.Position).ToList();
+        var time = rig.Runtime.Time.Time;
+        rig.Frames(300);
+        Assert.Equal(before, bodies.Select(b => b.Transform.Position));
+        Assert.Equal(time, rig.Runtime.Time.Time);
+
+        rig.Tap(new Vector2(-1f, 2f));
+        var drops = rig.Tagged(Tags.ElementTag_Water).Where(d => d.Transform.Position.X < 0f).ToList();
+        Assert.Equal(4, drops.Count);
+        var hung = drops.Select(d => d.Transform.Position).ToList();
+        rig.Frames(60);
+        Assert.Equal(hung, drops.Select(d => d.Transform.Position));
+
+        rig.Press(Key.Space);
+        Assert.False(rig.Hud.go_frozen.ActiveSelf);
+        rig.Frames(20);
+        Assert.All(drops, d => Assert.True(d.Transform.Position.Y < 1.9f, $"drop at {d.Transform.Position}"));
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void One_step_advances_one_frame_of_time_and_physics(string how)
+    {
+        using var rig = new SandboxRig();
+        var dog = rig.Spawn(DotElementType.Dog, new Vector2(0f, 3f));
+        rig.Frames(10);
+        rig.Click("bt_freeze");
+        Assert.True(rig.Runtime.Time.Frozen);
+        var y0 = dog.Transform.Position.Y;
+        var v = dog.GetComponent<Rigidbody2D>()!.Velocity.Y;
+        var t0 = rig.Runtime.Time.TimeAsDouble;
+        var steps = Physics2D.World.StepCount;
+        if (how == "key")
+        {
+            rig.Press(Key.Period);
+            rig.Frames(5);
+        }
+        else
+        {
+            // A click is two frames, the step comes in the second; the rest stay still.
+            rig.Click("bt_step");
+            rig.Frames(4);
+        }
+
+        Assert.Equal(1f / 90f, rig.Runtime.Time.TimeAsDouble - t0, 6);
+        Assert.Equal(steps + 1, Physics2D.World.StepCount);
+        var dy = dog.Transform.Position.Y - y0;
+        Assert.InRange(dy, (v - 0.2f) / 90f, (v - 0.05f) / 90f);
+    }
+
+    [Fact]
+    public void The_pause_popup_keeps_its_own_pause_and_leaves_the_freeze_as_it_was()
+    {
+        using var rig = new SandboxRig();
+        rig.Press(Key.Space);
+        rig.Click("bt_pause");
+        Assert.True(GameMgr.instance!.generalVariables.isLockGameplay);
+        rig.Press(Key.Space);
+        rig.Click("bt_resume");
+        Assert.True(rig.Runtime.Time.Frozen);
+        Assert.Equal(0f, rig.Runtime.Time.EffectiveTimeScale);
+        Assert.False(GameMgr.instance.generalVariables.isLockGameplay);
+
+        rig.Press(Key.Space);
+        rig.Click("bt_pause");
+        rig.Click("bt_resume");
+        Assert.False(rig.Runtime.Time.Frozen);
+        Assert.Equal(1f, rig.Runtime.Time.EffectiveTimeScale);
+
+        // Home ends a freeze.
+        rig.Press(Key.Space);
+        rig.Click("bt_pause");
+        rig.Click("bt_home");
+        Assert.False(rig.Runtime.Time.Frozen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shift_paints_one_straight_line_on_release_and_erases_along_it(bool erase)
+    {
+        using var rig = new SandboxRig();
+        rig.Mgr.SelectElement(DotElementType.Stone);
+        var from = new Vector2(-2f, 0.02f);
+        var to = new Vector2(2f, 1.02f);
+        if (erase)
+        {
+            // A wide band of stone to cut through.
+            SetSizes(rig, 10, 5);
+            for (var x = -2.4f; x <= 2.4f; x += 1.6f)
+            {
+                rig.Tap(new Vector2(x, 0.2f));
+                rig.Tap(new Vector2(x, 0.85f));
+            }
+
+            rig.Click("bt_eraser");
+        }
+
+        var count = rig.Mgr.cnt_dot_element;
+        rig.ShiftDown(from);
+        rig.MoveTo(new Vector2(0f, 2f));
+        rig.MoveTo(new Vector2(-1f, -1f));
+        rig.MoveTo(to);
+        Assert.Equal(count, rig.Mgr.cnt_dot_element);
+        Assert.True(rig.Mgr.TryGetStraightLine(out var a, out var b));
+        Assert.True(Vector2.Distance(a, from) < 0.01f && Vector2.Distance(b, to) < 0.01f);
+        rig.Up();
+
+        var dir = Vector2.Normalize(to - from);
+        float Off(Vector2 p) => MathF.Abs(((p - from).X * dir.Y) - ((p - from).Y * dir.X));
+        var stones = rig.Tagged(Tags.ElementTag_Stone);
+        if (!erase)
+        {
+            Assert.InRange(rig.Mgr.cnt_dot_element, 80, 200);
+            Assert.All(stones, s => Assert.True(Off(s.Transform.Position) < 0.2f, $"stone off the line at {s.Transform.Position}"));
+            Assert.Contains(stones, s => Vector2.Distance(s.Transform.Position, to) < 0.15f);
+        }
+        else
+        {
+            Assert.True(rig.Mgr.cnt_dot_element < count - 50, $"{count} -> {rig.Mgr.cnt_dot_element}");
+            Assert.All(stones, s => Assert.True(Off(s.Transform.Position) > 0.15f || s.Transform.Position.X < -2.1f || s.Transform.Position.X > 2.1f, $"stone left on the line at {s.Transform.Position}"));
+        }
+    }
+
+    [Fact]
+    public void The_size_sliders_open_from_pause_and_home_and_take_effect_while_pause_keeps_its_lock()
+    {
+        using var rig = new SandboxRig();
+        rig.Click("bt_pause");
+        rig.Click("bt_brush");
+        var popup = rig.Find<PopupSetting>().Single();
+        popup.brushSlider!.Value = 10f;
+        popup.eraserSlider!.Value = 10f;
+        Assert.Equal(8, rig.Mgr.brushHalfSize);
+        Assert.Equal(1f, rig.Mgr.eraserRadius, 5);
+        rig.Click(PopupSetting.NAME_BT_OK);
+
+        // Back on the pause popup: still locked and paused.
+        Assert.True(GameMgr.instance!.generalVariables.isLockGameplay);
+        Assert.True(GameMgr.instance.generalVariables.isPauseGame);
+        Assert.Equal(0f, rig.Runtime.Time.TimeScale);
+        rig.Click("bt_resume");
+        Assert.Equal(1f, rig.Runtime.Time.TimeScale);
+        rig.Mgr.SelectElement(DotElementType.Stone);
+        rig.Tap(new Vector2(0.02f, 0.52f));
+        Assert.Equal(256, rig.Mgr.cnt_dot_element);
+
+        rig.Click("bt_pause");
+        rig.Click("bt_home");
+        rig.Click("bt_brush");
+        Assert.Equal(10f, rig.Find<PopupSetting>().Single().brushSlider!.Value);
+    }
+}
