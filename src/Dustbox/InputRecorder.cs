@@ -51,7 +51,7 @@ internal sealed class InputRecorder : IWindowDriver
         var p = input.PointerPosition;
         if (input.PointerPressed)
         {
-            Add(frame, "down", p);
+            Add(frame, "down", p, shift: input.IsKeyHeld(Key.Shift));
         }
         else if (input.PointerHeld && p != _lastPosition)
         {
@@ -70,7 +70,8 @@ internal sealed class InputRecorder : IWindowDriver
 
         foreach (var key in Keys)
         {
-            if (input.IsKeyPressed(key))
+            // Shift matters only held at a press, which the press records.
+            if (key != Key.Shift && input.IsKeyPressed(key))
             {
                 _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"key\", \"key\": \"{key}\"}}"));
             }
@@ -89,12 +90,13 @@ internal sealed class InputRecorder : IWindowDriver
         return head + (_steps.Count == 0 ? "" : "\n  " + string.Join(",\n  ", _steps) + "\n") + "]}\n";
     }
 
-    private void Add(long frame, string verb, Vector2 p)
+    private void Add(long frame, string verb, Vector2 p, bool shift = false)
     {
         _lastPosition = p;
 
         // Round-trip formatting keeps the exact pixel position the game saw.
-        _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"{verb}\", \"screen\": [{JsonNumber(p.X)}, {JsonNumber(p.Y)}]}}"));
+        var shifted = shift ? ", \"shift\": true" : "";
+        _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"{verb}\", \"screen\": [{JsonNumber(p.X)}, {JsonNumber(p.Y)}]{shifted}}}"));
     }
 
     private static string JsonNumber(float v) => v.ToString("R", CultureInfo.InvariantCulture);

@@ -53,9 +53,6 @@ public static class UITexts
     /// <summary>The label shown while the world is frozen.</summary>
     public const string FROZEN = "Frozen";
 
-    /// <summary>The pause popup's button to the brush and eraser sizes.</summary>
-    public const string PAUSE_BRUSH = "画笔";
-
     public const string SAVE_TITLE_FORMAT = "Save To Slot {0}?";
     public const string SAVING = "Saving";
     public const string SAVE_DONE = "Save done!";

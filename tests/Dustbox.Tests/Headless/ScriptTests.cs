@@ -22,6 +22,8 @@ public sealed class ScriptTests
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"up\", \"key\": \"Escape\"}]}", "\"up\" does not take \"key\"")]
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"shot\"}]}", "\"file\" must be a non-empty string")]
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"shot\", \"file\": \"a.png\", \"name\": \"x\"}]}", "\"shot\" does not take \"name\"")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"down\", \"world\": [0, 0], \"shift\": 1}]}", "\"shift\" must be true or false")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"move\", \"world\": [0, 0], \"shift\": true}]}", "\"move\" does not take \"shift\"")]
     [InlineData("{\"screen\": [0, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     [InlineData("{\"screen\": [1280.5, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     public void Bad_scripts_name_the_step_and_the_problem(string json, string expected)
