@@ -5,13 +5,10 @@ using Dustbox.Game.Services;
 
 namespace Dustbox;
 
-/// <summary>Installs the game into a runtime; the same for the window and the headless runner.</summary>
+/// <summary>Installs the game into a runtime; for the window, whose host makes the runtime (headless runs build through GameRun).</summary>
 internal static class GameEntry
 {
-    /// <summary>The installer for a run with these options: picks the services, then builds the game.</summary>
+    /// <summary>The installer for a window run with these options: the game with the services they name.</summary>
     public static Action<GameRuntime> For(AppOptions options) => runtime =>
-    {
-        ServiceAdapters.Current = ServiceAdapters.FromName(options.Services);
-        GameInstaller.Install(runtime);
-    };
+        GameInstaller.Install(runtime, ServiceAdapters.FromName(options.Services));
 }

@@ -1,5 +1,6 @@
 using Dustbox.Cli;
 using Dustbox.Headless;
+using Dustbox.Window;
 
 namespace Dustbox;
 
@@ -22,18 +23,18 @@ public static class Program
                 {
                     "physics" => Bench.PhysicsBench.Run(Console.Out),
                     "scaling" => Bench.ScalingBench.Run(Console.Out),
-                    _ => Bench.SandboxBench.Run(Console.Out),
+                    _ => Bench.SandboxBench.Run(Console.Out, options.Seed ?? Bench.SandboxBench.DefaultSeed),
                 };
             }
 
             if (options.Soak is not null)
             {
-                return new Soak.SoakRunner(options, GameEntry.For(options)).Run(Console.Out);
+                return new Soak.SoakRunner(options).Run(Console.Out);
             }
 
             if (options.Headless)
             {
-                return new HeadlessRunner(options, GameEntry.For(options)).Run(Console.Out);
+                return new HeadlessRunner(options).Run(Console.Out);
             }
 
             return WindowEntry.Run(options);

@@ -1,3 +1,4 @@
+using Dustbox.Engine.Mathematics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
@@ -14,7 +15,7 @@ public sealed class BoxCollider2D : Collider2D
         get => _size;
         set
         {
-            _size = value;
+            _size = Finite.Check(value, nameof(Size));
             MarkShapeDirty();
         }
     }

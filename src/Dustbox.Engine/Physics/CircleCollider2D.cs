@@ -1,3 +1,4 @@
+using Dustbox.Engine.Mathematics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
@@ -14,7 +15,7 @@ public sealed class CircleCollider2D : Collider2D
         get => _radius;
         set
         {
-            _radius = value;
+            _radius = Finite.Check(value, nameof(Radius));
             MarkShapeDirty();
         }
     }

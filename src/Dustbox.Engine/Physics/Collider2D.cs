@@ -1,3 +1,4 @@
+using Dustbox.Engine.Mathematics;
 using System.Numerics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -81,7 +82,7 @@ public abstract class Collider2D : Component
         get => _offset;
         set
         {
-            _offset = value;
+            _offset = Finite.Check(value, nameof(Offset));
             MarkShapeDirty();
         }
     }

@@ -1,3 +1,4 @@
+using Dustbox.Engine.Mathematics;
 using System.Numerics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics.Joints;
@@ -48,7 +49,7 @@ public sealed class HingeJoint2D : Component
         get => _anchor;
         set
         {
-            _anchor = value;
+            _anchor = Finite.Check(value, nameof(Anchor));
             _configured = false;
             Rebuild();
         }
@@ -64,7 +65,7 @@ public sealed class HingeJoint2D : Component
         get => _connectedAnchor;
         set
         {
-            _connectedAnchor = value;
+            _connectedAnchor = Finite.Check(value, nameof(ConnectedAnchor));
             AutoConfigureConnectedAnchor = false;
             RefreshGeometry();
         }

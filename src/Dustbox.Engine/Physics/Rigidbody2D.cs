@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -186,7 +187,7 @@ public sealed partial class Rigidbody2D : Component
         get => Body is null ? _velocity : PhysicsUnits.ToWorld(Body.LinearVelocity);
         set
         {
-            _velocity = value;
+            _velocity = Finite.Check(value, nameof(Velocity));
             if (Body is not null)
             {
                 Body.LinearVelocity = PhysicsUnits.ToSim(value);
@@ -201,7 +202,7 @@ public sealed partial class Rigidbody2D : Component
         get => Body is null ? _angularVelocity : Body.AngularVelocity * PhysicsUnits.RadToDeg;
         set
         {
-            _angularVelocity = value;
+            _angularVelocity = Finite.Check(value, nameof(AngularVelocity));
             if (Body is not null)
             {
                 Body.AngularVelocity = value * PhysicsUnits.DegToRad;
@@ -257,7 +258,7 @@ public sealed partial class Rigidbody2D : Component
     /// </summary>
     public void MovePosition(Vector2 position)
     {
-        MoveTarget = position;
+        MoveTarget = Finite.Check(position, nameof(MovePosition));
         HasMoveTarget = true;
         World?.MarkMover(this);
     }
@@ -265,7 +266,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Turns the body to <paramref name="rotation"/> (degrees) during the next step.</summary>
     public void MoveRotation(float rotation)
     {
-        MoveRotationTarget = rotation;
+        MoveRotationTarget = Finite.Check(rotation, nameof(MoveRotation));
         HasMoveRotation = true;
         World?.MarkMover(this);
     }
@@ -273,6 +274,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Applies a force (kg·units/s², during the next step) or an impulse (kg·units/s, at once) at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        Finite.Check(force, nameof(AddForce));
         if (Body is null)
         {
             return;
@@ -294,6 +296,8 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Applies a force or impulse at a world point (world units), which also turns the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
+        Finite.Check(force, nameof(AddForceAtPosition));
+        Finite.Check(position, nameof(AddForceAtPosition));
         if (Body is null)
         {
             return;
@@ -315,6 +319,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Applies a torque (kg·units²/s², during the next step) or an angular impulse (kg·units²/s, at once).</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
+        Finite.Check(torque, nameof(AddTorque));
         if (Body is null)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 
 namespace Dustbox.Engine.Scenes;
 
@@ -47,7 +48,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            _localPosition = value;
+            _localPosition = Finite.Check(value, nameof(LocalPosition));
             MarkDirty();
         }
     }
@@ -58,7 +59,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = value;
+            _localRotation = Finite.Check(value, nameof(LocalRotation));
             MarkDirty();
         }
     }
@@ -69,7 +70,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            _localScale = value;
+            _localScale = Finite.Check(value, nameof(LocalScale));
             MarkDirty();
         }
     }
@@ -84,6 +85,7 @@ public sealed class Transform
         }
         set
         {
+            Finite.Check(value, nameof(Position));
             if (Parent is null)
             {
                 LocalPosition = value;
@@ -105,6 +107,7 @@ public sealed class Transform
         }
         set
         {
+            Finite.Check(value, nameof(Rotation));
             if (Parent is null)
             {
                 LocalRotation = value;

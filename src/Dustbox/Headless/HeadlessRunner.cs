@@ -3,10 +3,12 @@ using System.Text.Json;
 using Dustbox.Cli;
 using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
-using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
+using Dustbox.Game.Services;
+using Dustbox.Reports;
+using Dustbox.Scripts;
 
 namespace Dustbox.Headless;
 
@@ -19,12 +21,13 @@ public sealed class HeadlessRunner
 {
     private const int DefaultFrames = 600;
     private readonly AppOptions _options;
-    private readonly Action<GameRuntime> _installGame;
+    private readonly Action<GameRuntime>? _installer;
 
-    public HeadlessRunner(AppOptions options, Action<GameRuntime> installGame)
+    /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
+    public HeadlessRunner(AppOptions options, Action<GameRuntime>? installer = null)
     {
         _options = options;
-        _installGame = installGame;
+        _installer = installer;
     }
 
     /// <summary>
@@ -52,13 +55,21 @@ public sealed class HeadlessRunner
         using var log = new EngineLog { ConsoleLevel = LogLevel.Warning };
         log.SetFile(dataFolder.WritablePath("dustbox-headless.log"));
         var settings = dataFolder.OpenSettings(log, PrefsMgr.PreservedKeys);
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Settings = settings, Log = log });
-        var runtime = host.Runtime;
         // A recording says which screen its points were taken on; --screen still wins.
         var (screenW, screenH) = _options.ScreenGiven || script.Screen is null ? (_options.ScreenWidth, _options.ScreenHeight) : script.Screen.Value;
-        runtime.Screen.SetSize(screenW, screenH);
-        LoadSprites(runtime, log);
-        _installGame(runtime);
+        using var run = GameRun.Start(new GameSetup
+        {
+            Seed = seed,
+            ScreenWidth = screenW,
+            ScreenHeight = screenH,
+            SpritesFolder = GameSetup.SpritesBesideExecutable(),
+            Settings = settings,
+            Services = ServiceAdapters.FromName(_options.Services),
+            Log = log,
+            Installer = _installer is null ? null : (rt, _) => _installer(rt),
+        });
+        var host = run.Host;
+        var runtime = run.Runtime;
         using var recorder = audioOut is null ? null : Record(runtime, audioOut);
 
         var session = new ScriptSession(script);
@@ -98,18 +109,5 @@ public sealed class HeadlessRunner
         w.WriteNumber("frameMsMean", frameMs.Count == 0 ? 0 : Math.Round(frameMs.Average(), 4));
         w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(frameMs, 0.99), 4));
         w.WriteNumber("allocBytesPerFrame", frameMs.Count == 0 ? 0 : allocated / frameMs.Count);
-    }
-
-    /// <summary>
-    /// Registers the window's sprites when they lie beside the executable, so that what is placed by
-    /// sprite size (the backdrop, the ground) sits where it does in the window and reports agree.
-    /// </summary>
-    internal static void LoadSprites(GameRuntime runtime, EngineLog log)
-    {
-        var sprites = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
-        if (Directory.Exists(sprites))
-        {
-            SpriteLibrary.LoadFolder(sprites, log).RegisterAll(runtime.Resources);
-        }
     }
 }

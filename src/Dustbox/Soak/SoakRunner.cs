@@ -4,14 +4,16 @@ using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
-using Dustbox.Headless;
+using Dustbox.Game.Services;
+using Dustbox.Reports;
 
 namespace Dustbox.Soak;
 
 /// <summary>
 /// Long random play without a window (fixed step of 1/90 s): a <see cref="SoakPlayer"/> plays, and
-/// every <see cref="CheckEvery"/> frames the <see cref="SoakInvariants"/> are checked and the log is
+/// every <see cref="CheckEvery"/> frames the <see cref="GameInvariants"/> are checked and the log is
 /// read. The first broken invariant ends the run with exit code 1 and one line naming it, the frame
 /// and the seed; otherwise one summary line and exit code 0.
 /// </summary>
@@ -21,12 +23,13 @@ public sealed class SoakRunner
     public const int CheckEvery = 90;
 
     private readonly AppOptions _options;
-    private readonly Action<GameRuntime> _installGame;
+    private readonly Action<GameRuntime>? _installer;
 
-    public SoakRunner(AppOptions options, Action<GameRuntime> installGame)
+    /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
+    public SoakRunner(AppOptions options, Action<GameRuntime>? installer = null)
     {
         _options = options;
-        _installGame = installGame;
+        _installer = installer;
     }
 
     /// <summary>Runs the soak; returns the exit code (0 all held, 1 an invariant broke).</summary>
@@ -45,18 +48,25 @@ public sealed class SoakRunner
         };
 
         // Settings live in memory: random play flips the sound switches, and must not flip the player's.
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Settings = new MemorySettingsStore(), Log = log });
-        var runtime = host.Runtime;
-        log.FrameSource = () => runtime.Time.FrameCount;
-        runtime.Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
-
         // The window's sprites, as the headless runner loads them, so the soak plays on the layout a player sees.
-        HeadlessRunner.LoadSprites(runtime, log);
-        _installGame(runtime);
+        using var run = GameRun.Start(new GameSetup
+        {
+            Seed = seed,
+            ScreenWidth = _options.ScreenWidth,
+            ScreenHeight = _options.ScreenHeight,
+            SpritesFolder = GameSetup.SpritesBesideExecutable(),
+            Settings = new MemorySettingsStore(),
+            Services = ServiceAdapters.FromName(_options.Services),
+            Log = log,
+            Installer = _installer is null ? null : (rt, _) => _installer(rt),
+        });
+        var host = run.Host;
+        var runtime = run.Runtime;
+        log.FrameSource = () => runtime.Time.FrameCount;
 
         var player = new SoakPlayer(seed);
         host.BeforeFrame += player.BeforeFrame;
-        var invariants = new SoakInvariants();
+        var invariants = new GameInvariants();
         (string Name, string Detail)? broken = null;
         var checks = 0;
         var frame = 0;

@@ -1,3 +1,4 @@
+using Dustbox.Game.Tests.Services.Fakes;
 using System.Numerics;
 using Dustbox.Engine.Input;
 using Dustbox.Engine.Runtime;
@@ -5,7 +6,6 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
-using Dustbox.Game.Services;
 using Dustbox.Game.Tests.Core;
 using Dustbox.Game.UI;
 using Dustbox.Game.Util;
@@ -25,8 +25,7 @@ internal sealed class SandboxRig : IDisposable
 
     public SandboxRig(int seed = 1)
     {
-        ServiceAdapters.Current = ServiceAdapters.Fakes();
-        Host = HubTestHost.Launch(seed: seed);
+        Game = GameRun.Start(HubTestHost.Setup(seed, services: FakeServices.Create(), enterSandbox: true));
         Host.BeforeFrame += rt =>
         {
             if (_shift)
@@ -47,13 +46,14 @@ internal sealed class SandboxRig : IDisposable
 
             _keys.Clear();
         };
-        HubTestHost.RunUntilGameTime(Host, 1.2f);
-        Click("bt_tesseldust");
-        Run(0.3f);
-        Mgr.validateCounts = true;
     }
 
-    public HeadlessHost Host { get; }
+    public GameRun Game { get; }
+
+    /// <summary>Checked when the rig is disposed; a test that fakes counts declares them here.</summary>
+    public GameInvariants Invariants => Runtime.State<GameInvariants>();
+
+    public HeadlessHost Host => Game.Host;
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -63,8 +63,7 @@ internal sealed class SandboxRig : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        ServiceAdapters.Current = ServiceAdapters.Offline();
+        InvariantCheck.AtDispose(Game, Invariants);
     }
 
     public void Run(float seconds) => Host.RunSeconds(seconds);

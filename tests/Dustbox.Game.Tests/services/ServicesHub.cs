@@ -4,7 +4,7 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services;
-using Dustbox.Game.Services.Fakes;
+using Dustbox.Game.Tests.Services.Fakes;
 
 namespace Dustbox.Game.Tests.GameServices;
 
@@ -18,13 +18,13 @@ internal sealed class ServicesHub : IDisposable
 
     public ServicesHub(ServiceAdapters? adapters = null, ISettingsStore? settings = null)
     {
-        Adapters = adapters ?? ServiceAdapters.Fakes();
-        ServiceAdapters.Current = Adapters;
+        Adapters = adapters ?? FakeServices.Create();
 
         // Creating the host resets the class-wide state of earlier runs (the hub, the sandbox manager, the store).
         Host = GameTestHost.Create(settings: settings);
         Host.Runtime.Log.ConsoleLevel = LogLevel.Error;
         Host.Runtime.Log.Logged += _log.Add;
+        Runtime.State<GameContext>().services = Adapters;
         Hub = new GameObject("GameMgr").AddComponent<GameMgr>();
     }
 
@@ -61,7 +61,6 @@ internal sealed class ServicesHub : IDisposable
 
     public void Dispose()
     {
-        ServiceAdapters.Current = ServiceAdapters.Offline();
         Host.Dispose();
     }
 }

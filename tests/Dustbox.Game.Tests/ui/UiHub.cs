@@ -8,7 +8,7 @@ using Dustbox.Engine.Settings;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services;
-using Dustbox.Game.Services.Fakes;
+using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.Templates.UI;
 using Dustbox.Game.UI;
 
@@ -27,8 +27,7 @@ internal sealed class UiHub : IDisposable
 
     public UiHub(ISettingsStore? settings = null, bool handOver = true, Action<GameRuntime>? beforeHub = null)
     {
-        Adapters = ServiceAdapters.Fakes();
-        ServiceAdapters.Current = Adapters;
+        Adapters = FakeServices.Create();
         Settings = settings ?? new MemorySettingsStore();
 
         // Creating the host forgets the hub, the store, the pool and the sandbox manager of earlier tests:
@@ -37,6 +36,7 @@ internal sealed class UiHub : IDisposable
         Host.Runtime.Log.ConsoleLevel = LogLevel.Error;
         Host.Runtime.Log.Logged += _log.Add;
         Host.BeforeFrame += Feed;
+        Runtime.State<GameContext>().services = Adapters;
 
         Runtime.Resources.Register(AudioMixerPath, new AudioMixer());
         UITemplates.Register(Runtime.Resources);
@@ -126,7 +126,6 @@ internal sealed class UiHub : IDisposable
 
     public void Dispose()
     {
-        ServiceAdapters.Current = ServiceAdapters.Offline();
         Host.Dispose();
     }
 

@@ -4,6 +4,7 @@ using Dustbox.Engine.Input;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Headless;
+using Dustbox.Reports;
 
 namespace Dustbox.Tests.Headless;
 

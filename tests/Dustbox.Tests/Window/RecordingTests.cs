@@ -1,12 +1,15 @@
+using Dustbox.Game.Core;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Input;
-using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Headless;
+using Dustbox.Reports;
+using Dustbox.Scripts;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 
@@ -25,13 +28,11 @@ public sealed class RecordingTests : IDisposable
     /// </summary>
     private (JsonNode State, string Script) PlayAndRecord()
     {
-        var options = AppOptions.Parse(["--headless", "--data-dir", Path.Combine(_dir, "played")]);
         using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
         var settings = new FileSettingsStore(Path.Combine(_dir, "played", FileSettingsStore.FileName), log);
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = Seed, Settings = settings, Log = log });
-        var runtime = host.Runtime;
-        HeadlessRunner.LoadSprites(runtime, log);
-        GameEntry.For(options)(runtime);
+        using var run = GameRun.Start(new GameSetup { Seed = Seed, Settings = settings, Log = log, SpritesFolder = GameSetup.SpritesBesideExecutable() });
+        var host = run.Host;
+        var runtime = run.Runtime;
 
         var latch = new PointerLatch();
         var recorder = new InputRecorder();
@@ -115,7 +116,7 @@ public sealed class RecordingTests : IDisposable
         var reportPath = Path.Combine(_dir, "replay.json");
         File.WriteAllText(scriptPath, recording);
         var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         var replayed = JsonNode.Parse(File.ReadAllText(reportPath))!["final"]!["state"]!;
 
         // The session did what it set out to: water, a human, the overlay switched on.

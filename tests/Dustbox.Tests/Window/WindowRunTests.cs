@@ -10,6 +10,9 @@ using Dustbox.Engine.Settings;
 using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Headless;
+using Dustbox.Reports;
+using Dustbox.Scripts;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 
@@ -42,7 +45,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal(0, WindowEntry.Run(AppOptions.Parse(["--windowed", "--script", windowScript, "--report", window, "--data-dir", Path.Combine(_dir, "w")])));
         var headless = Path.Combine(_dir, "headless.report.json");
         var options = AppOptions.Parse(["--headless", "--script", headlessScript, "--report", headless, "--data-dir", Path.Combine(_dir, "h")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
 
         var w = JsonNode.Parse(File.ReadAllText(window))!;
         var h = JsonNode.Parse(File.ReadAllText(headless))!;
@@ -85,7 +88,7 @@ public sealed class WindowRunTests : IDisposable
         var recording = Write("recording.json", clicker.Recorder.ToScript(9));
         var report = Path.Combine(_dir, "replay.json");
         var options = AppOptions.Parse(["--headless", "--script", recording, "--report", report, "--data-dir", Path.Combine(_dir, "replayed")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         var replayed = JsonNode.Parse(File.ReadAllText(report))!["final"]!["state"]!;
         Assert.True(JsonNode.DeepEquals(played, replayed), $"played {played.ToJsonString()[..300]}\nreplayed {replayed.ToJsonString()[..300]}");
     }

@@ -4,7 +4,7 @@ using Dustbox.Engine.Input;
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
 
-namespace Dustbox;
+namespace Dustbox.Window;
 
 /// <summary>
 /// Writes down a player's session as a script: every press, move while held, release and key with

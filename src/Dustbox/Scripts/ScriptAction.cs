@@ -1,4 +1,4 @@
-namespace Dustbox.Headless;
+namespace Dustbox.Scripts;
 
 /// <summary>What a script step does.</summary>
 public enum ScriptAction

@@ -1,8 +1,8 @@
 using Dustbox.Cli;
 using Dustbox.Engine.Input;
-using Dustbox.Headless;
+using Dustbox.Scripts;
 
-namespace Dustbox.Tests.Headless;
+namespace Dustbox.Tests.Scripts;
 
 public sealed class ScriptTests
 {

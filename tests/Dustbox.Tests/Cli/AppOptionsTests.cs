@@ -1,6 +1,6 @@
 using Dustbox.Cli;
 
-namespace Dustbox.Tests.Headless;
+namespace Dustbox.Tests.Cli;
 
 public sealed class AppOptionsTests
 {

@@ -3,7 +3,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Scripts;
 
 /// <summary>Finds a shown button by name for scripted clicks.</summary>
 internal static class ButtonFinder

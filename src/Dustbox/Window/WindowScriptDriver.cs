@@ -1,8 +1,8 @@
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
-using Dustbox.Headless;
+using Dustbox.Scripts;
 
-namespace Dustbox;
+namespace Dustbox.Window;
 
 /// <summary>Runs a script in the window: the script's pointer and keys replace the player's, one fixed step per frame.</summary>
 internal sealed class WindowScriptDriver : IWindowDriver

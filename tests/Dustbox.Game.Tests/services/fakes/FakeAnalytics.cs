@@ -1,6 +1,6 @@
 using Dustbox.Game.Services.Adapters;
 
-namespace Dustbox.Game.Services.Fakes;
+namespace Dustbox.Game.Tests.Services.Fakes;
 
 /// <summary>Analytics that keep every event for tests to read.</summary>
 public sealed class FakeAnalytics : IAnalytics

@@ -1,6 +1,6 @@
 using Dustbox.Game.Services.Adapters;
 
-namespace Dustbox.Game.Services.Fakes;
+namespace Dustbox.Game.Tests.Services.Fakes;
 
 /// <summary>
 /// A store that tests drive: initialisation waits for <see cref="CompleteInitialization"/> or

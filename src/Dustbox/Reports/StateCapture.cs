@@ -6,7 +6,7 @@ using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.UI;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Reports;
 
 /// <summary>Writes the "state" object of a report snapshot: what a script wants to check about the game.</summary>
 public static class StateCapture

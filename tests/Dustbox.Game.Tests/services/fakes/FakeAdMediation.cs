@@ -1,7 +1,7 @@
 using Dustbox.Engine.Mathematics;
 using Dustbox.Game.Services.Adapters;
 
-namespace Dustbox.Game.Services.Fakes;
+namespace Dustbox.Game.Tests.Services.Fakes;
 
 /// <summary>
 /// A mediation network that tests drive: it records every request and raises an event only when

@@ -6,15 +6,16 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
-using Dustbox.Headless;
+using Dustbox.Reports;
+using Dustbox.Scripts;
 
-namespace Dustbox;
+namespace Dustbox.Window;
 
 /// <summary>Runs the game in a native window: played, scripted (with a report) or recorded.</summary>
 internal static class WindowEntry
 {
     /// <summary>Seconds of game time per frame in scripted and recorded runs, the same as headless.</summary>
-    public const float FrameStepSeconds = 1f / 90f;
+    public const float FrameStepSeconds = GameTime.DefaultStepSeconds;
 
     private const int DefaultScriptFrames = 600;
 

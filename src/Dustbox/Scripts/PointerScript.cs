@@ -5,7 +5,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Scripts;
 
 /// <summary>The scripted pointer: where it is and whether it is down, fed to the input every frame.</summary>
 internal sealed class PointerScript

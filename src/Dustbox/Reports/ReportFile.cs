@@ -1,6 +1,6 @@
 using Dustbox.Cli;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Reports;
 
 /// <summary>
 /// The --report target. It is checked before the run, so a path that cannot take the report fails at

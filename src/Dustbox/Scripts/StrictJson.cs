@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Dustbox.Cli;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Scripts;
 
 /// <summary>
 /// Reads JSON input files strictly: a size limit checked before anything is parsed (and enforced while

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dustbox.Cli;
 using Dustbox.Engine.Runtime;
+using Dustbox.Reports;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Scripts;
 
 /// <summary>
 /// Plays a script's steps into a running game, frame by frame, the same way headless and in the

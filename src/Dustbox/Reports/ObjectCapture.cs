@@ -7,7 +7,7 @@ using Dustbox.Game.Elements;
 using Dustbox.Game.Humans;
 using Dustbox.Game.Sandbox;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Reports;
 
 /// <summary>
 /// Writes where things are: "playArea" (world units) and "objects", one entry per active object

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Runtime;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Reports;
 
 /// <summary>Writes run reports: snapshots of the game's state, the final state, frame figures and the log's warnings and errors.</summary>
 public static class ReportWriter

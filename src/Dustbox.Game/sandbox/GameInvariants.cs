@@ -6,34 +6,42 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Humans;
-using Dustbox.Game.Sandbox;
-using Dustbox.Game.Util;
 
-namespace Dustbox.Soak;
+namespace Dustbox.Game.Sandbox;
 
 /// <summary>
-/// What must hold at every check of a soak: the population counters equal a recount of what is alive,
-/// the object lists and the pool stacks are clean, every body is a finite point inside the play area.
-/// The recount is made from the live objects here, independently of the game's own counting.
+/// What must hold in a sandbox at any frame's end: the population counters equal a recount of what is
+/// alive, the object lists and the pool stacks are clean, every body is a finite point inside the play
+/// area. The recount is made from the live objects here, independently of the game's own counting.
+/// The soak checks them every second of random play; the test rigs check them when they are disposed.
 /// </summary>
-internal sealed class SoakInvariants
+public sealed class GameInvariants
 {
     private readonly List<BaseDotElement> _elements = [];
     private readonly List<BaseWeaponController> _weapons = [];
     private readonly List<HumanController> _humans = [];
     private readonly Dictionary<DotElementType, int> _recount = [];
     private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<DotElementType, int> _phantoms = [];
 
-    /// <summary>The first broken invariant as (name, detail), or null when all hold.</summary>
+    /// <summary>
+    /// Declares <paramref name="count"/> elements of <paramref name="kind"/> counted in with nothing
+    /// alive behind them (a test filling a cap without spawning it); the check then expects them.
+    /// </summary>
+    public void DeclarePhantom(DotElementType kind, int count) => _phantoms[kind] = _phantoms.GetValueOrDefault(kind) + count;
+
+    /// <summary>The first broken invariant of <paramref name="rt"/>'s sandbox as (name, detail), or null when all hold or there is no sandbox.</summary>
     public (string Name, string Detail)? Check(GameRuntime rt)
     {
-        if (TesselDustMgr.instance is not { } mgr)
+        ArgumentNullException.ThrowIfNull(rt);
+        var context = rt.State<GameContext>();
+        if (context.sandbox is not { } mgr || mgr.GameObject.IsDestroyed)
         {
             return null;
         }
 
         CollectLive(rt);
-        return Counters(mgr) ?? Lists(mgr) ?? Pools() ?? Bodies(rt, mgr);
+        return Counters(mgr) ?? Lists(mgr) ?? Pools(context) ?? Bodies(rt, mgr);
     }
 
     private void CollectLive(GameRuntime rt)
@@ -92,6 +100,30 @@ internal sealed class SoakInvariants
         }
 
         var humans = _humans.Count(Live);
+        foreach (var (kind, n) in _phantoms)
+        {
+            switch (kind)
+            {
+                case DotElementType.Water or DotElementType.Stone or DotElementType.Vapor or DotElementType.Ash or
+                    DotElementType.GunPowder or DotElementType.Acid or DotElementType.Toxic:
+                    dots += n;
+                    break;
+                case DotElementType.Spark:
+                    sparks += n;
+                    break;
+                case DotElementType.Human1 or DotElementType.Human2 or DotElementType.Human3 or DotElementType.Human4:
+                    humans += n;
+                    break;
+                default:
+                    if (TesselDustMgr.CountKey(kind) is { } key)
+                    {
+                        _recount[key] = _recount.GetValueOrDefault(key) + n;
+                    }
+
+                    break;
+            }
+        }
+
         if (mgr.cnt_dot_element != dots)
         {
             return ("cnt_dot_element", $"counter {mgr.cnt_dot_element}, live {dots}");
@@ -160,9 +192,9 @@ internal sealed class SoakInvariants
         return null;
     }
 
-    private (string, string)? Pools()
+    private (string, string)? Pools(GameContext context)
     {
-        foreach (var pool in SimplePool.AllPools)
+        foreach (var pool in context.pools.Values)
         {
             _seen.Clear();
             foreach (var obj in pool.inactive)

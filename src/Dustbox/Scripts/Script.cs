@@ -5,7 +5,7 @@ using System.Text.Json;
 using Dustbox.Cli;
 using Dustbox.Engine.Input;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Scripts;
 
 /// <summary>
 /// A headless script: <c>{"seed": 7, "frames": 900, "steps": [{"frame": 10, "do": "click", "button": "bt_play"}, ...]}</c>.

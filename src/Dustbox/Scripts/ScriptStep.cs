@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Input;
 
-namespace Dustbox.Headless;
+namespace Dustbox.Scripts;
 
 /// <summary>One step of a headless script, validated at load.</summary>
 public sealed record ScriptStep(int Index, long Frame, ScriptAction Action)

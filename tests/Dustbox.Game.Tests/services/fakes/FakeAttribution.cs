@@ -1,6 +1,6 @@
 using Dustbox.Game.Services.Adapters;
 
-namespace Dustbox.Game.Services.Fakes;
+namespace Dustbox.Game.Tests.Services.Fakes;
 
 /// <summary>Attribution that keeps every revenue record for tests to read.</summary>
 public sealed class FakeAttribution : IAttribution
