@@ -154,4 +154,33 @@ public sealed class HandToolTests
         rig.Up();
         Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
     }
+
+    [Fact]
+    public void While_frozen_the_hand_carries_a_body_where_it_stays_until_the_world_runs_again()
+    {
+        using var rig = new SandboxRig();
+        var dog = Settled(rig, DotElementType.Dog, 0f);
+        rig.Press(Engine.Input.Key.Space);
+        var start = Centre(dog);
+        rig.Down(start);
+        Assert.Same(dog, rig.Mgr.grabbedObject);
+        var to = start + new Vector2(-2f, 2f);
+        for (var i = 1; i <= 10; i++)
+        {
+            rig.MoveTo(start + ((to - start) * (i / 10f)));
+        }
+
+        Assert.True(Vector2.Distance(Centre(dog), to) < 0.02f, $"dog at {Centre(dog)}, pointer at {to}");
+
+        // Let go with the pointer still moving: a frozen world throws nothing.
+        rig.MoveTo(to + new Vector2(0.3f, 0f));
+        rig.Up();
+        rig.Frames(30);
+        var placed = Centre(dog);
+        Assert.True(Vector2.Distance(placed, to + new Vector2(0.3f, 0f)) < 0.02f, $"dog at {placed}");
+        rig.Press(Engine.Input.Key.Space);
+        rig.Frames(30);
+        Assert.True(Centre(dog).Y < placed.Y - 0.5f, $"the dog fell from {placed} to {Centre(dog)}");
+        Assert.True(MathF.Abs(Centre(dog).X - placed.X) < 0.3f, $"the dog was thrown: {Centre(dog)}");
+    }
 }
