@@ -311,4 +311,41 @@ public sealed class SandboxToolsTests
         rig.Click("bt_brush");
         Assert.Equal(10f, rig.Find<PopupSetting>().Single().brushSlider!.Value);
     }
+
+    [Fact]
+    public void The_outline_follows_the_pointer_over_the_play_area_as_the_brush_block_or_the_eraser_circle()
+    {
+        using var rig = new SandboxRig();
+        var outline = rig.Find<ToolOutline>().Single();
+        var list = new Engine.Rendering.DrawList();
+        List<(Vector2 A, Vector2 B)> Lines()
+        {
+            list.Clear();
+            outline.Draw(list);
+            return [.. Enumerable.Range(0, list.Count).Select(i => (list[i].A, list[i].B))];
+        }
+
+        SetSizes(rig, 4, 10);
+        rig.Mgr.SelectElement(DotElementType.Water);
+        rig.MoveTo(new Vector2(0.02f, 0.52f));
+        var square = Lines();
+        Assert.Equal(4, square.Count);
+        var xs = square.SelectMany(l => new[] { l.A.X, l.B.X }).ToList();
+        var ys = square.SelectMany(l => new[] { l.A.Y, l.B.Y }).ToList();
+
+        // Half-size 2 around the cell (0, 5): cells -2..1 and 3..6, edges half a cell out.
+        Assert.Equal(-0.25f, xs.Min(), 4);
+        Assert.Equal(0.15f, xs.Max(), 4);
+        Assert.Equal(0.25f, ys.Min(), 4);
+        Assert.Equal(0.65f, ys.Max(), 4);
+
+        rig.Click("bt_eraser");
+        rig.MoveTo(new Vector2(1f, 1f));
+        var circle = Lines();
+        Assert.True(circle.Count > 16);
+        Assert.All(circle, l => Assert.Equal(1f, Vector2.Distance(l.A, new Vector2(1f, 1f)), 3));
+
+        rig.MoveTo(new Vector2(rig.Mgr.maxBoundGrid.X + 1f, 1f));
+        Assert.Empty(Lines());
+    }
 }
