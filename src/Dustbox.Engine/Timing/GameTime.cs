@@ -76,6 +76,9 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>True in a frame the freeze holds still: <see cref="Frozen"/>, and not a frame released by <see cref="StepFrozenFrame"/>.</summary>
+    public bool IsFrozenFrame => _frozen && DeltaTime == 0f;
+
     /// <summary>The scale time runs at now: 0 while <see cref="Frozen"/>, otherwise <see cref="TimeScale"/>.</summary>
     public float EffectiveTimeScale => _frozen ? 0f : _timeScale;
 

@@ -348,4 +348,49 @@ public sealed class SandboxToolsTests
         rig.MoveTo(new Vector2(rig.Mgr.maxBoundGrid.X + 1f, 1f));
         Assert.Empty(Lines());
     }
+
+    [Fact]
+    public void Frozen_for_300_frames_no_object_of_a_busy_sandbox_moves()
+    {
+        using var rig = new SandboxRig();
+        var floor = rig.Mgr.minBoundGrid.Y;
+        DotElementType[] kinds =
+        [
+            DotElementType.Dog, DotElementType.Cat, DotElementType.Chicken, DotElementType.Dinosaur, DotElementType.Tiger,
+            DotElementType.Bird, DotElementType.Ladybug, DotElementType.GoldFish, DotElementType.Shark, DotElementType.SeedTree,
+            DotElementType.LianaSeed, DotElementType.Bomb, DotElementType.Pistol, DotElementType.PetFood, DotElementType.Virus,
+            DotElementType.Grenade, DotElementType.Knife,
+        ];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            rig.Spawn(kinds[i], new Vector2(-6f + (i * 0.8f), floor + 0.5f + (i % 3)));
+        }
+
+        rig.Click("bt_human1");
+        rig.Tap(new Vector2(-2f, floor + 1f));
+        rig.Tap(new Vector2(2f, floor + 1f));
+        rig.Mgr.SelectElement(DotElementType.GunPowder);
+        rig.Tap(new Vector2(0f, floor + 0.1f));
+        rig.Mgr.SelectElement(DotElementType.Fire);
+        rig.Tap(new Vector2(0f, floor + 0.3f));
+        rig.Mgr.SelectElement(DotElementType.Thunder);
+        rig.Tap(new Vector2(4f, 2f));
+        rig.Mgr.SelectElement(DotElementType.Vapor);
+        rig.Tap(new Vector2(0f, 3f));
+        rig.Mgr.SelectElement(DotElementType.Water);
+        rig.Tap(new Vector2(-4f, 3f));
+        rig.Run(1.5f);
+        rig.Mgr.SelectElement(DotElementType.Fire);
+        rig.Tap(new Vector2(3f, floor + 0.3f));
+
+        rig.Press(Key.Space);
+        var things = rig.Find<Rigidbody2D>().Select(b => b.Transform).Union(rig.Mgr.Transform.Children).ToList();
+        Assert.True(things.Count > 40, $"{things.Count} objects");
+        var before = things.Select(t => (t.Position, t.Rotation, t.GameObject.ActiveInHierarchy)).ToList();
+        rig.Frames(300);
+        for (var i = 0; i < things.Count; i++)
+        {
+            Assert.True(before[i] == (things[i].Position, things[i].Rotation, things[i].GameObject.ActiveInHierarchy), $"{things[i].GameObject.Name}: {before[i]} -> {things[i].Position}, {things[i].Rotation}, {things[i].GameObject.ActiveInHierarchy}");
+        }
+    }
 }
