@@ -243,14 +243,24 @@ public sealed partial class TesselDustMgr
         pointerCount = Math.Min(pointerCount + 1, PointerSamples);
     }
 
-    /// <summary>The pointer's average velocity over the last <see cref="HAND_THROW_WINDOW"/> seconds (or what there is of them), units per second.</summary>
+    /// <summary>
+    /// The pointer's average velocity over the last <see cref="HAND_THROW_WINDOW"/> seconds (or what
+    /// there is of them), units per second. A flick that starts from a standstill inside the window
+    /// counts from where the pointer started moving, so a quick flick throws at the flick's speed.
+    /// </summary>
     private Vector2 PointerVelocity()
     {
         var newest = pointerTrail[(pointerHead - 1 + PointerSamples) % PointerSamples];
         var oldest = newest;
         for (var k = 2; k <= pointerCount; k++)
         {
-            oldest = pointerTrail[(pointerHead - k + PointerSamples) % PointerSamples];
+            var sample = pointerTrail[(pointerHead - k + PointerSamples) % PointerSamples];
+            if (sample.Point == oldest.Point && oldest.Point != newest.Point)
+            {
+                break;
+            }
+
+            oldest = sample;
             if (newest.Time - oldest.Time >= HAND_THROW_WINDOW - 1e-4f)
             {
                 break;

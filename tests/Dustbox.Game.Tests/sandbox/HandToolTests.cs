@@ -21,10 +21,12 @@ public sealed class HandToolTests
     }
 
     [Theory]
-    [InlineData(DotElementType.Dog)]
-    [InlineData(DotElementType.Cat)]
-    [InlineData(DotElementType.Chicken)]
-    public void A_grabbed_creature_follows_the_pointer_and_a_flick_throws_it(DotElementType kind)
+    [InlineData(DotElementType.Dog, 0.5f)]
+    [InlineData(DotElementType.Dog, 0f)]
+    [InlineData(DotElementType.Cat, 0.5f)]
+    [InlineData(DotElementType.Chicken, 0.5f)]
+    [InlineData(DotElementType.Tiger, 0f)]
+    public void A_grabbed_creature_follows_the_pointer_and_a_flick_throws_it(DotElementType kind, float rise)
     {
         using var rig = new SandboxRig();
         var creature = Settled(rig, kind, 0f);
@@ -32,13 +34,13 @@ public sealed class HandToolTests
         rig.Down(start);
         Assert.Same(creature, rig.Mgr.grabbedObject);
 
-        // 3 units to the right (and a little up) over 30 frames.
+        // 3 units to the right (along the floor, or rising a little) over 30 frames.
         for (var i = 1; i <= 30; i++)
         {
-            rig.MoveTo(start + new Vector2(0.1f * i, 0.5f * i / 30f));
+            rig.MoveTo(start + new Vector2(0.1f * i, rise * i / 30f));
         }
 
-        var pointer = start + new Vector2(3f, 0.5f);
+        var pointer = start + new Vector2(3f, rise);
         Assert.True(Vector2.Distance(Centre(creature), pointer) < 0.3f, $"{kind} at {Centre(creature)}, pointer at {pointer}");
 
         // Let go while the pointer moves at 8 units/s.
@@ -53,6 +55,38 @@ public sealed class HandToolTests
         rig.Frames(2);
         var v = creature.GetComponent<Rigidbody2D>()!.Velocity;
         Assert.True(v.X >= 5f, $"{kind} thrown at {v}");
+    }
+
+    [Theory]
+    [InlineData(3, 0f)]
+    [InlineData(5, 0f)]
+    [InlineData(12, 0f)]
+    [InlineData(12, 8f)]
+    public void A_flick_throws_at_the_pointer_speed_even_from_a_standstill(int flickFrames, float speedBefore)
+    {
+        using var rig = new SandboxRig();
+        var dog = Settled(rig, DotElementType.Dog, -2f);
+        var pointer = Centre(dog);
+        rig.Down(pointer);
+        pointer += new Vector2(0f, 1f);
+        rig.MoveTo(pointer);
+        for (var i = 0; i < 20; i++)
+        {
+            pointer += new Vector2(speedBefore / 90f, 0f);
+            rig.MoveTo(pointer);
+        }
+
+        // Lifted, held still (or already moving), then a flick to the right at 8 units/s: only the flick counts.
+        for (var i = 0; i < flickFrames; i++)
+        {
+            pointer += new Vector2(8f / 90f, 0f);
+            rig.MoveTo(pointer);
+        }
+
+        rig.Up();
+        var v = dog.GetComponent<Rigidbody2D>()!.Velocity;
+        Assert.InRange(v.X, 7.9f, 8.1f);
+        Assert.InRange(v.Y, -0.2f, 0.2f);
     }
 
     [Fact]
