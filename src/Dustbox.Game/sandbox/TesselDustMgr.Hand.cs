@@ -21,6 +21,8 @@ public sealed partial class TesselDustMgr
 
     private const float HandFrequency = 12f;
     private const float HandDamping = 0.8f;
+    private const float HandFrequencyMax = 20f;
+    private const float HandDampingMax = 1.5f;
     private const int PointerSamples = 32;
 
     private readonly Collider2D[] handHits = new Collider2D[64];
@@ -126,10 +128,11 @@ public sealed partial class TesselDustMgr
         handJoint = Physics2D.World.AddTargetJoint(body, p, HAND_FORCE_WEIGHTS * MathF.Max(weight, 1e-3f));
 
         // The joint's spring is tuned to the pulled body alone; a limb carries the rest of its ragdoll,
-        // so it is stiffened to the whole load (and damped to match) or a human would sag and bounce.
+        // so it is stiffened towards the whole load (and damped to match) or a human would sag and
+        // bounce, but kept well below the step rate: a spring near it shakes a ragdoll without end.
         var share = MathF.Sqrt(MathF.Max(1f, load / body.Mass));
-        handJoint.Frequency = HandFrequency * share;
-        handJoint.DampingRatio = HandDamping * share;
+        handJoint.Frequency = MathF.Min(HandFrequency * share, HandFrequencyMax);
+        handJoint.DampingRatio = MathF.Min(HandDamping * share, HandDampingMax);
         heldThing = thing;
         heldLocalPoint = body.Transform.InverseTransformPoint(p);
         pointerCount = 0;
@@ -207,21 +210,35 @@ public sealed partial class TesselDustMgr
         heldThing = null;
     }
 
-    /// <summary>The first dynamic body with a collider at <paramref name="p"/> (or within <paramref name="reach"/> of it).</summary>
+    /// <summary>
+    /// The body to take at <paramref name="p"/> (or within <paramref name="reach"/> of it): a moving body
+    /// with a collider there, a creature's, human's or weapon's before a drop's or a grain's (a dog in a
+    /// pool is taken, not the water), and of those the lightest, so a press where an arm lies over the
+    /// trunk takes the arm.
+    /// </summary>
     private Rigidbody2D? BodyAt(Vector2 p, float reach)
     {
         var n = reach > 0f
             ? Physics2D.OverlapCircleAll(p, reach, LayermaskMgr.maskHand, handHits)
             : Physics2D.OverlapPointAll(p, LayermaskMgr.maskHand, handHits);
+        Rigidbody2D? best = null;
+        var bestLiving = false;
         for (var i = 0; i < n; i++)
         {
-            if (handHits[i].AttachedRigidbody is { IsSimulated: true, BodyType: RigidbodyType2D.Dynamic } body)
+            if (handHits[i].AttachedRigidbody is not { IsSimulated: true, BodyType: RigidbodyType2D.Dynamic } body)
             {
-                return body;
+                continue;
+            }
+
+            var living = ((1 << handHits[i].GameObject.Layer) & LayermaskMgr.maskHandFirst) != 0;
+            if (best is null || (living && !bestLiving) || (living == bestLiving && body.Mass < best.Mass))
+            {
+                best = body;
+                bestLiving = living;
             }
         }
 
-        return null;
+        return best;
     }
 
     /// <summary>The whole thing a body belongs to: the sandbox's child (or the top object) above it.</summary>

@@ -105,8 +105,13 @@ public sealed class HandToolTests
         Assert.True(Vector2.Distance(Centre(dino), target) < 0.3f, $"dinosaur at {Centre(dino)}, pointer at {target}");
     }
 
-    [Fact]
-    public void A_human_taken_by_the_hand_is_lifted_and_dangles_head_down_and_may_still_be_let_go()
+    [Theory]
+    [InlineData("trContainWeapon", 0f, "trContainWeapon")]
+    [InlineData("ArmFront", -0.12f, "trContainWeapon")]
+    [InlineData("ArmBack", -0.12f, "ArmBack")]
+    [InlineData("FootFront", 0f, "FootFront")]
+    [InlineData("LegBack", -0.1f, "LegBack")]
+    public void A_human_taken_by_a_hand_or_a_foot_is_lifted_and_dangles_head_down_and_may_still_be_let_go(string limb, float along, string taken)
     {
         using var rig = new SandboxRig();
         rig.Click("bt_human1");
@@ -114,9 +119,11 @@ public sealed class HandToolTests
         rig.Run(1.5f);
         var human = rig.Mgr.humanObjects.Single();
         rig.Click("bt_hand");
-        var hand = TransformUltil.FindTransformRecursive(human.Transform, "trContainWeapon")!.Position;
+        // A point down the limb from its joint (in the limb's own units, before the human's scale).
+        var hand = TransformUltil.FindTransformRecursive(human.Transform, limb)!.TransformPoint(new Vector2(0f, along));
         rig.Down(hand);
         Assert.Equal(human.Name, rig.Mgr.grabbedObject?.Name);
+        Assert.Equal(taken, rig.Mgr.grabbedBody?.GameObject.Name);
         var lifted = hand + new Vector2(0f, 1.5f);
         for (var i = 1; i <= 30; i++)
         {
