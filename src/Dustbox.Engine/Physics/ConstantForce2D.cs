@@ -1,5 +1,5 @@
-using Dustbox.Engine.Mathematics;
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Engine.Physics;

@@ -25,6 +25,7 @@ public sealed partial class Rigidbody2D : Component
     private int _ignoreGroup;
 
     /// <summary>Dynamic, kinematic or static. Switching keeps the pose; a dynamic body keeps its velocity.</summary>
+    /// <remarks>Costly: drops every contact of the body, wakes what touched it and recomputes its mass at the next step.</remarks>
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
@@ -47,6 +48,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>Mass in kilograms (dynamic bodies only), spread evenly over the area of the colliders; 1 by default.</summary>
+    /// <remarks>Recomputes the body's mass data (density of every fixture) at the next step.</remarks>
     /// <exception cref="ArgumentOutOfRangeException">The mass is not positive and finite.</exception>
     public float Mass
     {
@@ -128,6 +130,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>When true the body never rotates from contacts or torques.</summary>
+    /// <remarks>Recomputes the body's mass data at the next step.</remarks>
     public bool FreezeRotation
     {
         get => _freezeRotation;
@@ -161,6 +164,7 @@ public sealed partial class Rigidbody2D : Component
     /// (the limbs of one ragdoll, say); each still touches everything else as its layer allows.
     /// 0, the default, is no group. Fresh groups come from <see cref="Physics2D.NewIgnoreGroup"/>.
     /// </summary>
+    /// <remarks>Re-filters every fixture of the body, which drops and remakes their contact pairs.</remarks>
     public int IgnoreGroup
     {
         get => _ignoreGroup;
@@ -212,6 +216,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>World position of the body (its object's), world units. Setting it teleports the body.</summary>
+    /// <remarks>Costly: a teleport (see <see cref="Transform.Position"/>); prefer <see cref="MovePosition"/> for a body that should sweep.</remarks>
     public Vector2 Position
     {
         get => Transform.Position;
@@ -219,6 +224,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>World rotation of the body (its object's), degrees. Setting it teleports the body.</summary>
+    /// <remarks>Costly: a teleport (see <see cref="Transform.Rotation"/>); prefer <see cref="MoveRotation"/>.</remarks>
     public float Rotation
     {
         get => Transform.Rotation;

@@ -137,7 +137,8 @@ internal sealed class TransformSync
 
             var position = body.Position;
             var angle = body.Rotation;
-            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle))
+            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle) ||
+                !float.IsFinite(body.LinearVelocity.X) || !float.IsFinite(body.LinearVelocity.Y) || !float.IsFinite(body.AngularVelocity))
             {
                 // The setters refuse non-finite values, so only a solver blow-up gets here: the body
                 // goes back to its last good pose at rest rather than poisoning its neighbours.

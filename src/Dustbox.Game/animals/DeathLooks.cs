@@ -1,7 +1,7 @@
-using Dustbox.Game.Core;
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Particles;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 
 namespace Dustbox.Game.Animals;

@@ -1,9 +1,9 @@
-using Dustbox.Game.Services;
-using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Rendering;
+using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Services;
 using Dustbox.Game.Services.Adapters;
 using Dustbox.Game.Util;
 

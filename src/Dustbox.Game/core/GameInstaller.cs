@@ -1,13 +1,13 @@
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Services;
-using Dustbox.Game.Templates.UI;
 using Dustbox.Game.Templates.Animals;
 using Dustbox.Game.Templates.Audio;
 using Dustbox.Game.Templates.Core;
 using Dustbox.Game.Templates.Humans;
 using Dustbox.Game.Templates.Plants;
 using Dustbox.Game.Templates.Sandbox;
+using Dustbox.Game.Templates.UI;
 
 namespace Dustbox.Game.Core;
 

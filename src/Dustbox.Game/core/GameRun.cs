@@ -52,6 +52,7 @@ public sealed class GameRun : IDisposable
         }
 
         var services = setup.Services ?? ServiceAdapters.Offline();
+        runtime.State<GameContext>().services = services;
         (setup.Installer ?? GameInstaller.Install)(runtime, services);
         var run = new GameRun(setup, host, services);
         if (setup.EnterSandbox)
@@ -81,7 +82,8 @@ public sealed class GameRun : IDisposable
         Host.RunFrame();
         Host.BeforeFrame -= Press;
         Host.RunSeconds(OpenSeconds);
-        if (GameContext.Current?.sandbox is null)
+        var context = Runtime.State<GameContext>();
+        if (context.sandbox is null || context.hub?.generalVariables.currentGameMode != GameMode.Arbor)
         {
             throw new InvalidOperationException("The play button did not open the sandbox.");
         }

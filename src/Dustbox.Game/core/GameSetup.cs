@@ -49,7 +49,8 @@ public sealed record GameSetup
 
     /// <summary>
     /// What is installed into the runtime; the game (<see cref="GameInstaller.Install"/>) when not given.
-    /// Tests of a runner put a small stand-in here.
+    /// Tests put a part of the game (a hub without scenes) or a stand-in here; the run keeps the
+    /// services either way.
     /// </summary>
     public Action<GameRuntime, ServiceAdapters>? Installer { get; init; }
 

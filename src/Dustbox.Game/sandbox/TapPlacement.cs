@@ -1,7 +1,7 @@
-using Dustbox.Game.Core;
 using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Sandbox;
 

@@ -20,11 +20,11 @@ namespace Dustbox.Headless;
 public sealed class HeadlessRunner
 {
     private const int DefaultFrames = 600;
-    private readonly AppOptions _options;
+    private readonly HeadlessMode _options;
     private readonly Action<GameRuntime>? _installer;
 
     /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
-    public HeadlessRunner(AppOptions options, Action<GameRuntime>? installer = null)
+    public HeadlessRunner(HeadlessMode options, Action<GameRuntime>? installer = null)
     {
         _options = options;
         _installer = installer;
@@ -44,10 +44,7 @@ public sealed class HeadlessRunner
 
         var seed = _options.Seed ?? script.Seed ?? 1;
         var frames = _options.Frames ?? script.Frames ?? DefaultFrames;
-        if (_options.ReportPath is not null)
-        {
-            ReportFile.CheckWritable(_options.ReportPath);
-        }
+        OutputPath.CheckAll((_options.ReportPath, "--report"), (_options.AudioOutPath, "--audio-out"));
 
         // Opened first, so a path that cannot be written ends the run before anything else is written.
         using var audioOut = _options.AudioOutPath is null ? null : AudioOutFile.Open(_options.AudioOutPath);
@@ -56,7 +53,7 @@ public sealed class HeadlessRunner
         log.SetFile(dataFolder.WritablePath("dustbox-headless.log"));
         var settings = dataFolder.OpenSettings(log, PrefsMgr.PreservedKeys);
         // A recording says which screen its points were taken on; --screen still wins.
-        var (screenW, screenH) = _options.ScreenGiven || script.Screen is null ? (_options.ScreenWidth, _options.ScreenHeight) : script.Screen.Value;
+        var (screenW, screenH) = _options.Screen ?? script.Screen ?? (GameSetup.DefaultScreenWidth, GameSetup.DefaultScreenHeight);
         using var run = GameRun.Start(new GameSetup
         {
             Seed = seed,
@@ -75,7 +72,7 @@ public sealed class HeadlessRunner
         var session = new ScriptSession(script);
         host.BeforeFrame += session.BeforeFrame;
 
-        var frameMs = new List<double>(frames);
+        var frameMs = new FrameTimeHistogram();
         long allocated = 0;
         var stopwatch = new Stopwatch();
         for (var f = 0; f < frames && !runtime.QuitRequested; f++)
@@ -85,13 +82,16 @@ public sealed class HeadlessRunner
             host.RunFrame();
             stopwatch.Stop();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            frameMs.Add(stopwatch.Elapsed.TotalMilliseconds);
+            frameMs.Record(stopwatch.Elapsed.TotalMilliseconds);
 
             session.AfterFrame(runtime, null);
         }
 
+        // Finished before the report, so a recording that hit a full disk is known; the report is still written.
+        recorder?.Dispose();
         var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, frameMs, allocated), log);
         ReportWriter.Save(json, _options.ReportPath, stdout);
+        AudioOutFile.ThrowIfFailed(_options.AudioOutPath!, recorder?.WriteFailure);
         return 0;
     }
 
@@ -103,11 +103,11 @@ public sealed class HeadlessRunner
         return recorder;
     }
 
-    private static void WritePerf(Utf8JsonWriter w, List<double> frameMs, long allocated)
+    private static void WritePerf(Utf8JsonWriter w, FrameTimeHistogram frameMs, long allocated)
     {
         w.WriteNumber("frames", frameMs.Count);
-        w.WriteNumber("frameMsMean", frameMs.Count == 0 ? 0 : Math.Round(frameMs.Average(), 4));
-        w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(frameMs, 0.99), 4));
+        w.WriteNumber("frameMsMean", Math.Round(frameMs.MeanMs, 4));
+        w.WriteNumber("frameMsP99", Math.Round(frameMs.Percentile(0.99), 4));
         w.WriteNumber("allocBytesPerFrame", frameMs.Count == 0 ? 0 : allocated / frameMs.Count);
     }
 }

@@ -11,38 +11,10 @@ public static class ReportFile
 {
     /// <summary>
     /// Throws unless <paramref name="path"/> can be written: not a folder, its folder exists or can be
-    /// created, and the file can be opened for writing. An existing file is opened without being
-    /// changed; a new one is created and removed again, so a failed check leaves nothing behind.
+    /// created, and the file can be opened for writing. Nothing is changed: no folder is made, an
+    /// existing file is opened without being changed and a new one is not left behind.
     /// </summary>
-    public static void CheckWritable(string path)
-    {
-        var full = FullPath(path);
-        try
-        {
-            if (Directory.Exists(full))
-            {
-                throw new UsageException($"--report '{path}' is a folder, not a file");
-            }
-
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (File.Exists(full))
-            {
-                using (new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
-                {
-                }
-            }
-            else
-            {
-                using (new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-                {
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"--report '{path}' cannot be written: {e.Message}");
-        }
-    }
+    public static void CheckWritable(string path) => OutputPath.Check(path, "--report");
 
     /// <summary>Writes <paramref name="json"/> to <paramref name="path"/>; a failure throws one <see cref="UsageException"/>.</summary>
     public static void Write(string path, string json)

@@ -46,12 +46,12 @@ internal sealed class PointerScript
     public void Click(GameRuntime rt, ScriptStep step)
     {
         var widget = UiEventSystem.Of(rt).FindClickable(step.Button!)
-            ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): no active, interactable button or toggle \"{step.Button}\" is shown");
+            ?? throw new UsageException($"script: step {step.Index} (frame {step.Frame}): no active, interactable button or toggle {StrictJson.Quote(step.Button)} is shown");
         if (ButtonFinder.CoveredBy(rt, widget) is { } cover)
         {
             // A press there would land on whatever lies on top (a popup that opened by itself, say),
             // and the script would go on as if it had clicked.
-            throw new UsageException($"script: step {step.Index} (frame {step.Frame}): \"{step.Button}\" is shown but covered by '{cover.Name}' of '{ScreenOf(cover).Name}'");
+            throw new UsageException($"script: step {step.Index} (frame {step.Frame}): {StrictJson.Quote(step.Button)} is shown but covered by '{cover.Name}' of '{ScreenOf(cover).Name}'");
         }
 
         _position = widget.ScreenCenter;

@@ -24,6 +24,10 @@ public sealed class Script
 
     public static Script Empty { get; } = new();
 
+    /// <summary>A script made in code (a recording); steps keep the order given.</summary>
+    public static Script Of(int? seed, int? frames, (int Width, int Height)? screen, IReadOnlyList<ScriptStep> steps) =>
+        new() { Seed = seed, Frames = frames, Screen = screen, Steps = steps };
+
     /// <summary>Largest script accepted, in bytes; a larger one is refused before it is parsed.</summary>
     public const int MaxScriptBytes = 16 * 1024 * 1024;
 
@@ -55,13 +59,13 @@ public sealed class Script
                         seed = ReadInt(p.Value, $"{source}: \"seed\"", int.MinValue);
                         break;
                     case "frames":
-                        frames = ReadInt(p.Value, $"{source}: \"frames\"", 0);
+                        frames = RunLimits.CheckFrames(ReadInt(p.Value, $"{source}: \"frames\"", 0), $"{source}: \"frames\"");
                         break;
                     case "screen":
                         var size = ReadPoint(p.Value, $"{source}: \"screen\"");
-                        if (size.X < 1 || size.Y < 1 || size.X > 16384 || size.Y > 16384 || size.X != MathF.Floor(size.X) || size.Y != MathF.Floor(size.Y))
+                        if (!RunLimits.IsScreenSize(size.X, size.Y))
                         {
-                            throw new UsageException($"{source}: \"screen\" must be [width, height] in whole pixels");
+                            throw new UsageException($"{source}: \"screen\" must be [width, height] in {RunLimits.ScreenRule}");
                         }
 
                         screen = ((int)size.X, (int)size.Y);
@@ -80,9 +84,11 @@ public sealed class Script
 
                         break;
                     default:
-                        throw new UsageException($"{source}: unknown member \"{p.Name}\"");
+                        throw new UsageException($"{source}: unknown member {StrictJson.Quote(p.Name)}");
                 }
             }
+
+            RunLimits.CheckSnapshots(steps.Count(st => st.Action == ScriptAction.Report), source);
 
             // Steps run in frame order; steps of one frame keep their script order.
             var ordered = steps.OrderBy(s => s.Frame).ThenBy(s => s.Index).ToList();
@@ -119,14 +125,14 @@ public sealed class Script
             "key" => (ScriptAction.Key, new[] { "key" }),
             "report" => (ScriptAction.Report, new[] { "name" }),
             "shot" => (ScriptAction.Shot, new[] { "file" }),
-            _ => throw new UsageException($"{where}: unknown step \"{verb}\" (known: click, down, move, up, key, report, shot)"),
+            _ => throw new UsageException($"{where}: unknown step {StrictJson.Quote(verb)} (known: click, down, move, up, key, report, shot)"),
         };
 
         foreach (var p in s.EnumerateObject())
         {
             if (p.Name is not ("frame" or "do") && !allowed.Contains(p.Name))
             {
-                throw new UsageException($"{where}: \"{verb}\" does not take \"{p.Name}\"");
+                throw new UsageException($"{where}: {StrictJson.Quote(verb)} does not take {StrictJson.Quote(p.Name)}");
             }
         }
 
@@ -162,7 +168,7 @@ public sealed class Script
                 if (keyName == nameof(Key.None) || !Enum.GetNames<Key>().Contains(keyName, StringComparer.Ordinal) ||
                     !Enum.TryParse<Key>(keyName, ignoreCase: false, out var key))
                 {
-                    throw new UsageException($"{where}: unknown key \"{keyName}\" (known: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))})");
+                    throw new UsageException($"{where}: unknown key {StrictJson.Quote(keyName)} (known: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))})");
                 }
 
                 return step with { Key = key };

@@ -40,9 +40,9 @@ internal static class StrictJson
 
             return buffer[..length];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"{what} '{path}' cannot be read: {e.Message}");
+            throw new UsageException($"{what} '{Cli.CliText.Printable(path)}' cannot be read: {OneLine(e.Message)}");
         }
     }
 
@@ -63,15 +63,82 @@ internal static class StrictJson
             throw new UsageException(string.Create(CultureInfo.InvariantCulture, $"{source}: not valid UTF-8 text (bad byte at offset {e.Index})"));
         }
 
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            doc = JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {
-            throw new UsageException($"{source}: malformed JSON: {e.Message}");
+            throw new UsageException($"{source}: malformed JSON: {OneLine(e.Message)}");
+        }
+        catch (InvalidOperationException)
+        {
+            // Member names are decoded while looking for one named twice.
+            throw NotUnicode(source, "a member name");
+        }
+
+        try
+        {
+            CheckText(doc.RootElement, source, "the document");
+            return doc;
+        }
+        catch
+        {
+            doc.Dispose();
+            throw;
         }
     }
+
+    /// <summary><paramref name="value"/> as a JSON string literal, control characters escaped, so a message quoting it stays one line.</summary>
+    public static string Quote(string? value) => JsonSerializer.Serialize(value ?? "", QuoteOptions);
+
+    private static readonly JsonSerializerOptions QuoteOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+
+    // Escapes can spell text that is not Unicode (a lone surrogate, "\ud800"): refused here, once,
+    // rather than wherever the string happens to be read.
+    private static void CheckText(JsonElement element, string source, string where)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                Decode(element, source, where, e => e.GetString());
+                break;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    CheckText(item, source, string.Create(CultureInfo.InvariantCulture, $"item {i++} of {where}"));
+                }
+
+                break;
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    var name = Decode(member, source, $"a member name in {where}", m => m.Name);
+                    CheckText(member.Value, source, $"member {Quote(name)}");
+                }
+
+                break;
+        }
+    }
+
+    private static string? Decode<T>(T element, string source, string where, Func<T, string?> read)
+    {
+        try
+        {
+            return read(element);
+        }
+        catch (InvalidOperationException)
+        {
+            throw NotUnicode(source, where);
+        }
+    }
+
+    private static UsageException NotUnicode(string source, string where) =>
+        new($"{source}: {where} holds text that is not valid Unicode (an escaped lone surrogate such as \\ud800)");
 
     private static UsageException TooLarge(string path, string what, int maxBytes, long? actual) =>
         new(string.Create(CultureInfo.InvariantCulture,

@@ -22,11 +22,11 @@ public sealed class SoakRunner
     /// <summary>Frames between two checks (one second of game time).</summary>
     public const int CheckEvery = 90;
 
-    private readonly AppOptions _options;
+    private readonly SoakMode _options;
     private readonly Action<GameRuntime>? _installer;
 
     /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
-    public SoakRunner(AppOptions options, Action<GameRuntime>? installer = null)
+    public SoakRunner(SoakMode options, Action<GameRuntime>? installer = null)
     {
         _options = options;
         _installer = installer;
@@ -35,8 +35,11 @@ public sealed class SoakRunner
     /// <summary>Runs the soak; returns the exit code (0 all held, 1 an invariant broke).</summary>
     public int Run(TextWriter stdout)
     {
-        var frames = _options.Soak ?? 0;
+        var frames = _options.Frames;
         var seed = _options.Seed ?? 1;
+
+        // Checked before the first frame: a report that cannot be written must not cost the whole soak.
+        OutputPath.CheckAll((_options.ReportPath, "--report"));
         using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
         LogEntry? firstWarning = null;
         log.Logged += e =>
@@ -52,8 +55,8 @@ public sealed class SoakRunner
         using var run = GameRun.Start(new GameSetup
         {
             Seed = seed,
-            ScreenWidth = _options.ScreenWidth,
-            ScreenHeight = _options.ScreenHeight,
+            ScreenWidth = _options.Screen?.Width ?? GameSetup.DefaultScreenWidth,
+            ScreenHeight = _options.Screen?.Height ?? GameSetup.DefaultScreenHeight,
             SpritesFolder = GameSetup.SpritesBesideExecutable(),
             Settings = new MemorySettingsStore(),
             Services = ServiceAdapters.FromName(_options.Services),
@@ -102,15 +105,24 @@ public sealed class SoakRunner
         }
 
         stdout.WriteLine(line);
+        var code = broken is null ? 0 : 1;
         if (_options.ReportPath is not null)
         {
-            WriteReport(_options.ReportPath, runtime, frame, seed, broken, checks, player);
+            try
+            {
+                ReportFile.Write(_options.ReportPath, BuildReport(runtime, frame, seed, broken, checks, player));
+            }
+            catch (UsageException e)
+            {
+                // The verdict is already out and stands; the lost report is one more line, not a new exit code.
+                Console.Error.WriteLine($"dustbox: {e.Message}");
+            }
         }
 
-        return broken is null ? 0 : 1;
+        return code;
     }
 
-    private static void WriteReport(string path, GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
+    private static string BuildReport(GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -141,8 +153,6 @@ public sealed class SoakRunner
             w.WriteEndObject();
         }
 
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, buffer.ToArray());
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

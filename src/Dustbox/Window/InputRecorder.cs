@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Dustbox.Engine.Input;
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
+using Dustbox.Scripts;
 
 namespace Dustbox.Window;
 
@@ -14,7 +14,7 @@ namespace Dustbox.Window;
 internal sealed class InputRecorder : IWindowDriver
 {
     private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
-    private readonly List<string> _steps = [];
+    private readonly List<ScriptStep> _steps = [];
     private Vector2 _lastPosition;
     private (int Width, int Height)? _screen;
     private bool _resized;
@@ -51,21 +51,21 @@ internal sealed class InputRecorder : IWindowDriver
         var p = input.PointerPosition;
         if (input.PointerPressed)
         {
-            Add(frame, "down", p, shift: input.IsKeyHeld(Key.Shift));
+            Add(frame, ScriptAction.Down, p, shift: input.IsKeyHeld(Key.Shift));
         }
         else if (input.PointerHeld && p != _lastPosition)
         {
-            Add(frame, "move", p);
+            Add(frame, ScriptAction.Move, p);
         }
 
         if (input.PointerReleased)
         {
             if (p != _lastPosition)
             {
-                Add(frame, "move", p);
+                Add(frame, ScriptAction.Move, p);
             }
 
-            _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"up\"}}"));
+            _steps.Add(new ScriptStep(_steps.Count, frame, ScriptAction.Up));
         }
 
         foreach (var key in Keys)
@@ -73,31 +73,19 @@ internal sealed class InputRecorder : IWindowDriver
             // Shift matters only held at a press, which the press records.
             if (key != Key.Shift && input.IsKeyPressed(key))
             {
-                _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"key\", \"key\": \"{key}\"}}"));
+                _steps.Add(new ScriptStep(_steps.Count, frame, ScriptAction.Key) { Key = key });
             }
         }
     }
 
     public void AfterFrame(GameRuntime runtime, Func<string, bool> saveScreen) => Frames = runtime.Time.FrameCount;
 
-    /// <summary>The script of the session so far.</summary>
-    public string ToScript(int seed)
-    {
-        var (w, h) = _screen ?? (0, 0);
-        var head = _screen is null
-            ? string.Create(CultureInfo.InvariantCulture, $"{{\"seed\": {seed}, \"frames\": {Frames}, \"steps\": [")
-            : string.Create(CultureInfo.InvariantCulture, $"{{\"seed\": {seed}, \"frames\": {Frames}, \"screen\": [{w}, {h}], \"steps\": [");
-        return head + (_steps.Count == 0 ? "" : "\n  " + string.Join(",\n  ", _steps) + "\n") + "]}\n";
-    }
+    /// <summary>The script of the session so far, written as the parser reads it.</summary>
+    public string ToScript(int seed) => ScriptWriter.Write(Script.Of(seed, (int)Frames, _screen, _steps));
 
-    private void Add(long frame, string verb, Vector2 p, bool shift = false)
+    private void Add(long frame, ScriptAction action, Vector2 p, bool shift = false)
     {
         _lastPosition = p;
-
-        // Round-trip formatting keeps the exact pixel position the game saw.
-        var shifted = shift ? ", \"shift\": true" : "";
-        _steps.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {frame}, \"do\": \"{verb}\", \"screen\": [{JsonNumber(p.X)}, {JsonNumber(p.Y)}]{shifted}}}"));
+        _steps.Add(new ScriptStep(_steps.Count, frame, action) { Screen = p, Shift = shift });
     }
-
-    private static string JsonNumber(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dustbox.Cli;
+using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
@@ -19,10 +20,32 @@ internal static class WindowEntry
 
     private const int DefaultScriptFrames = 600;
 
-    public static int Run(AppOptions options)
+    /// <summary>The game played in the window (or run to a screenshot).</summary>
+    public static int Run(WindowMode mode) => Run(new Plan
+    {
+        Windowed = mode.Windowed, ScreenshotPath = mode.ScreenshotPath, Frames = mode.Frames, Seed = mode.Seed,
+        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath,
+    });
+
+    /// <summary>A script played in the window at the fixed step, with its report.</summary>
+    public static int Run(ScriptedWindowMode mode) => Run(new Plan
+    {
+        ScriptPath = mode.ScriptPath, ReportPath = mode.ReportPath, Windowed = mode.Windowed, Seed = mode.Seed, Frames = mode.Frames,
+        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath,
+    });
+
+    /// <summary>The game played in the window at the fixed step, the player's input written down.</summary>
+    public static int Run(RecordMode mode) => Run(new Plan
+    {
+        RecordPath = mode.RecordPath, Windowed = mode.Windowed, Seed = mode.Seed,
+        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath,
+    });
+
+    private static int Run(Plan options)
     {
         // A bad script ends the run before a window opens, like headless.
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+        OutputPath.CheckAll((options.ReportPath, "--report"), (options.AudioOutPath, "--audio-out"), (options.RecordPath, "--record"), (options.ScreenshotPath, "--screenshot"));
         if (!RaylibHost.TryFindDisplay(out var reason))
         {
             Console.Error.WriteLine($"dustbox: {reason}");
@@ -65,10 +88,9 @@ internal static class WindowEntry
                 {
                     runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Settings = settings, Log = log, Platform = platform, TimeProvider = clock ?? TimeProvider.System });
                     runtime.Frames.KeepIntervals = session is not null;
-                    runtime.Frames.Reserve(session is not null ? frames : 0);
                     return runtime;
                 },
-                GameEntry.For(options));
+                GameEntry.For(options.Services));
         }
         finally
         {
@@ -83,6 +105,11 @@ internal static class WindowEntry
         {
             var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames), log);
             ReportWriter.Save(json, options.ReportPath, Console.Out);
+        }
+
+        if (options.AudioOutPath is not null && runtime is not null)
+        {
+            AudioOutFile.ThrowIfFailed(options.AudioOutPath, (AudioSystem.Of(runtime).Output as RecordingAudioOutput)?.WriteFailure);
         }
 
         return code;
@@ -106,9 +133,33 @@ internal static class WindowEntry
     private static void WritePerf(Utf8JsonWriter w, FrameStats stats)
     {
         w.WriteNumber("frames", stats.IntervalsMs.Count);
-        w.WriteNumber("frameMsMean", stats.WorkMs.Count == 0 ? 0 : Math.Round(stats.WorkMs.Average(), 4));
-        w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(stats.WorkMs, 0.99), 4));
-        w.WriteNumber("frameIntervalMsMedian", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.5), 4));
-        w.WriteNumber("frameIntervalMsP99", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.99), 4));
+        w.WriteNumber("frameMsMean", Math.Round(stats.WorkMs.MeanMs, 4));
+        w.WriteNumber("frameMsP99", Math.Round(stats.WorkMs.Percentile(0.99), 4));
+        w.WriteNumber("frameIntervalMsMedian", Math.Round(stats.IntervalsMs.Percentile(0.5), 4));
+        w.WriteNumber("frameIntervalMsP99", Math.Round(stats.IntervalsMs.Percentile(0.99), 4));
+    }
+
+    /// <summary>What the three window modes have in common, each filling in its own part.</summary>
+    private sealed record Plan
+    {
+        public string? ScriptPath { get; init; }
+
+        public string? ReportPath { get; init; }
+
+        public string? ScreenshotPath { get; init; }
+
+        public string? RecordPath { get; init; }
+
+        public bool Windowed { get; init; }
+
+        public int? Seed { get; init; }
+
+        public int? Frames { get; init; }
+
+        public string? DataDirectory { get; init; }
+
+        public required string Services { get; init; }
+
+        public string? AudioOutPath { get; init; }
     }
 }

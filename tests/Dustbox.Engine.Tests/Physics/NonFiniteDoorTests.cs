@@ -26,7 +26,8 @@ public sealed class NonFiniteDoorTests
         { nameof(CircleCollider2D.Radius), "nan" }, { nameof(Collider2D.Offset), "inf" },
         { nameof(BoxCollider2D.Size), "nan" }, { nameof(PhysicsWorld2D.Gravity), "nan" },
         { nameof(ConstantForce2D.Force), "inf" }, { nameof(ConstantForce2D.Torque), "nan" },
-        { nameof(HingeJoint2D.Anchor), "nan" },
+        { nameof(HingeJoint2D.Anchor), "nan" }, { nameof(HingeJoint2D.ConnectedAnchor), "inf" },
+        { nameof(HingeJoint2D.Limits), "nan" }, { nameof(PolygonCollider2D.SetPoints), "inf" },
     };
 
     [Theory]
@@ -64,6 +65,9 @@ public sealed class NonFiniteDoorTests
             nameof(PhysicsWorld2D.Gravity) => () => scene.World.Gravity = v,
             nameof(ConstantForce2D.Force) => () => force.Force = v,
             nameof(ConstantForce2D.Torque) => () => force.Torque = f,
+            nameof(HingeJoint2D.ConnectedAnchor) => () => hinge.ConnectedAnchor = v,
+            nameof(HingeJoint2D.Limits) => () => hinge.Limits = new JointAngleLimits2D(-10f, f),
+            nameof(PolygonCollider2D.SetPoints) => () => floor.AddComponent<PolygonCollider2D>().SetPoints([Vector2.Zero, Vector2.UnitX, v]),
             _ => () => hinge.Anchor = v,
         };
 

@@ -1,4 +1,5 @@
 using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
 using Dustbox.Game.Tests.Animals;
 using Dustbox.Game.Tests.Humans;
 using Dustbox.Game.Tests.Plants;
@@ -11,24 +12,27 @@ public sealed class RigTests
 {
     public static TheoryData<string> Rigs => new() { "sandbox", "human", "plant", "animal" };
 
-    private static (IDisposable Rig, TesselDustMgrView View) Open(string rig) => rig switch
+    /// <summary>Opens the rig; its sandbox is then the current one.</summary>
+    private static (IDisposable Rig, TesselDustMgr Mgr) Open(string rig)
     {
-        "sandbox" => Wrap(new SandboxRig()),
-        "human" => Wrap(new HumanRig()),
-        "plant" => Wrap(PlantWorld.Start()),
-        _ => Wrap(AnimalWorld.Start()),
-    };
-
-    private static (IDisposable, TesselDustMgrView) Wrap(IDisposable rig) => (rig, new TesselDustMgrView());
+        IDisposable opened = rig switch
+        {
+            "sandbox" => new SandboxRig(),
+            "human" => new HumanRig(),
+            "plant" => PlantWorld.Start(),
+            _ => AnimalWorld.Start(),
+        };
+        return (opened, TesselDustMgr.instance!);
+    }
 
     [Theory]
     [MemberData(nameof(Rigs))]
     public void A_rig_plays_on_the_players_play_area_and_fails_at_disposal_on_a_counter_left_wrong(string rig)
     {
-        var (opened, view) = Open(rig);
-        Assert.Equal(15.04f, view.Width, 0.01f);
+        var (opened, mgr) = Open(rig);
+        Assert.Equal(15.04f, mgr.maxBoundGrid.X - mgr.minBoundGrid.X, 0.01f);
 
-        view.Mgr.CountIn(DotElementType.Tiger);
+        mgr.CountIn(DotElementType.Tiger);
 
         var e = Assert.Throws<FailException>(opened.Dispose);
         Assert.Contains("dictCountElement", e.Message, StringComparison.Ordinal);
@@ -37,19 +41,11 @@ public sealed class RigTests
 
     [Theory]
     [MemberData(nameof(Rigs))]
-    public void A_rig_left_clean_disposes_quietly(string rig)
+    public void A_rig_left_true_disposes_quietly(string rig)
     {
-        var (opened, view) = Open(rig);
-        view.Mgr.CountIn(DotElementType.Tiger);
-        view.Mgr.CountOut(DotElementType.Tiger);
+        var (opened, mgr) = Open(rig);
+        mgr.CountIn(DotElementType.Tiger);
+        mgr.CountOut(DotElementType.Tiger);
         opened.Dispose();
-    }
-
-    /// <summary>The sandbox of the rig just opened.</summary>
-    private sealed class TesselDustMgrView
-    {
-        public Game.Sandbox.TesselDustMgr Mgr { get; } = Game.Sandbox.TesselDustMgr.instance!;
-
-        public float Width => Mgr.maxBoundGrid.X - Mgr.minBoundGrid.X;
     }
 }

@@ -1,4 +1,3 @@
-using Dustbox.Game.Tests.Services.Fakes;
 using System.Numerics;
 using Dustbox.Engine.Input;
 using Dustbox.Engine.Runtime;
@@ -7,6 +6,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Tests.Core;
+using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.UI;
 using Dustbox.Game.Util;
 
@@ -23,9 +23,11 @@ internal sealed class SandboxRig : IDisposable
     private readonly List<Key> _keys = [];
     private bool _shift;
 
-    public SandboxRig(int seed = 1)
+    /// <summary>Enters the sandbox; with <paramref name="sprites"/> the window's sprites are loaded, for tests of what is drawn.</summary>
+    public SandboxRig(int seed = 1, bool sprites = false)
     {
-        Game = GameRun.Start(HubTestHost.Setup(seed, services: FakeServices.Create(), enterSandbox: true));
+        var setup = HubTestHost.Setup(seed, services: FakeServices.Create(), enterSandbox: true);
+        Game = GameRun.Start(sprites ? setup with { SpritesFolder = GameSetup.SpritesBesideExecutable() } : setup);
         Host.BeforeFrame += rt =>
         {
             if (_shift)

@@ -1,8 +1,8 @@
-using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Services;
 using Dustbox.Game.Services.Adapters;
 using Dustbox.Game.Services.Offline;
+using Dustbox.Game.Tests.Services.Fakes;
 
 namespace Dustbox.Game.Tests.GameServices;
 

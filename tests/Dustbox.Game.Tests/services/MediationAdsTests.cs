@@ -1,6 +1,6 @@
-using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.Services;
 using Dustbox.Game.Services.Adapters;
+using Dustbox.Game.Tests.Services.Fakes;
 
 namespace Dustbox.Game.Tests.GameServices;
 

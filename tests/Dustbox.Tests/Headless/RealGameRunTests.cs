@@ -59,7 +59,7 @@ public sealed class RealGameRunTests : IDisposable
               {"frame": 140, "do": "click", "button": "bt_tesseldust"}
             ]}
             """);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", Path.Combine(_dir, "covered")]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--data-dir", Path.Combine(_dir, "covered")]);
 
         var e = Assert.Throws<UsageException>(() => new HeadlessRunner(options).Run(TextWriter.Null));
 
@@ -72,7 +72,7 @@ public sealed class RealGameRunTests : IDisposable
         var scriptPath = Path.Combine(_dir, name + ".script.json");
         var reportPath = Path.Combine(_dir, name + ".report.json");
         File.WriteAllText(scriptPath, Script);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "11", "--data-dir", Path.Combine(_dir, name)]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "11", "--data-dir", Path.Combine(_dir, name)]);
         Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }

@@ -80,8 +80,8 @@ public sealed class ToolsRunTests : IDisposable
         var scriptPath = Path.Combine(_dir, "tools.script.json");
         var reportPath = Path.Combine(_dir, "tools.report.json");
         File.WriteAllText(scriptPath, script);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "5", "--data-dir", Path.Combine(_dir, "data")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "5", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }
 }

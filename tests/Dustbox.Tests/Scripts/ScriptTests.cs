@@ -26,10 +26,42 @@ public sealed class ScriptTests
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"move\", \"world\": [0, 0], \"shift\": true}]}", "\"move\" does not take \"shift\"")]
     [InlineData("{\"screen\": [0, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     [InlineData("{\"screen\": [1280.5, 800]}", "\"screen\" must be [width, height] in whole pixels")]
+    [InlineData("{\"frames\": 2147483647}", "\"frames\" asks for 2147483647 frames; at most 100000000 are played in one run")]
+    [InlineData("{\"screen\": [16384, 1]}", "\"screen\" must be [width, height] in whole pixels, 16 to 8192 a side")]
+    [InlineData("{\"screen\": [8193, 800]}", "16 to 8192 a side")]
+    // Text that is not Unicode, wherever it is: a value, a member name, an array item.
+    [InlineData("{\"steps\": [{\"frame\": 1, \"do\": \"report\", \"name\": \"\\ud800\"}]}", "script: member \"name\" holds text that is not valid Unicode")]
+    [InlineData("{\"\\ud800\": 1}", "script: a member name holds text that is not valid Unicode")]
+    [InlineData("{\"steps\": [{\"frame\": 1, \"do\": \"key\", \"key\": \"\\udc00x\"}]}", "not valid Unicode")]
+    [InlineData("{\"steps\": [\"\\ud800\"]}", "item 0 of member \"steps\" holds text that is not valid Unicode")]
+    // Quoted values are escaped, so the message stays one line.
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"key\", \"key\": \"Escape\\n\"}]}", "unknown key \"Escape\\n\" (known:")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"jump\\r\\n\"}]}", "unknown step \"jump\\r\\n\"")]
+    [InlineData("{\"bo\\ngus\": 1}", "unknown member \"bo\\ngus\"")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"up\", \"x\\ty\": 1}]}", "\"up\" does not take \"x\\ty\"")]
     public void Bad_scripts_name_the_step_and_the_problem(string json, string expected)
     {
         var e = Assert.Throws<UsageException>(() => Script.Parse(json));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain('\r', e.Message);
+    }
+
+    [Theory]
+    [InlineData(10_000, null)]
+    [InlineData(10_001, "script: 10001 \"report\" steps; at most 10000 snapshots are taken in one run")]
+    public void A_script_takes_at_most_ten_thousand_snapshots(int reports, string? expected)
+    {
+        var steps = string.Join(",", Enumerable.Range(1, reports).Select(f => $"{{\"frame\": {f}, \"do\": \"report\", \"name\": \"r\"}}"));
+        var json = $"{{\"steps\": [{steps}]}}";
+        if (expected is null)
+        {
+            Assert.Equal(reports, Script.Parse(json).Steps.Count);
+        }
+        else
+        {
+            Assert.Equal(expected, Assert.Throws<UsageException>(() => Script.Parse(json)).Message);
+        }
     }
 
     [Fact]
@@ -108,5 +140,30 @@ public sealed class ScriptTests
         var s = Script.Parse("""{"screen": [1920, 1080], "steps": [{"frame": 4, "do": "shot", "file": "out/a.png"}]}""");
         Assert.Equal((1920, 1080), s.Screen);
         Assert.Equal((ScriptAction.Shot, "out/a.png"), (s.Steps[0].Action, s.Steps[0].File));
+    }
+
+    [Fact]
+    public void A_script_written_from_the_model_reads_back_the_same_step_for_step()
+    {
+        ScriptStep[] steps =
+        [
+            new(0, 2, ScriptAction.Click) { Button = "bt_\"odd\"\\name" },
+            new(1, 3, ScriptAction.Down) { Screen = new System.Numerics.Vector2(200.33333f, 1e-3f) },
+            new(2, 3, ScriptAction.Move) { World = new System.Numerics.Vector2(-2.1f, 0.7f) },
+            new(3, 4, ScriptAction.Up),
+            new(4, 5, ScriptAction.Key) { Key = Key.Escape },
+            new(5, 6, ScriptAction.Report) { Name = "après" },
+            new(6, 7, ScriptAction.Shot) { File = "shots/a.png" },
+            new(7, 8, ScriptAction.Down) { World = new System.Numerics.Vector2(1f, 2f), Shift = true },
+            new(8, 9, ScriptAction.Key) { Key = Key.Period },
+        ];
+        var written = ScriptWriter.Write(Script.Of(9, 120, (1280, 800), steps));
+
+        var read = Script.Parse(written);
+
+        Assert.Equal((9, 120, (1280, 800)), (read.Seed!.Value, read.Frames!.Value, read.Screen!.Value));
+        Assert.Equal(steps, read.Steps);
+        Assert.Equal(steps.Length + 2, written.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal("{\"steps\": []}\n", ScriptWriter.Write(Script.Of(null, null, null, [])));
     }
 }

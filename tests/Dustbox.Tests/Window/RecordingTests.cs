@@ -1,4 +1,3 @@
-using Dustbox.Game.Core;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -6,6 +5,7 @@ using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Input;
 using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
 using Dustbox.Headless;
 using Dustbox.Reports;
 using Dustbox.Scripts;
@@ -108,14 +108,15 @@ public sealed class RecordingTests : IDisposable
     public void A_recorded_session_replays_headless_to_the_same_final_state()
     {
         var (played, recording) = PlayAndRecord();
-        Assert.Contains("\"do\": \"move\"", recording, StringComparison.Ordinal);
-        Assert.Contains("\"key\": \"F3\"", recording, StringComparison.Ordinal);
-        Assert.Contains("\"screen\": [1280, 800]", recording, StringComparison.Ordinal);
+        var read = Script.Parse(recording);
+        Assert.Contains(read.Steps, s => s.Action == ScriptAction.Move);
+        Assert.Contains(read.Steps, s => s.Action == ScriptAction.Key && s.Key == Key.F3);
+        Assert.Equal((1280, 800), read.Screen);
 
         var scriptPath = Path.Combine(_dir, "recording.json");
         var reportPath = Path.Combine(_dir, "replay.json");
         File.WriteAllText(scriptPath, recording);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
         Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         var replayed = JsonNode.Parse(File.ReadAllText(reportPath))!["final"]!["state"]!;
 

@@ -38,7 +38,7 @@ public sealed class ToolKeysWindowTests : IDisposable
         var code = new RaylibHost().Run(
             new RaylibHostOptions { Windowed = true, Driver = player, Clock = clock, AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"), CreateAudioOutput = _ => null, Title = KeyPlayer.Title },
             platform => new GameRuntime(new RuntimeOptions { Seed = 4, Settings = settings, Log = log, Platform = platform, TimeProvider = clock }),
-            GameEntry.For(AppOptions.Parse(["--windowed", "--data-dir", dataDir])));
+            GameEntry.For(CommandLine.DefaultServices));
         Assert.Equal(0, code);
 
         var grown = player.States["grown"];
