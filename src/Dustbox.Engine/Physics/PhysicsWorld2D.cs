@@ -238,6 +238,22 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _contacts.DispatchContacts();
     }
 
+    /// <summary>
+    /// Brings every body whose object was moved by code into the simulation now, so queries made
+    /// before the next step (which does this itself) find it where its object is. For code that moves
+    /// bodies while no step runs, such as the time scale being 0.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called from inside a step or a contact hook.</exception>
+    public void SyncTransforms()
+    {
+        if (_stepping || _contacts.IsDispatching)
+        {
+            throw new InvalidOperationException("Transforms cannot be synced from inside a step or a contact hook.");
+        }
+
+        _sync.ReadMoves();
+    }
+
     internal GameRuntime Runtime => _runtime;
 
     /// <summary>Counts colliders with a pass-through mask (see <see cref="ContactDispatcher.CountPassThrough"/>).</summary>

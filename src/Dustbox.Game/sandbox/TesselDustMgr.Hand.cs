@@ -169,6 +169,9 @@ public sealed partial class TesselDustMgr
             if (shift != Vector2.Zero)
             {
                 heldThing.Transform.Position += shift;
+
+                // So the brush, the eraser and the hand find it where it now is, before any step.
+                Physics2D.SyncTransforms();
             }
         }
     }

@@ -219,6 +219,14 @@ public sealed class HandToolTests
         rig.Frames(30);
         var placed = Centre(dog);
         Assert.True(Vector2.Distance(placed, to + new Vector2(0.3f, 0f)) < 0.02f, $"dog at {placed}");
+
+        // Still frozen, it is found where it was put: taken again there, and stone will not paint over it.
+        rig.Down(placed);
+        Assert.Same(dog, rig.Mgr.grabbedObject);
+        rig.Up();
+        rig.Mgr.SelectElement(DotElementType.Stone);
+        rig.Tap(placed);
+        Assert.Equal(0, rig.Mgr.cnt_dot_element);
         rig.Press(Engine.Input.Key.Space);
         rig.Frames(30);
         Assert.True(Centre(dog).Y < placed.Y - 0.5f, $"the dog fell from {placed} to {Centre(dog)}");
