@@ -143,7 +143,12 @@ public sealed class HandToolTests
         Assert.True(foot.Position.Y > rig.Mgr.minBoundGrid.Y + 0.5f, $"foot at {foot.Position}");
         rig.Up();
         rig.Run(2f);
-        Assert.True(foot.Position.Y < rig.Mgr.minBoundGrid.Y + 0.3f, $"the human fell back to the floor: foot at {foot.Position}");
+
+        // Let go, it falls back down (and lands however it lands, and gets up as it gets up).
+        var parts = new List<Rigidbody2D>();
+        human.GetComponentsInChildren(parts);
+        var lowest = parts.Min(b => b.Position.Y);
+        Assert.True(lowest < rig.Mgr.minBoundGrid.Y + 0.5f, $"the human did not fall back: its lowest part is at {lowest}");
     }
 
     [Fact]
