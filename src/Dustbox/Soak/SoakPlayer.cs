@@ -16,7 +16,7 @@ namespace Dustbox.Soak;
 /// action goes through the real input path, one pointer state per frame; its own random source is
 /// seeded from the run's seed, so a seed always plays the same game.
 /// </summary>
-internal sealed class SoakPlayer
+internal sealed partial class SoakPlayer
 {
     // Popup widgets by name, as the screens build them.
     private const string Play = "bt_tesseldust";
@@ -186,79 +186,6 @@ internal sealed class SoakPlayer
             Count("idle");
             _wait = _random.Next(10, 200);
         }
-    }
-
-    /// <summary>
-    /// The sandbox tools: take the hand (later taps and strokes then grab, drag and throw), step the
-    /// brush or eraser size with [ or ], freeze or unfreeze (a frozen world is let go again more often
-    /// than it is frozen), or step one frame.
-    /// </summary>
-    private void Tools(GameRuntime rt, UiEventSystem ui)
-    {
-        var roll = _random.Next(100);
-        if (rt.Time.Frozen && roll < 40)
-        {
-            Count("unfreeze");
-            KeyOrButton(rt, ui, Key.Space, Freeze);
-        }
-        else if (roll < 35)
-        {
-            Count("hand");
-            Click(ui, Hand);
-        }
-        else if (roll < 65)
-        {
-            Count("size");
-            var key = _random.Next(2) == 0 ? Key.LeftBracket : Key.RightBracket;
-            for (var n = _random.Next(1, 5); n > 0; n--)
-            {
-                rt.Input.FeedKeyPressed(key);
-                rt.Input.FeedKeyReleased(key);
-            }
-
-            _wait = 2;
-        }
-        else if (roll < 80)
-        {
-            Count("freeze");
-            KeyOrButton(rt, ui, Key.Space, Freeze);
-        }
-        else
-        {
-            Count("step");
-            KeyOrButton(rt, ui, Key.Period, Step);
-        }
-    }
-
-    private void KeyOrButton(GameRuntime rt, UiEventSystem ui, Key key, string button)
-    {
-        if (_random.Next(2) == 0)
-        {
-            rt.Input.FeedKeyPressed(key);
-            rt.Input.FeedKeyReleased(key);
-            _wait = 3;
-        }
-        else
-        {
-            Click(ui, button);
-        }
-    }
-
-    /// <summary>The brush and eraser sizes: press somewhere along a slider, or close.</summary>
-    private void SizeSliders(UiEventSystem ui)
-    {
-        var roll = _random.Next(100);
-        var name = roll < 35 ? Brush : roll < 70 ? Eraser : null;
-        if (name is not null && ui.FindClickable(name) is { } slider)
-        {
-            Count("slider");
-            var rect = slider.RectTransform.GetScreenRect();
-            Press(new Vector2(rect.X + (rect.Width * (float)_random.NextDouble()), rect.Y + (rect.Height * 0.5f)));
-            _wait = 3;
-            return;
-        }
-
-        Pick(ui, (Ok, 100));
     }
 
     /// <summary>Scrolls the panel so a random kind's button is in view, then clicks it.</summary>
