@@ -82,6 +82,7 @@ public sealed partial class UIGameplayTessel : BaseUI
         }
 
         eraserHighlight = bt_eraser is null ? null : Highlight(bt_eraser);
+        FindToolButtons();
         placeFloor = () => TesselDustMgr.instance?.ResizeRangePlay(rectFloorPoint!.ScreenCenter);
         onResized = (_, _) => placeFloor();
         FindHint();
@@ -96,6 +97,7 @@ public sealed partial class UIGameplayTessel : BaseUI
         AlignFooterWithBanner();
         gameMgr.DelayActionUseCoroutine(0.1f, placeFloor!);
         HideHighlights();
+        ShowFreeze();
         go_toast?.SetActive(false);
         ShowHintOnFirstEntry();
 

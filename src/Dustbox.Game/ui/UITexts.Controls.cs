@@ -13,7 +13,7 @@ public static partial class UITexts
     public const string CONTROL_HAND_KEYS = "手";
     public const string CONTROL_HAND = "抓住物体, 拖动, 松开时扔出";
     public const string CONTROL_SIZE_KEYS = "[ ] / 滚轮";
-    public const string CONTROL_SIZE = "画笔或橡皮擦大小 (暂停 → 画笔也可以)";
+    public const string CONTROL_SIZE = "画笔或橡皮擦大小 (主页和暂停里的画笔按钮也可以)";
     public const string CONTROL_LINE_KEYS = "Shift + 拖动";
     public const string CONTROL_LINE = "画直线";
     public const string CONTROL_FREEZE_KEYS = "空格 / 冻结";

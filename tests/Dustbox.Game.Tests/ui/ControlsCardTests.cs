@@ -97,15 +97,17 @@ public sealed class ControlsCardTests
         Assert.False(second.Shown<UIGameplayTessel>().Single().go_hint!.ActiveSelf);
     }
 
-    [Fact]
-    public void The_hint_also_goes_when_the_eraser_is_picked()
+    [Theory]
+    [InlineData("bt_eraser")]
+    [InlineData("bt_hand")]
+    public void The_hint_also_goes_when_another_tool_is_picked(string tool)
     {
         using var game = new LanguageRig();
         game.Click(UIHome.NAME_BT_PLAY);
         game.Run(0.3f);
         var hud = game.Shown<UIGameplayTessel>().Single();
         Assert.True(hud.go_hint!.ActiveSelf);
-        game.Click("bt_eraser");
+        game.Click(tool);
         Assert.False(hud.go_hint.ActiveSelf);
     }
 

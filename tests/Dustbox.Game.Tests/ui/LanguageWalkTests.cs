@@ -25,7 +25,7 @@ public sealed class LanguageWalkTests
     [
         "橡皮擦", "清除", "元素限制", "要更改元素吗?", "Video Not Available!", "Store Not Available!", "Save To Slot 1?", "Saving", "Save done!",
         "开始", "去广告", "暂停", "继续", "主页", "要清除所有元素吗?", "确定", "取消", "声音", "音乐", "音效", "设置", "画笔大小", "橡皮擦大小",
-        "喜欢 Dustbox 吗?", "以后再说", "评分", "以后", "去除广告", "购买", "恢复购买", "加载中...", "截图已保存", "操作说明",
+        "喜欢 Dustbox 吗?", "以后再说", "评分", "以后", "去除广告", "购买", "恢复购买", "加载中...", "截图已保存", "操作说明", "手", "Frozen",
     ];
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class LanguageWalkTests
         Assert.True(cjk.Count == 0, "Chinese in the English interface:\n" + string.Join("\n", cjk));
 
         var texts = seen.Select(s => s.Text).ToHashSet();
-        foreach (var english in new[] { "Play", "Paused", "Controls", "Water", "Eraser", "Limit reached", "Video Not Available!", "Screenshot saved", "Save To Slot 1?", "Save done!", "Pick a kind below, then paint above" })
+        foreach (var english in new[] { "Play", "Paused", "Controls", "Water", "Eraser", "Limit reached", "Video Not Available!", "Screenshot saved", "Hand", "Frozen", "Save To Slot 1?", "Save done!", "Pick a kind below, then paint above" })
         {
             Assert.Contains(english, texts);
         }
@@ -118,6 +118,11 @@ public sealed class LanguageWalkTests
 
         game.Click("bt_eraser");
         Look("eraser toast");
+        game.Click("bt_hand");
+        Look("hand toast");
+        game.Click("bt_freeze");
+        Look("frozen");
+        game.Click("bt_freeze");
         // The limit message shows at most once per 3 s of play.
         game.Run(GameConfig.TIME_DELAY_SHOW_LIMIT_ELEMENT);
         TesselDustMgr.instance!.ShowWarningLimit();
@@ -148,6 +153,8 @@ public sealed class LanguageWalkTests
         Back("controls card over pause");
         game.Click(PopupPause.NAME_BT_SETTING);
         Back("sound settings over pause");
+        game.Click(PopupPause.NAME_BT_BRUSH);
+        Back("sizes over pause");
         return seen;
     }
 

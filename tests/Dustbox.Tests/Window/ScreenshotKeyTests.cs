@@ -6,7 +6,7 @@ using Dustbox.Window;
 namespace Dustbox.Tests.Window;
 
 /// <summary>F12 in a real window (Xvfb in CI); skipped with a message where no display is reachable.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(NativeWindowCollection.Name)]
 public sealed partial class ScreenshotKeyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("dustbox-f12-").FullName;

@@ -96,6 +96,7 @@ public static class HudTemplate
         ToastAnimation.Attach(toast.GameObject);
         TutorialHint(root);
 
+        HudToolsTemplate.Build(root);
         root.AddComponent<UIGameplayTessel>();
     }
 

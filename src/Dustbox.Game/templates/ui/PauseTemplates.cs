@@ -18,6 +18,7 @@ public static class PauseTemplates
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_RESUME, UITexts.PAUSE_RESUME, UiTheme.Primary, centre, new Vector2(0f, 40f), new Vector2(700f, 190f));
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_HOME, UITexts.PAUSE_HOME, UiTheme.Secondary, centre, new Vector2(0f, -230f), new Vector2(700f, 190f));
         LanguageAndHelp(panel);
+        BrushButton(panel);
         root.AddComponent<PopupPause>();
     });
 
@@ -30,4 +31,8 @@ public static class PauseTemplates
         HelpTemplates.HelpButton(panel.Transform, new Vector2(1f, 1f), new Vector2(-290f, -120f), 150f);
         HelpTemplates.LanguageButton(panel.Transform, new Vector2(0f, 1f), new Vector2(365f, -120f), new Vector2(300f, 130f), 60f);
     }
+
+    /// <summary>The way to the brush and eraser sizes: a brush icon in the panel's top-left corner, opposite the gear.</summary>
+    private static void BrushButton(RectTransform panel) =>
+        UiKit.IconButton(panel.Transform, PopupPause.NAME_BT_BRUSH, UiKit.ICON_BRUSH, UiTheme.Secondary, new Vector2(0f, 1f), new Vector2(120f, -120f), 150f);
 }
