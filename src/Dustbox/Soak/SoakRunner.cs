@@ -145,7 +145,8 @@ public sealed class SoakRunner
             }
         }
 
-        if (awake.Count <= bodies * MaxAwakeShare)
+        // Rounded up to whole bodies: a grain lying against a creature wakes with it, even among a handful.
+        if (awake.Count <= Math.Ceiling(bodies * MaxAwakeShare))
         {
             return null;
         }
