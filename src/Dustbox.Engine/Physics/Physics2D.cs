@@ -145,6 +145,20 @@ public static class Physics2D
         return world.QueryPoint(point, layerMask, Vector2.Zero) > 0 ? world.LastHits[0].Collider : null;
     }
 
+    /// <summary>
+    /// Appends every solid collider on <paramref name="layerMask"/> overlapped by the solid shape of
+    /// <paramref name="collider"/> moved by <paramref name="offset"/> (world units) to
+    /// <paramref name="results"/>, leaving out the collider itself and those of <paramref name="ignore"/>'s object tree;
+    /// returns how many were added. Triggers neither test nor are found. The collider need not be
+    /// simulated yet: its shape is taken from where its object is now.
+    /// </summary>
+    public static int OverlapCollider(Collider2D collider, Vector2 offset, int layerMask, Scenes.GameObject? ignore, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        ArgumentNullException.ThrowIfNull(results);
+        return World.OverlapCollider(collider, offset, layerMask, ignore, results);
+    }
+
     /// <summary>Every collider containing <paramref name="point"/>, into <paramref name="results"/>.</summary>
     /// <exception cref="ArgumentException">The point is not finite.</exception>
     public static int OverlapPointAll(Vector2 point, int layerMask, Span<Collider2D> results)

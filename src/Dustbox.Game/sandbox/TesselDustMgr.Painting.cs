@@ -150,7 +150,8 @@ public sealed partial class TesselDustMgr
             if (input.PointerPressed && !CheckOverGameobject())
             {
                 var p = TouchWorld();
-                if (IsPosInsideGrid(p) && !IsPointOccupied(p, Vector2.Zero, 0.001f))
+                // Liquid makes room: a creature, a bomb or a human tapped into a pool goes in.
+                if (IsPosInsideGrid(p) && !TapPlacement.IsPointTaken(p))
                 {
                     bool? allowed = elementType switch
                     {
@@ -171,7 +172,16 @@ public sealed partial class TesselDustMgr
                             var placed = SimplePool.Spawn(template, p, 0f);
                             placed.Transform.SetParent(Transform);
                             TapPlacement.ShiftInside(placed, minBoundGrid, maxBoundGrid);
-                            prefabs.gameMgr.audioMgr.PlayPainting(elementType);
+
+                            // Thunder strikes what it lands on; everything else needs room for its whole body.
+                            if (elementType != DotElementType.Thunder && !TapPlacement.LiftClear(placed))
+                            {
+                                SimplePool.Despawn(placed);
+                            }
+                            else
+                            {
+                                prefabs.gameMgr.audioMgr.PlayPainting(elementType);
+                            }
                         }
                     }
                     else if (allowed == false)
