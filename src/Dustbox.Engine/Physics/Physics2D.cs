@@ -41,6 +41,9 @@ public static class Physics2D
         set => World.Gravity = value;
     }
 
+    /// <summary>Brings bodies moved by code into the current world now (see <see cref="PhysicsWorld2D.SyncTransforms"/>).</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+
     /// <summary>
     /// A fresh group for <see cref="Rigidbody2D.IgnoreGroup"/>: bodies given it ignore each other.
     /// Groups are handed out in turn and reused only after 32767 others.

@@ -177,8 +177,9 @@ public sealed partial class HumanController
     public void Flip(bool isTurnRight)
     {
         var scale = Transform.LocalScale;
-        if ((isTurnRight && scale.X > 0f) || (!isTurnRight && scale.X < 0f))
+        if ((isTurnRight && scale.X > 0f) || (!isTurnRight && scale.X < 0f) || isHeldByHand)
         {
+            // A human dangling from the hand does not turn: putting its limbs back in pose would tear it away.
             return;
         }
 

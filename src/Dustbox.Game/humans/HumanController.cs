@@ -213,7 +213,7 @@ public sealed partial class HumanController : Component, IDamage
             if (value / maxHealth < 0.6f)
             {
                 var f = Math.Clamp(_health / maxHealth, 0f, 1f);
-                constantForceHead.Force = defForceHead * f;
+                ApplyHeadForce();
                 deltaMove = DEF_DELTA_MOVE * f;
             }
 
@@ -248,6 +248,7 @@ public sealed partial class HumanController : Component, IDamage
         _health = MAX_HEALTH;
         maxHealth = MAX_HEALTH;
         deltaMove = DEF_DELTA_MOVE;
+        OnHeldByHand(false);
         constantForceHead.Force = defForceHead;
         isHoldWeapon = false;
     }
