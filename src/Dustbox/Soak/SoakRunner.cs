@@ -102,13 +102,17 @@ public sealed class SoakRunner
         {
             // Left alone, a scene comes to rest: only what lives and moves by itself may stay awake.
             // These frames come after the play and are not counted in its frames and checks.
+            // A paused or frozen game is left as it stood: nothing there can come to rest, so it is not judged.
             player.HandsOff = true;
+            var world = Engine.Physics.PhysicsWorld2D.Of(runtime);
+            var stepsBefore = world.StepCount;
             for (var i = 1; i <= HandsOffFrames && broken is null; i++)
             {
                 host.RunFrame();
                 if (i % CheckEvery == 0)
                 {
-                    broken = invariants.Check(runtime) ?? (i == HandsOffFrames ? AwakeAfterRest(runtime) : null);
+                    var ranThrough = i == HandsOffFrames && world.StepCount - stepsBefore >= HandsOffFrames;
+                    broken = invariants.Check(runtime) ?? (ranThrough ? AwakeAfterRest(runtime) : null);
                     frame = broken is null ? frame : frames + i;
                 }
             }
@@ -145,8 +149,9 @@ public sealed class SoakRunner
     }
 
     /// <summary>
-    /// Bodies of things that do not move by themselves (materials, pools, piles, loose weapons) still
-    /// awake; creatures, humans with what they hold, and viruses live and move, so they may stay awake.
+    /// Bodies of things that do not move by themselves (materials, pools, piles, blades) still awake;
+    /// creatures, humans with what they hold and viruses live and move, and a gun once fired fires on
+    /// and its bullets fly, so these may stay awake.
     /// </summary>
     private static (string Name, string Detail)? AwakeAfterRest(GameRuntime runtime)
     {
@@ -180,7 +185,9 @@ public sealed class SoakRunner
     private static bool MovesByItself(Engine.Scenes.GameObject obj) =>
         obj.GetComponentInParent<Game.Animals.BaseAnimal>() is not null
         || obj.GetComponentInParent<Game.Humans.HumanController>() is not null
-        || obj.GetComponentInParent<Game.Elements.VirusElement>() is not null;
+        || obj.GetComponentInParent<Game.Elements.VirusElement>() is not null
+        || obj.GetComponentInParent<Game.Humans.BaseGunController>() is not null
+        || obj.GetComponentInParent<Game.Humans.BaseBulletController>() is not null;
 
     private static string BuildReport(GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
     {
