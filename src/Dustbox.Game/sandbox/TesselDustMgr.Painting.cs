@@ -19,6 +19,20 @@ public sealed partial class TesselDustMgr
     // Objects the brush laid down this frame; any at all gives the kind's painting sound.
     private int paintedThisFrame;
 
+    /// <summary>
+    /// The most simple particles one frame of painting can put past <see cref="DotLimit"/>: the cap is tested
+    /// once a frame, and one frame's stroke lays a whole brush at every grid step of a swipe across the play area.
+    /// Reactions test it before each particle they make, so they never go past it.
+    /// </summary>
+    public int DotOvershootBound
+    {
+        get
+        {
+            var steps = (int)MathF.Ceiling(Vector2.Distance(minBoundGrid, maxBoundGrid) / sizeTile) + 2;
+            return steps * (2 * brushSize) * (2 * brushSize);
+        }
+    }
+
     /// <summary>Stops the running input routine and starts the painting routine of <paramref name="dotElementType"/>, if it has one.</summary>
     public void SelectElement(DotElementType dotElementType)
     {
@@ -91,7 +105,7 @@ public sealed partial class TesselDustMgr
             {
                 var p = TouchWorld();
                 lastMousePos = p;
-                var atLimit = (dotCapped && cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT) || (hasLimit && dictCountElement[elementType] >= limit);
+                var atLimit = (dotCapped && !HasDotRoom) || (hasLimit && dictCountElement[elementType] >= limit);
                 if (atLimit)
                 {
                     WarnIfInside(p);
@@ -103,7 +117,7 @@ public sealed partial class TesselDustMgr
                 var p = TouchWorld();
                 if (dotCapped)
                 {
-                    if (cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
+                    if (!HasDotRoom)
                     {
                         WarnIfInside(p);
                     }

@@ -3,10 +3,10 @@ using Dustbox.Engine.UI;
 namespace Dustbox.Game.UI;
 
 /// <summary>
-/// Brush and eraser size sliders. They store the sizes and raise the size events; nothing else
-/// reads them, so the game does not offer this popup. Pauses and locks painting while open.
+/// Brush and eraser size sliders, which store the sizes and raise the size events, and the particle
+/// limit. Pauses and locks painting while open.
 /// </summary>
-public sealed class PopupSetting : BaseUI
+public sealed partial class PopupSetting : BaseUI
 {
     public const string NAME_BRUSH_SLIDER = "BrushSlider";
     public const string NAME_ERASER_SLIDER = "EraserSlider";
@@ -43,6 +43,7 @@ public sealed class PopupSetting : BaseUI
         brushSlider = FindWidget<Slider>(NAME_BRUSH_SLIDER);
         eraserSlider = FindWidget<Slider>(NAME_ERASER_SLIDER);
         OnButton(NAME_BT_OK, Close);
+        SetDotLimitEvents();
         if (brushSlider is not null)
         {
             brushSlider.OnValueChanged += OnBrushChanged;

@@ -28,6 +28,9 @@ public static class SandboxBench
     /// <summary>Most frames a warm-up waits for the JIT to fall quiet (30 s of game time).</summary>
     private const int MaxQuietFrames = 2700;
 
+    /// <summary>Drops in the big-peak case: the largest particle cap a player may choose.</summary>
+    private static readonly int BigCap = GameConfig.DOT_LIMIT_CHOICES[^1];
+
     /// <summary>Untimed plays of every case before the timed one.</summary>
     private const int WarmPasses = 2;
 
@@ -81,6 +84,16 @@ public static class SandboxBench
             write("full-peak", Measure(session, PeakFrames, null));
             session.Host.RunSeconds(SettleSeconds);
             write("full-settled", Measure(session, TimedFrames, null));
+        }
+
+        // The largest cap a player may choose, filled at once with water.
+        using (var session = SandboxSession.Start())
+        {
+            session.PourWater(BigCap);
+            session.Host.RunFrames(PeakFrames);
+            session.ClearAll();
+            session.PourWater(BigCap);
+            write("big-peak", Measure(session, PeakFrames, null));
         }
     }
 
