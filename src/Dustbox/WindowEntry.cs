@@ -54,7 +54,11 @@ internal static class WindowEntry
             AudioOut = audioOut,
         };
 
+        // While the loading picture and home show, the code of the sandbox is compiled beside them.
+        CodeWarmUp.Start(typeof(GameMgr), typeof(GameRuntime), typeof(RaylibHost));
         GameRuntime? runtime = null;
+        var homeShownAt = -1;
+        long homeFrame = -1;
         int code;
         try
         {
@@ -65,6 +69,19 @@ internal static class WindowEntry
                     runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Settings = settings, Log = log, Platform = platform, TimeProvider = clock ?? TimeProvider.System });
                     runtime.Frames.KeepIntervals = session is not null;
                     runtime.Frames.Reserve(session is not null ? frames : 0);
+                    var rt = runtime;
+                    void HomeShown(Engine.Scenes.Scene scene)
+                    {
+                        if (scene.Name == LoadingMgr.SCENE_HOME)
+                        {
+                            // This frame builds home and presents it first; the frames after it are the player's.
+                            homeShownAt = rt.Frames.IntervalsMs.Count + 1;
+                            homeFrame = rt.Time.FrameCount;
+                            rt.Scenes.SceneLoaded -= HomeShown;
+                        }
+                    }
+
+                    runtime.Scenes.SceneLoaded += HomeShown;
                     return runtime;
                 },
                 GameEntry.For(options));
@@ -80,7 +97,7 @@ internal static class WindowEntry
 
         if (code == 0 && session is not null && runtime is not null)
         {
-            var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames), log);
+            var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames, homeShownAt, homeFrame), log);
             ReportWriter.Save(json, options.ReportPath, Console.Out);
         }
 
@@ -102,12 +119,44 @@ internal static class WindowEntry
         }
     }
 
-    private static void WritePerf(Utf8JsonWriter w, FrameStats stats)
+    /// <summary>A frame interval longer than this is a visible hitch (more than one and a half frames at 90 per second).</summary>
+    private const double HitchMs = 20.0;
+
+    /// <summary>Wall milliseconds from the process's start to its first presented frame; 0 before that frame.</summary>
+    private static double StartUpMs(FrameStats stats)
+    {
+        if (stats.FirstFrameTimestamp == 0)
+        {
+            return 0;
+        }
+
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var sinceStart = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        return sinceStart - System.Diagnostics.Stopwatch.GetElapsedTime(stats.FirstFrameTimestamp).TotalMilliseconds;
+    }
+
+    private static void WritePerf(Utf8JsonWriter w, FrameStats stats, int homeShownAt, long homeFrame)
     {
         w.WriteNumber("frames", stats.IntervalsMs.Count);
         w.WriteNumber("frameMsMean", stats.WorkMs.Count == 0 ? 0 : Math.Round(stats.WorkMs.Average(), 4));
         w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(stats.WorkMs, 0.99), 4));
         w.WriteNumber("frameIntervalMsMedian", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.5), 4));
         w.WriteNumber("frameIntervalMsP99", Math.Round(FrameStats.Percentile(stats.IntervalsMs, 0.99), 4));
+
+        // Start-up frames (loading, building home) are long by nature; hitches count from the first frame after home shows.
+        var from = homeShownAt < 0 ? stats.IntervalsMs.Count : Math.Min(homeShownAt, stats.IntervalsMs.Count);
+        var max = 0.0;
+        var over = 0;
+        for (var i = from; i < stats.IntervalsMs.Count; i++)
+        {
+            var ms = stats.IntervalsMs[i];
+            max = Math.Max(max, ms);
+            over += ms > HitchMs ? 1 : 0;
+        }
+
+        w.WriteNumber("homeShownFrame", homeFrame);
+        w.WriteNumber("frameIntervalMsMax", Math.Round(max, 4));
+        w.WriteNumber("framesOver20Ms", over);
+        w.WriteNumber("startUpMs", Math.Round(StartUpMs(stats), 1));
     }
 }

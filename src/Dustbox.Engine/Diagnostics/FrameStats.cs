@@ -29,6 +29,9 @@ public sealed class FrameStats
     /// <summary>Frames recorded so far.</summary>
     public long Count { get; private set; }
 
+    /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> timestamp at which the first frame was recorded; 0 before it.</summary>
+    public long FirstFrameTimestamp { get; private set; }
+
     /// <summary>Every interval recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
     public IReadOnlyList<double> IntervalsMs => _intervalsMs;
 
@@ -47,7 +50,11 @@ public sealed class FrameStats
     /// <param name="workSeconds">Wall seconds the frame spent on simulation and drawing.</param>
     public void Record(double intervalSeconds, double workSeconds)
     {
-        Count++;
+        if (Count++ == 0)
+        {
+            FirstFrameTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+
         if (KeepIntervals)
         {
             _intervalsMs.Add(intervalSeconds * 1000.0);
