@@ -21,10 +21,13 @@ internal static class JitWarmUp
     /// <summary>Methods compiled so far by the JIT, on any thread (tier-up recompilations included).</summary>
     public static long Compiled => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
 
-    /// <summary>One JSON line saying how the figures were made sure to be of optimised code.</summary>
-    public static string Describe(string bench, int warmPasses, int quietFrames) => string.Create(
+    /// <summary>One JSON line saying how the figures were made sure to be of optimised code; <paramref name="warmUp"/> says how this benchmark warms.</summary>
+    public static string Describe(string bench, string warmUp) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{{\"bench\":\"{bench}\",\"processors\":{Environment.ProcessorCount},\"tieredCompilation\":{Flag("System.Runtime.TieredCompilation", true)},\"tieredPGO\":{Flag("System.Runtime.TieredPGO", true)},\"callCountingDelayMs\":\"{AppContext.GetData(DelayKey) ?? "runtime default"}\",\"gc\":\"{(GCSettings.IsServerGC ? "server" : "workstation")}\",\"warmUp\":\"every case was played whole {warmPasses} times untimed, each time followed by frames until {QuietFrames} in a row compiled no method ({quietFrames} such frames in all); the timed play is the same game frame for frame; jitCompiledWhileTimed counts methods compiled during a case's timed frames\"}}");
+        $"{{\"bench\":\"{bench}\",\"processors\":{Environment.ProcessorCount},\"tieredCompilation\":{Flag("System.Runtime.TieredCompilation", true)},\"tieredPGO\":{Flag("System.Runtime.TieredPGO", true)},\"callCountingDelayMs\":\"{AppContext.GetData(DelayKey) ?? "runtime default"}\",\"gc\":\"{(GCSettings.IsServerGC ? "server" : "workstation")}\",\"warmUp\":\"{warmUp}\"}}");
+
+    /// <summary>What "quiet" means, for the warm-up descriptions.</summary>
+    public static string QuietRule => string.Create(CultureInfo.InvariantCulture, $"until {QuietFrames} frames in a row compiled no method");
 
     /// <summary>
     /// Runs <paramref name="frame"/> until <see cref="QuietFrames"/> calls in a row compile nothing, or

@@ -51,7 +51,9 @@ public static class SandboxBench
             warmUpFrames += JitWarmUp.RunUntilQuiet(session.Host.RunFrame, MaxQuietFrames);
         }
 
-        output.WriteLine(JitWarmUp.Describe("sandbox", WarmPasses, warmUpFrames));
+        output.WriteLine(JitWarmUp.Describe(
+            "sandbox",
+            string.Create(CultureInfo.InvariantCulture, $"every case was played whole {WarmPasses} times untimed, each time followed by frames {JitWarmUp.QuietRule} ({warmUpFrames} such frames in all); the timed play is the same game frame for frame; jitCompiledWhileTimed counts methods compiled during a case's timed frames")));
         RunCases((name, r) => Write(output, name, r));
         return 0;
     }

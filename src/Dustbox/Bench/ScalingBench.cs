@@ -8,9 +8,10 @@ using Vector2 = System.Numerics.Vector2;
 namespace Dustbox.Bench;
 
 /// <summary>
-/// How the physics step of a pool of water grows with its size, past the game's cap: for each drop
-/// count, a pool poured into the 16 × 10 play box is timed kept awake and then, once sleeping is
-/// allowed and every drop has fallen asleep (or 30 s have passed), asleep. Prints one JSON line per count.
+/// How the physics step of a pool of water grows with its size, past the game's caps: for each drop
+/// count, a pool of the game's drops poured into a 16 × 10 box is timed kept awake and then, once
+/// sleeping is allowed and every drop has fallen asleep (or 30 s have passed), asleep. Prints one JSON
+/// line per count with the step's median time and its cost per drop, awake and asleep.
 /// </summary>
 public static class ScalingBench
 {
@@ -20,35 +21,28 @@ public static class ScalingBench
 
     /// <summary>Most steps (30 s) a pool is given to fall asleep once sleeping is allowed (it gets 5 s at least); deep pools take longer to stop jiggling.</summary>
     private const int MaxSleepSteps = 2700;
-    private static readonly int[] Counts = [100, 300, 690, 1500, 3000];
+    private static readonly int[] Counts = [100, 300, 690, 1000, 2000, 3000];
 
-    /// <summary>Drop radii measured, world units: today's drops and the larger ones under consideration.</summary>
-    private static readonly float[] Radii = [0.045f, 0.1f];
+    /// <summary>Radius of the game's drops of water, world units.</summary>
+    private const float Radius = Game.Templates.Sandbox.ElementTemplates.DropRadius;
 
-    /// <summary>Runs every count for every drop size; returns the exit code (0).</summary>
+    /// <summary>Runs every count; returns the exit code (0).</summary>
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
 
-        // A first small pool warms the JIT.
-        Measure(100, Radii[0]);
-        foreach (var radius in Radii)
+        // A first small pool, played until the JIT falls quiet, warms the code.
+        Measure(300, Radius);
+        output.WriteLine(JitWarmUp.Describe("scaling", $"a first pool of 300 drops is stepped untimed, and every pool is stepped {JitWarmUp.QuietRule} before it is timed"));
+        foreach (var n in Counts)
         {
-            Run(output, radius);
+            var (awakeMs, asleepMs, asleep, toSleep) = Measure(n, Radius);
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{{\"case\":\"water-scaling\",\"drops\":{n},\"radius\":{Radius:F3},\"awakeStepMsMedian\":{awakeMs:F3},\"awakeUsPerDrop\":{awakeMs * 1000 / n:F2},\"asleepStepMsMedian\":{asleepMs:F3},\"asleepUsPerDrop\":{asleepMs * 1000 / n:F3},\"asleep\":{asleep},\"secondsToSleep\":{toSleep:F1}}}"));
         }
 
         return 0;
-    }
-
-    private static void Run(TextWriter output, float radius)
-    {
-        foreach (var n in Counts)
-        {
-            var (awakeMs, settledMs, asleep, toSleep) = Measure(n, radius);
-            output.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"{{\"case\":\"water-scaling\",\"drops\":{n},\"radius\":{radius:F3},\"awakeStepMsMedian\":{awakeMs:F3},\"awakeUsPerDrop\":{awakeMs * 1000 / n:F2},\"settledStepMsMedian\":{settledMs:F3},\"asleep\":{asleep},\"secondsToSleep\":{toSleep:F1}}}"));
-        }
     }
 
     private static (double AwakeMs, double SettledMs, int Asleep, float SecondsToSleep) Measure(int count, float radius)
@@ -76,6 +70,7 @@ public static class ScalingBench
         }
 
         Run(world, SettleSteps);
+        JitWarmUp.RunUntilQuiet(() => world.Step(Step), SettleSteps);
         var awake = Time(world);
         world.SleepingEnabled = true;
         var steps = 0;
