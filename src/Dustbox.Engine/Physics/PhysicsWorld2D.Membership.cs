@@ -13,7 +13,13 @@ public sealed partial class PhysicsWorld2D
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
         rb.ComputeDepth();
-        _sync.OrderDirty = true;
+
+        // Sparks and drops come and go every frame; the order needs sorting only when this one is shallower than the last.
+        if (_bodies.Count > 1 && _bodies[^2].Depth > rb.Depth)
+        {
+            _sync.OrderDirty = true;
+        }
+
         _jointsDirty = true;
         MarkMassDirty(rb);
         MarkSubtreeColliders(rb.Transform);
@@ -34,8 +40,9 @@ public sealed partial class PhysicsWorld2D
 
         // Touching contacts end here (reported to the other side at the next dispatch), and what rested
         // on the body wakes. A disabled body has no contacts or proxies left, so its fixtures come off
-        // quietly and are kept for reuse; the body itself stays in the world, disabled, for the next
-        // enable (taking it out would search Aether's body list).
+        // quietly and are kept for reuse. The body itself is kept for the next enable but taken out of
+        // Aether's world: Aether walks every body of its list at every step, disabled ones too, and a
+        // sandbox's pools hold hundreds of them.
         IslandSleeper.WakeTouching(body);
         body.Enabled = false;
         for (var i = 0; i < rb.Colliders.Count; i++)
@@ -47,10 +54,25 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Colliders.Clear();
-        SwapRemove(_bodies, rb.WorldIndex, static (b, i) => b.WorldIndex = i);
+        if (body.World is not null && !_world.IsLocked)
+        {
+            _world.Remove(body);
+        }
+
+        var index = rb.WorldIndex;
+        SwapRemove(_bodies, index, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;
         rb.DropBody();
-        _sync.OrderDirty = true;
+        if (index < _bodies.Count)
+        {
+            // The last body took the leaver's place: the order holds if it is as deep as its new neighbours allow.
+            var moved = _bodies[index].Depth;
+            if ((index > 0 && _bodies[index - 1].Depth > moved) || (index + 1 < _bodies.Count && _bodies[index + 1].Depth < moved))
+            {
+                _sync.OrderDirty = true;
+            }
+        }
+
         _jointsDirty = true;
     }
 
