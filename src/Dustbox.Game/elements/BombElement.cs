@@ -27,9 +27,6 @@ public sealed class BombElement : BaseDotElement
 
     // One buffer for every blast: they run one at a time on the main thread.
     // One per thread: runs side by side on other threads (tests) must not fill the same list.
-    [ThreadStatic]
-    private static List<Collider2D>? blastHits;
-
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -86,7 +83,7 @@ public sealed class BombElement : BaseDotElement
     /// </summary>
     internal static void Blast(Vector2 p)
     {
-        var hits = blastHits ??= new List<Collider2D>(256);
+        var hits = GameContext.Require().blastHits;
         hits.Clear();
         Physics2D.OverlapCircleAll(p, BlastRadius, LayermaskMgr.maskElement, hits);
         for (var i = 0; i < hits.Count; i++)

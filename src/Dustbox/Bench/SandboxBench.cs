@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Dustbox.Engine.Physics;
 using Dustbox.Game.Core;
-using Dustbox.Game.Services;
 
 namespace Dustbox.Bench;
 
@@ -34,11 +33,13 @@ public static class SandboxBench
     /// <summary>Untimed plays of every case before the timed one.</summary>
     private const int WarmPasses = 2;
 
+    /// <summary>The seed when none is given; the figures of earlier runs were taken with it.</summary>
+    public const int DefaultSeed = 7;
+
     /// <summary>Runs every case and writes its lines; returns the process exit code (always 0).</summary>
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, int seed = DefaultSeed)
     {
         ArgumentNullException.ThrowIfNull(output);
-        ServiceAdapters.Current = ServiceAdapters.Offline();
 
         // Every case is played whole, untimed, before it is timed, and then the JIT is given frames until it
         // falls quiet: the timed play is the same game, frame for frame, so it meets only code that is
@@ -46,21 +47,21 @@ public static class SandboxBench
         var warmUpFrames = 0;
         for (var pass = 0; pass < WarmPasses; pass++)
         {
-            RunCases((_, _) => { });
-            using var session = SandboxSession.Start();
+            RunCases(seed, (_, _) => { });
+            using var session = SandboxSession.Start(seed);
             warmUpFrames += JitWarmUp.RunUntilQuiet(session.Host.RunFrame, MaxQuietFrames);
         }
 
         output.WriteLine(JitWarmUp.Describe(
             "sandbox",
             string.Create(CultureInfo.InvariantCulture, $"every case was played whole {WarmPasses} times untimed, each time followed by frames {JitWarmUp.QuietRule} ({warmUpFrames} such frames in all); the timed play is the same game frame for frame; jitCompiledWhileTimed counts methods compiled during a case's timed frames")));
-        RunCases((name, r) => Write(output, name, r));
+        RunCases(seed, (name, r) => Write(output, name, r));
         return 0;
     }
 
-    private static void RunCases(Action<string, Result> write)
+    private static void RunCases(int seed, Action<string, Result> write)
     {
-        using (var session = SandboxSession.Start())
+        using (var session = SandboxSession.Start(seed))
         {
             session.FillWater(GameConfig.LIMIT_DOT_ELEMENT);
             session.Host.RunFrames(WarmFrames);
@@ -77,7 +78,7 @@ public static class SandboxBench
 
         // A first filling, cleared again, warms the pools of objects, contacts and solver arrays; the
         // timed filling starts from an empty sandbox.
-        using (var session = SandboxSession.Start())
+        using (var session = SandboxSession.Start(seed))
         {
             session.FillEverything();
             session.Host.RunFrames(PeakFrames);
@@ -89,7 +90,7 @@ public static class SandboxBench
         }
 
         // The largest cap a player may choose, filled at once with water.
-        using (var session = SandboxSession.Start())
+        using (var session = SandboxSession.Start(seed))
         {
             session.PourWater(BigCap);
             session.Host.RunFrames(PeakFrames);

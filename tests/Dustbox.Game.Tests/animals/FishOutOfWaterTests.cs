@@ -45,20 +45,28 @@ public sealed class FishOutOfWaterTests
         var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0.6f, surface - 0.5f));
         var highest = float.MinValue;
         var wetFrames = 0;
+        var aliveFrames = 0;
+        var dryRun = 0;
+        var longestDryRun = 0;
         const int frames = 20 * 90;
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && fish.GameObject.ActiveSelf; i++)
         {
             world.World.Frames(1);
+            aliveFrames++;
             highest = MathF.Max(highest, fish.Transform.Position.Y);
             wetFrames += fish.isInWater ? 1 : 0;
+            dryRun = fish.isInWater ? 0 : dryRun + 1;
+            longestDryRun = Math.Max(longestDryRun, dryRun);
         }
 
         // A dart may leap a little way out of the water, but nothing carries the fish up and away: it
-        // lives (6 s out of water would kill it) and spends most of its time in the pool. A shark rising
-        // under it still bumps it up out of the water now and then, and it falls straight back.
-        Assert.True(fish.GameObject.ActiveSelf && shark.GameObject.ActiveSelf, "both fish live through 20 s in the pool");
+        // never stays out long enough to die of it (6 s) and spends most of its time in the pool. A shark
+        // rising under it still bumps it up out of the water now and then, and it falls straight back.
+        // The shark may catch it: that is the shark's hunting, not the fish leaving the pool.
+        Assert.True(shark.GameObject.ActiveSelf, "the shark lives through 20 s in the pool");
+        Assert.True(longestDryRun < 6 * 90, $"the goldfish was out of the water for {longestDryRun} frames in a row");
         Assert.True(highest < surface + 1f, $"the goldfish got up to y = {highest}, a unit above the water at {surface}");
-        Assert.True(wetFrames > frames / 2, $"the goldfish was in the water in only {wetFrames} of {frames} frames");
+        Assert.True(wetFrames > aliveFrames / 2, $"the goldfish was in the water in only {wetFrames} of {aliveFrames} frames");
     }
 
     [Fact]

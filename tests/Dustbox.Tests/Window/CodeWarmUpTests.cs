@@ -1,6 +1,7 @@
 using Dustbox.Engine.Raylib;
 using Dustbox.Engine.Runtime;
 using Dustbox.Game.Core;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 
