@@ -25,4 +25,12 @@ public enum Key
     Down,
     /// <summary>F3: shows or hides the frame and population overlay.</summary>
     F3,
+    /// <summary>Either Shift key (held while painting: a straight line).</summary>
+    Shift,
+    /// <summary>The full stop key ".".</summary>
+    Period,
+    /// <summary>The "[" key.</summary>
+    LeftBracket,
+    /// <summary>The "]" key.</summary>
+    RightBracket,
 }

@@ -31,6 +31,12 @@ public sealed class FireElement : BaseDotElement, IUpdatable
 
     public void Update()
     {
+        if (Time.IsFrozenFrame)
+        {
+            // A frozen world holds everything still, flames included (a stepped frame moves them one step).
+            return;
+        }
+
         cntLifeTime -= Time.DeltaTime;
         // A fixed step per frame, not per second: a paused fire keeps rising but does not burn out.
         Transform.Position += deltaMoveup;

@@ -53,6 +53,20 @@ public sealed partial class TesselDustMgr : Component
         RecomputeBounds();
         lastTimeShowWarningLimit = Time.Time;
         ResetCounts();
+        InstallHandFollow();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ListenToSizes();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ReleaseGrab();
+        StopListeningToSizes();
     }
 
     protected override void OnDestroy()

@@ -32,6 +32,8 @@ public sealed partial class UIGameplayTessel
         {
             bt_pause.OnClick += OnClickPause;
         }
+
+        WireToolButtons();
     }
 
     private void OnClickKind(DotElementType kind, Button button)

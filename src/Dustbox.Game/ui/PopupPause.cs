@@ -13,6 +13,7 @@ public sealed class PopupPause : BaseUI
     public const string NAME_BT_RESUME = "bt_resume";
     public const string NAME_BT_HOME = "bt_home";
     public const string NAME_BT_SETTING = "bt_setting";
+    public const string NAME_BT_BRUSH = "bt_brush";
 
     /// <inheritdoc />
     protected override void SetUIEvents()
@@ -21,13 +22,26 @@ public sealed class PopupPause : BaseUI
         OnButton(NAME_BT_RESUME, OnResume);
         OnButton(NAME_BT_HOME, OnHome);
         OnButton(NAME_BT_SETTING, OnSetting);
+        WireBrushButton();
     }
+
+    /// <summary>The brush button opens the brush and eraser sizes over the pause popup, which stays open beneath.</summary>
+    private void WireBrushButton() =>
+        OnButton(NAME_BT_BRUSH, () => gameMgr.popupMgr.ShowPopup(PopupName.PopupSetting, CanvasType.CanvasPopupGeneral));
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
         base.OnEnable();
         gameMgr.generalVariables.isLockGameplay = true;
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Puts the pause popup's lock and pause back, after a popup opened over it undid them on closing.</summary>
+    public void HoldPause()
+    {
+        gameMgr.generalVariables.isLockGameplay = true;
+        gameMgr.generalVariables.isPauseGame = true;
         Time.TimeScale = 0f;
     }
 

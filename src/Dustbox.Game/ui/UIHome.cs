@@ -12,6 +12,7 @@ public sealed class UIHome : BaseUI
     public const string NAME_BT_PLAY = "bt_tesseldust";
     public const string NAME_BT_REMOVE_ADS = "bt_remove_ads";
     public const string NAME_BT_SETTING = "bt_setting";
+    public const string NAME_BT_BRUSH = "bt_brush";
 
     /// <summary>The analytics event logged when the player leaves home for the sandbox.</summary>
     public const string EVENT_PLAY = "Arbor";
@@ -42,7 +43,12 @@ public sealed class UIHome : BaseUI
         bt_remove_ads = OnButton(NAME_BT_REMOVE_ADS, OnRemoveAds);
         OnButton(NAME_BT_PLAY, OnPlay);
         OnButton(NAME_BT_SETTING, OnSetting);
+        WireBrushButton();
     }
+
+    /// <summary>The brush button opens the brush and eraser sizes.</summary>
+    private void WireBrushButton() =>
+        OnButton(NAME_BT_BRUSH, () => gameMgr.popupMgr.ShowPopup(PopupName.PopupSetting, CanvasType.CanvasPopupGeneral));
 
     /// <inheritdoc />
     protected override void OnEnable()
