@@ -226,7 +226,6 @@ public sealed partial class TesselDustMgr
             : Physics2D.OverlapPointAll(p, LayermaskMgr.maskHand, handHits);
         Rigidbody2D? best = null;
         var bestLiving = false;
-        var bestDistance = 0f;
         for (var i = 0; i < n; i++)
         {
             if (handHits[i].AttachedRigidbody is not { IsSimulated: true, BodyType: RigidbodyType2D.Dynamic } body)
@@ -234,16 +233,11 @@ public sealed partial class TesselDustMgr
                 continue;
             }
 
-            // Of two equally light bodies there (the two feet of a human), the one whose origin is nearer;
-            // the order the physics world finds them in is no rule.
             var living = ((1 << handHits[i].GameObject.Layer) & LayermaskMgr.maskHandFirst) != 0;
-            var distance = Vector2.DistanceSquared(body.Position, p);
-            if (best is null || (living && !bestLiving) ||
-                (living == bestLiving && (body.Mass < best.Mass || (body.Mass == best.Mass && distance < bestDistance))))
+            if (best is null || (living && !bestLiving) || (living == bestLiving && body.Mass < best.Mass))
             {
                 best = body;
                 bestLiving = living;
-                bestDistance = distance;
             }
         }
 

@@ -10,7 +10,7 @@ namespace Dustbox.Bench;
 
 /// <summary>
 /// How the physics step of a pool of water grows with its size, past the game's caps: for each drop
-/// count, a pool of the game's drops poured into a 16 × 10 box is timed kept awake and then, once
+/// count, a pool of the game's drops (sizes spread over the game's range) poured into a 16 × 16 box is timed kept awake and then, once
 /// sleeping is allowed and every drop has fallen asleep (or 30 s have passed), asleep. Prints one JSON
 /// line per count with the step's median time and its cost per drop, awake and asleep.
 /// </summary>
@@ -24,8 +24,14 @@ public static class ScalingBench
     private const int MaxSleepSteps = 2700;
     private static readonly int[] Counts = [100, 300, 690, 1000, 2000, 3000];
 
-    /// <summary>Radius of the game's drops of water, world units.</summary>
-    private const float Radius = Game.Templates.Sandbox.ElementTemplates.DropRadius;
+    /// <summary>Half the box's height, world units: tall enough for 3,000 drops of the game's sizes set out a drop apart.</summary>
+    private const float BoxHalfHeight = 8f;
+
+    private const float MinRadius = Game.Templates.Sandbox.ElementTemplates.MinDropRadius;
+    private const float MaxRadius = Game.Templates.Sandbox.ElementTemplates.MaxDropRadius;
+
+    /// <summary>Mean radius of the game's drops, world units: each drop's lies evenly between the smallest and the largest.</summary>
+    private const float Radius = (MinRadius + MaxRadius) / 2f;
 
     /// <summary>Runs every count; returns the exit code (0).</summary>
     public static int Run(TextWriter output)
@@ -51,22 +57,24 @@ public static class ScalingBench
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         var world = PhysicsWorld2D.Of(host.Runtime);
         world.SleepingEnabled = false;
-        Wall(new Vector2(0f, -5.25f), new Vector2(16.5f, 0.5f));
-        Wall(new Vector2(-8.25f, 0f), new Vector2(0.5f, 10.5f));
-        Wall(new Vector2(8.25f, 0f), new Vector2(0.5f, 10.5f));
-        Wall(new Vector2(0f, 5.25f), new Vector2(16.5f, 0.5f));
+        Wall(new Vector2(0f, -BoxHalfHeight - 0.25f), new Vector2(16.5f, 0.5f));
+        Wall(new Vector2(-8.25f, 0f), new Vector2(0.5f, (2f * BoxHalfHeight) + 0.5f));
+        Wall(new Vector2(8.25f, 0f), new Vector2(0.5f, (2f * BoxHalfHeight) + 0.5f));
+        Wall(new Vector2(0f, BoxHalfHeight + 0.25f), new Vector2(16.5f, 0.5f));
         var random = new Random(7);
-        var pitch = (radius * 2f) + 0.01f;
+        var pitch = (MaxRadius * 2f) + 0.01f;
         var perRow = (int)(15.6f / pitch);
         for (var i = 0; i < count; i++)
         {
+            // Sizes spread evenly over the game's range, mass by area around the game's 0.02 at the mean size.
+            var r = MinRadius + ((MaxRadius - MinRadius) * (float)((i * 0.6180339887) % 1.0));
             var go = new GameObject("drop");
-            go.Transform.Position = new Vector2(-7.8f + ((i % perRow) * pitch) + ((float)random.NextDouble() * 0.005f), -4.9f + ((i / perRow) * pitch));
+            go.Transform.Position = new Vector2(-7.8f + ((i % perRow) * pitch) + ((float)random.NextDouble() * 0.005f), -BoxHalfHeight + 0.2f + ((i / perRow) * pitch));
             var c = go.AddComponent<CircleCollider2D>();
-            c.Radius = radius;
+            c.Radius = r;
             c.Friction = 0f;
             var body = go.AddComponent<Rigidbody2D>();
-            body.Mass = 0.02f;
+            body.Mass = 0.02f * (r / radius) * (r / radius);
             body.LinearDrag = 0.1f;
         }
 

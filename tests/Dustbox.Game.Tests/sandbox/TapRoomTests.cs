@@ -233,15 +233,11 @@ public sealed class TapRoomTests
             {
                 Assert.Empty(PartsInStone(h.GameObject));
 
-                // Standing on the ledges: a foot over the stone is on top of it. In time some walk off the
-                // ends (a foot past the end of its ledge is over no stone).
+                // Standing on the ledges: in time some walk off the inner ends.
                 if (i < 2)
                 {
-                    foreach (var foot in new[] { h.rigiFootFront.Position, h.rigiFootBack.Position })
-                    {
-                        var overStone = Physics2D.OverlapPoint(new Vector2(foot.X, -0.6f), LayermaskMgr.maskSolid) is not null;
-                        Assert.True(!overStone || foot.Y > -0.55f, $"{h.GameObject.Name}'s foot is down at {foot}, in or under the ledge");
-                    }
+                    var feet = MathF.Min(h.rigiFootFront.Position.Y, h.rigiFootBack.Position.Y);
+                    Assert.True(feet > -0.55f, $"{h.GameObject.Name}'s feet are down at {feet}, in or under the ledge");
                 }
             }
         }
