@@ -24,6 +24,7 @@ public static partial class UITexts
         [SETTING_TITLE] = "Settings",
         [SETTING_BRUSH] = "Brush size",
         [SETTING_ERASER] = "Eraser size",
+        [SETTING_DOT_LIMIT] = "Particle limit",
         [SOUND_TITLE] = "Sound",
         [SOUND_MUSIC] = "Music",
         [SOUND_SOUND] = "Sound effects",
