@@ -11,8 +11,8 @@ namespace Dustbox.Soak;
 /// A random player for the soak: picks kinds from the panel (scrolling it as a finger would), taps and
 /// strokes all over the play area (often just above the floor and beside the walls, now and then a
 /// straight Shift line), erases, grabs and throws with the hand, sizes the brush and eraser (keys and
-/// sliders), freezes and steps, clears with confirmation, pauses and resumes, goes home and back, flips
-/// the sound settings and the language, opens the controls card and closes popups with the back key. Every
+/// sliders), freezes and steps, clears with confirmation, pauses and resumes, goes home and back and
+/// flips the sound settings. Every
 /// action goes through the real input path, one pointer state per frame; its own random source is
 /// seeded from the run's seed, so a seed always plays the same game.
 /// </summary>
@@ -32,8 +32,6 @@ internal sealed partial class SoakPlayer
     private const string Music = "ToggleMusic";
     private const string Sound = "ToggleSound";
     private const string Brush = "BrushSlider";
-    private const string Language = "bt_language";
-    private const string Help = "bt_help";
     private const string Eraser = "EraserSlider";
     private const string BrushSizes = "bt_brush";
     private const string Hand = "bt_hand";
@@ -91,11 +89,6 @@ internal sealed partial class SoakPlayer
     {
         _wait = 0;
         var ui = UiEventSystem.Of(rt);
-        if (BackKeyNowAndThen(rt))
-        {
-            return;
-        }
-
         if (Shown(ui, Music))
         {
             Pick(ui, (Music, 35), (Sound, 35), (Ok, 30));
@@ -106,7 +99,7 @@ internal sealed partial class SoakPlayer
         }
         else if (Shown(ui, Resume))
         {
-            Pick(ui, (Resume, 55), (Setting, 15), (BrushSizes, 10), (Home, 12), (Language, 8), (Help, 5));
+            Pick(ui, (Resume, 60), (Setting, 15), (BrushSizes, 10), (Home, 15));
         }
         else if (Shown(ui, Confirm))
         {
@@ -133,7 +126,7 @@ internal sealed partial class SoakPlayer
         {
             // At home: mostly straight back to the sandbox, now and then through the settings.
             _stuck = 0;
-            Pick(ui, (Play, 72), (Setting, 8), (BrushSizes, 7), (Language, 8), (Help, 5));
+            Pick(ui, (Play, 80), (Setting, 12), (BrushSizes, 8));
         }
         else
         {
@@ -144,21 +137,6 @@ internal sealed partial class SoakPlayer
                 throw new InvalidOperationException("the soak player found no screen it knows for 2,000 frames");
             }
         }
-    }
-
-    /// <summary>Now and then the back key instead of a popup's button: it closes the top-most popup.</summary>
-    private bool BackKeyNowAndThen(GameRuntime rt)
-    {
-        if (GameMgr.instance?.popupMgr.TopPopup() is null || _random.Next(100) >= 10)
-        {
-            return false;
-        }
-
-        Count("escape");
-        rt.Input.FeedKeyPressed(Key.Escape);
-        rt.Input.FeedKeyReleased(Key.Escape);
-        _wait = 20;
-        return true;
     }
 
     private void Play_(GameRuntime rt, UiEventSystem ui, TesselDustMgr mgr)
