@@ -47,10 +47,16 @@ public sealed partial class TesselDustMgr
     public IEnumerator ieEraser()
     {
         var radiusEraser = RADIUS_ERASER;
+        var input = Runtime.Input;
         while (true)
         {
             if (TryGetEraserPoint(out var p))
             {
+                if (input.PointerPressed)
+                {
+                    BeforeChange();
+                }
+
                 eraserHits.Clear();
                 Physics2D.OverlapCircleAll(p, radiusEraser, LayermaskMgr.maskTriggerEraser, eraserHits);
                 for (var i = 0; i < eraserHits.Count; i++)
@@ -136,9 +142,10 @@ public sealed partial class TesselDustMgr
 
     private void MoveMarker(string marker, Vector2 world) => Marker(marker).Position = world;
 
-    /// <summary>Leaves the sandbox: stops every routine, hides the bounds, clears the area.</summary>
+    /// <summary>Leaves the sandbox: stops every routine, hides the bounds, clears the area; the undo steps go with it.</summary>
     public void BackToHome()
     {
+        Saves.SandboxSaves.Current.History.Clear();
         StopAllRoutines();
         corouSpawnElement = null;
         trContainBound?.GameObject.SetActive(false);

@@ -91,6 +91,10 @@ public sealed partial class TesselDustMgr
             {
                 var p = TouchWorld();
                 lastMousePos = p;
+                if (IsPosInsideGrid(p))
+                {
+                    BeforeChange();
+                }
                 var atLimit = (dotCapped && cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT) || (hasLimit && dictCountElement[elementType] >= limit);
                 if (atLimit)
                 {
@@ -165,6 +169,7 @@ public sealed partial class TesselDustMgr
 
                     if (allowed == true)
                     {
+                        BeforeChange();
                         var template = elementType == DotElementType.Dog ? prefabs.GetRandomDog() : prefabs.GetDotElementPrefab(elementType);
                         if (template is not null)
                         {
@@ -184,6 +189,9 @@ public sealed partial class TesselDustMgr
             yield return null;
         }
     }
+
+    /// <summary>Keeps the play area as it is now as an undo step, before a stroke, a tap, an eraser stroke, a clear or a load changes it.</summary>
+    public void BeforeChange() => Saves.SandboxSaves.Current.BeforeChange(this);
 
     private bool BelowLimit(DotElementType key) => dictCountElement[key] < GameConfig.LIMIT_ARBOR_ELEMENT[key];
 

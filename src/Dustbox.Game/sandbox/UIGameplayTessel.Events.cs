@@ -91,6 +91,7 @@ public sealed partial class UIGameplayTessel
         hub.uiMgr.popupConfirmClear?.SetCallbackButtonConfirm(() =>
         {
             hub.adsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Interstitial, AdditionAdsType.General, null);
+            TesselDustMgr.instance?.BeforeChange();
             TesselDustMgr.instance?.ClearAll();
         });
     }
