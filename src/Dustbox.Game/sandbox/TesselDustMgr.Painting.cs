@@ -193,6 +193,12 @@ public sealed partial class TesselDustMgr
     /// <summary>Keeps the play area as it is now as an undo step, before a stroke, a tap, an eraser stroke, a clear or a load changes it.</summary>
     public void BeforeChange() => Saves.SandboxSaves.Current.BeforeChange(this);
 
+    /// <summary>Goes back one undo step; false when there is none.</summary>
+    public bool Undo() => Saves.SandboxSaves.Current.Undo(this);
+
+    /// <summary>Goes forward one undone step; false when there is none.</summary>
+    public bool Redo() => Saves.SandboxSaves.Current.Redo(this);
+
     private bool BelowLimit(DotElementType key) => dictCountElement[key] < GameConfig.LIMIT_ARBOR_ELEMENT[key];
 
     private void WarnIfInside(Vector2 p)

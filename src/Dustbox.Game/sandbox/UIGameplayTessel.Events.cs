@@ -32,6 +32,8 @@ public sealed partial class UIGameplayTessel
         {
             bt_pause.OnClick += OnClickPause;
         }
+
+        SetUndoEvents();
     }
 
     private void OnClickKind(DotElementType kind, Button button)
@@ -94,6 +96,19 @@ public sealed partial class UIGameplayTessel
             TesselDustMgr.instance?.BeforeChange();
             TesselDustMgr.instance?.ClearAll();
         });
+    }
+
+    private void SetUndoEvents()
+    {
+        if (TransformUltil.FindTransformRecursive(Transform, "bt_undo")?.GameObject.GetComponent<Button>() is { } undo)
+        {
+            undo.OnClick += static () => TesselDustMgr.instance?.Undo();
+        }
+
+        if (TransformUltil.FindTransformRecursive(Transform, "bt_redo")?.GameObject.GetComponent<Button>() is { } redo)
+        {
+            redo.OnClick += static () => TesselDustMgr.instance?.Redo();
+        }
     }
 
     private void OnClickPause()
