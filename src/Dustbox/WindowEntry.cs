@@ -67,7 +67,11 @@ internal static class WindowEntry
                     runtime.Frames.Reserve(session is not null ? frames : 0);
                     return runtime;
                 },
-                GameEntry.For(options));
+                rt =>
+                {
+                    GameEntry.For(options)(rt);
+                    GameEntry.AttachSaves(rt, dataFolder, log);
+                });
         }
         finally
         {

@@ -138,6 +138,7 @@ public sealed partial class TesselDustMgr
         MoveMarker("left", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trLeft)));
         MoveMarker("right", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trRight)));
         RecomputeBounds();
+        LoadPending();
     }
 
     private void MoveMarker(string marker, Vector2 world) => Marker(marker).Position = world;

@@ -193,6 +193,18 @@ public sealed partial class TesselDustMgr
     /// <summary>Keeps the play area as it is now as an undo step, before a stroke, a tap, an eraser stroke, a clear or a load changes it.</summary>
     public void BeforeChange() => Saves.SandboxSaves.Current.BeforeChange(this);
 
+    /// <summary>Loads the save waiting for the sandbox (from home or the command line) once the play area is fitted.</summary>
+    private void LoadPending()
+    {
+        var saves = Saves.SandboxSaves.Current;
+        if (saves.PendingLoad is { } pending)
+        {
+            saves.PendingLoad = null;
+            BeforeChange();
+            saves.Restore(this, pending);
+        }
+    }
+
     /// <summary>Goes back one undo step; false when there is none.</summary>
     public bool Undo() => Saves.SandboxSaves.Current.Undo(this);
 

@@ -13,6 +13,8 @@ public sealed class PopupPause : BaseUI
     public const string NAME_BT_RESUME = "bt_resume";
     public const string NAME_BT_HOME = "bt_home";
     public const string NAME_BT_SETTING = "bt_setting";
+    public const string NAME_BT_SAVE = "bt_save";
+    public const string NAME_BT_LOAD = "bt_load";
 
     /// <inheritdoc />
     protected override void SetUIEvents()
@@ -21,7 +23,17 @@ public sealed class PopupPause : BaseUI
         OnButton(NAME_BT_RESUME, OnResume);
         OnButton(NAME_BT_HOME, OnHome);
         OnButton(NAME_BT_SETTING, OnSetting);
+        SetSaveLoadEvents();
     }
+
+    private void SetSaveLoadEvents()
+    {
+        OnButton(NAME_BT_SAVE, () => OpenSlots(saving: true));
+        OnButton(NAME_BT_LOAD, () => OpenSlots(saving: false));
+    }
+
+    private static void OpenSlots(bool saving) =>
+        gameMgr.popupMgr.ShowPopup(PopupName.PopupSaveLoad, CanvasType.CanvasPopupGeneral)?.GetComponent<PopupSaveLoad>()?.SetMode(saving);
 
     /// <inheritdoc />
     protected override void OnEnable()
@@ -29,6 +41,9 @@ public sealed class PopupPause : BaseUI
         base.OnEnable();
         gameMgr.generalVariables.isLockGameplay = true;
         Time.TimeScale = 0f;
+
+        // The picture a save made from here shows: the play area as it stands, without this popup.
+        Runtime.Render.Thumbnails?.KeepNextWorldFrame();
     }
 
     /// <inheritdoc />

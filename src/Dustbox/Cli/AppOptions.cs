@@ -6,9 +6,9 @@ namespace Dustbox.Cli;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--record FILE] [--data-dir DIR] [--seed N] [--services offline|demo] [--audio-out FILE.wav]\n" +
-        "       Dustbox [--windowed] --script FILE [--report FILE] [--seed N] [--frames N] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav]\n" +
-        "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav]\n" +
+        "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--record FILE] [--data-dir DIR] [--seed N] [--services offline|demo] [--audio-out FILE.wav] [--load FILE]\n" +
+        "       Dustbox [--windowed] --script FILE [--report FILE] [--seed N] [--frames N] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav] [--load FILE]\n" +
+        "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav] [--load FILE]\n" +
         "       Dustbox --bench physics|sandbox|scaling\n" +
         "       Dustbox --soak FRAMES [--seed N] [--report FILE] [--screen WxH] [--services offline|demo]";
 
@@ -49,6 +49,12 @@ public sealed class AppOptions
     public string? AudioOutPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The save file given with --load, or null.</summary>
+    public string? LoadPath { get; private set; }
+
+    /// <summary>The save read from <see cref="LoadPath"/> while parsing, so a bad file ends the run before anything is written.</summary>
+    public Game.Sandbox.Saves.SandboxSnapshot? LoadSave { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the first problem.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -122,6 +128,9 @@ public sealed class AppOptions
                 case "--soak":
                     o.Soak = ParseInt(a, Value(), 1);
                     break;
+                case "--load":
+                    o.LoadPath = Value();
+                    break;
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
@@ -171,7 +180,29 @@ public sealed class AppOptions
             throw new UsageException($"unknown benchmark '{o.Bench}' (known: physics, sandbox, scaling)");
         }
 
+        if (o.LoadPath is not null)
+        {
+            if (o.Bench is not null || o.Soak is not null)
+            {
+                throw new UsageException("--load opens the sandbox of a game; it cannot be combined with --bench or --soak");
+            }
+
+            o.LoadSave = ReadSave(o.LoadPath);
+        }
+
         return o;
+    }
+
+    private static Game.Sandbox.Saves.SandboxSnapshot ReadSave(string path)
+    {
+        try
+        {
+            return Game.Sandbox.Saves.SaveSlots.ReadFile(path, out _);
+        }
+        catch (Game.Sandbox.Saves.SaveFileException e)
+        {
+            throw new UsageException($"--load: '{path}' cannot be loaded: {e.Message}");
+        }
     }
 
     private static int ParseInt(string option, string text, int min)

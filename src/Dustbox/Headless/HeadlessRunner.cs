@@ -59,6 +59,7 @@ public sealed class HeadlessRunner
         runtime.Screen.SetSize(screenW, screenH);
         LoadSprites(runtime, log);
         _installGame(runtime);
+        GameEntry.AttachSaves(runtime, dataFolder, log);
         using var recorder = audioOut is null ? null : Record(runtime, audioOut);
 
         var session = new ScriptSession(script);

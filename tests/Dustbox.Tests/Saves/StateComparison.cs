@@ -17,7 +17,15 @@ internal static class StateComparison
     ];
 
     /// <summary>Every difference, one line each; empty when the two agree.</summary>
-    public static List<string> Differences(JsonElement before, JsonElement after)
+    public static List<string> Differences(JsonElement before, JsonElement after, bool withMotion = true)
+    {
+        var diffs = CountDifferences(before, after);
+        CompareObjects(before, after, diffs, withMotion);
+        return diffs;
+    }
+
+    /// <summary>Differences of counters, lists and counts by kind and tag only (a later moment of the same sandbox).</summary>
+    public static List<string> CountDifferences(JsonElement before, JsonElement after)
     {
         var diffs = new List<string>();
         foreach (var name in Numbers)
@@ -43,6 +51,11 @@ internal static class StateComparison
             }
         }
 
+        return diffs;
+    }
+
+    private static void CompareObjects(JsonElement before, JsonElement after, List<string> diffs, bool withMotion)
+    {
         var oa = Objects(before);
         var ob = Objects(after);
         if (oa.Count != ob.Count)
@@ -53,7 +66,7 @@ internal static class StateComparison
         var unmatched = new List<Obj>(ob);
         foreach (var o in oa)
         {
-            var i = unmatched.FindIndex(o.Matches);
+            var i = unmatched.FindIndex(u => o.Matches(u, withMotion));
             if (i < 0)
             {
                 diffs.Add("object without a match after: " + o);
@@ -68,8 +81,6 @@ internal static class StateComparison
         {
             diffs.Add("object without a match before: " + o);
         }
-
-        return diffs;
     }
 
     private static Dictionary<string, int> Map(JsonElement e) =>
@@ -87,9 +98,10 @@ internal static class StateComparison
 
     private sealed record Obj(string Tag, string Kind, double X, double Y, double Vx, double Vy, double Angle, bool Awake, double Life, double Health)
     {
-        public bool Matches(Obj o) =>
-            Tag == o.Tag && Kind == o.Kind && Near(X, o.X, 1e-3) && Near(Y, o.Y, 1e-3) && Near(Vx, o.Vx, 1e-3) && Near(Vy, o.Vy, 1e-3) &&
-            AngleNear(Angle, o.Angle) && Awake == o.Awake && Same(Life, o.Life) && Same(Health, o.Health);
+        public bool Matches(Obj o, bool withMotion) =>
+            Tag == o.Tag && Kind == o.Kind && Near(X, o.X, 1e-3) && Near(Y, o.Y, 1e-3) && AngleNear(Angle, o.Angle) &&
+            Same(Life, o.Life) && Same(Health, o.Health) &&
+            (!withMotion || (Near(Vx, o.Vx, 1e-3) && Near(Vy, o.Vy, 1e-3) && Awake == o.Awake));
 
         private static bool Near(double a, double b, double tolerance) => Math.Abs(a - b) <= tolerance + 1e-9;
 

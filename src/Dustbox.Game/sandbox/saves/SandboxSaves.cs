@@ -23,6 +23,15 @@ public sealed class SandboxSaves
         }
     }
 
+    /// <summary>The save files of this run's data folder; null when the run has none (tests).</summary>
+    public SaveSlots? Slots { get; set; }
+
+    /// <summary>A save to load once the sandbox opens and its play area is fitted (from home or the command line).</summary>
+    public SandboxSnapshot? PendingLoad { get; set; }
+
+    /// <summary>True when the run goes straight on into the sandbox with <see cref="PendingLoad"/> once home is shown (a save given on the command line).</summary>
+    public bool EnterOnHome { get; set; }
+
     /// <summary>Undo and redo steps.</summary>
     public UndoHistory History { get; } = new();
 

@@ -16,6 +16,16 @@ public static class PauseTemplates
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_RESUME, UITexts.PAUSE_RESUME, UiTheme.Primary, centre, new Vector2(0f, 40f), new Vector2(700f, 190f));
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_HOME, UITexts.PAUSE_HOME, UiTheme.Secondary, centre, new Vector2(0f, -230f), new Vector2(700f, 190f));
+        SaveLoadRow(panel);
         root.AddComponent<PopupPause>();
     });
+
+    /// <summary>Save and load side by side under the home button.</summary>
+    private static void SaveLoadRow(Engine.UI.RectTransform panel)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(340f, 150f);
+        UiKit.Button(panel.Transform, PopupPause.NAME_BT_SAVE, UITexts.SAVE, UiTheme.Secondary, centre, new Vector2(-180f, -415f), size);
+        UiKit.Button(panel.Transform, PopupPause.NAME_BT_LOAD, UITexts.LOAD, UiTheme.Secondary, centre, new Vector2(180f, -415f), size);
+    }
 }
