@@ -137,7 +137,13 @@ public sealed partial class TesselDustMgr
         MoveMarker("down", camera.ScreenToWorld(anchorPosFloor));
         MoveMarker("left", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trLeft)));
         MoveMarker("right", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trRight)));
+        var (oldMin, oldMax) = (minBoundGrid, maxBoundGrid);
         RecomputeBounds();
+        if (minBoundGrid.X > oldMin.X || minBoundGrid.Y > oldMin.Y || maxBoundGrid.X < oldMax.X || maxBoundGrid.Y < oldMax.Y)
+        {
+            KeepInside(oldMin, oldMax);
+        }
+
         LoadPending();
     }
 

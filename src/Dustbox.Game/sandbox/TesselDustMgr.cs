@@ -53,11 +53,25 @@ public sealed partial class TesselDustMgr : Component
         RecomputeBounds();
         lastTimeShowWarningLimit = Time.Time;
         ResetCounts();
+        autosaveOnQuit = AutosaveOnQuit;
+        Runtime.Quitting += autosaveOnQuit;
+    }
+
+    private Action? autosaveOnQuit;
+
+    // Quitting while in the sandbox keeps it as "Last game" (at home the play area is empty).
+    private void AutosaveOnQuit()
+    {
+        if (trContainBound is { } bounds && bounds.GameObject.ActiveSelf)
+        {
+            Saves.SandboxSaves.Current.Autosave(this, withPicture: GameMgr.instance?.generalVariables.isPauseGame == true);
+        }
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        Runtime.Quitting -= autosaveOnQuit;
         var context = Runtime.State<GameContext>();
         if (context.sandbox == this)
         {

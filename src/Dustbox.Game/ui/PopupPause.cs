@@ -65,9 +65,11 @@ public sealed class PopupPause : BaseUI
         var hub = gameMgr;
         Time.TimeScale = 1f;
         hub.gameEvents.RaiseResumeGame();
-        if (hub.generalVariables.currentGameMode == GameMode.Arbor)
+        if (hub.generalVariables.currentGameMode == GameMode.Arbor && TesselDustMgr.instance is { } mgr)
         {
-            TesselDustMgr.instance?.BackToHome();
+            // Nothing made is lost by going home: it waits as "Last game".
+            Sandbox.Saves.SandboxSaves.Current.Autosave(mgr, withPicture: true);
+            mgr.BackToHome();
         }
 
         hub.sceneMgr.LoadSceneHome();

@@ -80,6 +80,7 @@ public sealed class HeadlessRunner
             session.AfterFrame(runtime, null);
         }
 
+        runtime.NotifyQuitting();
         var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, frameMs, allocated), log);
         ReportWriter.Save(json, _options.ReportPath, stdout);
         return 0;

@@ -73,6 +73,31 @@ public sealed class SaveSlotRunTests
         AssertSame(s["before"], cli["loaded"], Compare.Counts);
     }
 
+    [Fact]
+    public void Going_home_and_quitting_keep_the_sandbox_as_last_game()
+    {
+        using var run = new ScriptedRun();
+        var s = run.Run("{\"frames\": 800, \"steps\": [" + Build + """
+              {"frame": 400, "do": "click", "button": "bt_pause"},
+              {"frame": 420, "do": "report", "name": "before"},
+              {"frame": 430, "do": "click", "button": "bt_home"},
+              {"frame": 600, "do": "report", "name": "home"},
+              {"frame": 610, "do": "click", "button": "bt_load"},
+              {"frame": 620, "do": "click", "button": "bt_slot0"},
+              {"frame": 630, "do": "click", "button": "bt_confirm"},
+              {"frame": 700, "do": "report", "name": "back"}
+            ]}
+            """);
+        Assert.Equal(0, (int)s["home"]["cnt_dot_element"]!);
+        AssertSame(s["before"], s["back"], Compare.Counts);
+        Assert.Equal((0, 0), ((int)s["home"]["undoDepth"]!, (int)s["home"]["redoDepth"]!));
+
+        // The run ended in the sandbox: quitting kept it, and the next launch lists it first.
+        var info = new Game.Sandbox.Saves.SaveSlots(Path.Combine(run.DataDir, "saves"), false, new Engine.Diagnostics.EngineLog()).Describe(0);
+        Assert.Equal(Game.Sandbox.Saves.SlotState.Filled, info.State);
+        Assert.True(info.ObjectCount > 20, $"the automatic save holds {info.ObjectCount} objects");
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "random", "is not valid JSON" },

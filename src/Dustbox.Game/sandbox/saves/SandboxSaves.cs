@@ -60,6 +60,22 @@ public sealed class SandboxSaves
         }
     }
 
+    /// <summary>
+    /// Writes the sandbox of <paramref name="mgr"/> as the automatic save ("Last game"), with the
+    /// picture kept when <paramref name="withPicture"/>; nothing when the run has no save folder.
+    /// </summary>
+    public void Autosave(TesselDustMgr mgr, bool withPicture)
+    {
+        ArgumentNullException.ThrowIfNull(mgr);
+        if (Slots is not { Writable: true } slots)
+        {
+            return;
+        }
+
+        var thumbnails = withPicture ? mgr.Runtime.Render.Thumbnails : null;
+        slots.Write(SaveSlots.AutoSlot, Take(mgr), DateTime.UtcNow, thumbnails is null ? null : path => thumbnails.WriteKept(path, UI.PopupConfirmSave.ThumbnailWidth));
+    }
+
     /// <summary>Keeps the play area as it is now as an undo step: called before a stroke, an eraser stroke, a clear or a load.</summary>
     public void BeforeChange(TesselDustMgr mgr)
     {
