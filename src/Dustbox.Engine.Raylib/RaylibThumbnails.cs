@@ -71,7 +71,8 @@ internal sealed class RaylibThumbnails : IFrameThumbnails, IDisposable
             Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new byte[image.Width * image.Height * 4];
             Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
-            return new Sprite(Path.GetFileName(path), image.Width, image.Height, 100f) { Pixels = pixels, OwnTexture = true };
+            // Its own texture is all of it.
+            return new Sprite(Path.GetFileName(path), image.Width, image.Height, 100f) { Pixels = pixels, OwnTexture = true, AtlasRegion = (0, 0, image.Width, image.Height) };
         }
         finally
         {

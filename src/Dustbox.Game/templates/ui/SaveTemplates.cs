@@ -56,10 +56,13 @@ public static class SaveTemplates
 
     private static void Confirm(Engine.UI.RectTransform root)
     {
-        var confirm = UiKit.Node(root.Transform, SlotsPopup.NAME_CONFIRM, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(UiTheme.PANEL_WIDTH, 880f));
+        // Over the whole list, dimming it, so only its two buttons take a press.
+        var cover = UiKit.Fill(root.Transform, SlotsPopup.NAME_CONFIRM);
+        UiKit.Backdrop(cover.Transform);
+        var confirm = UiKit.Node(cover.Transform, "panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(UiTheme.PANEL_WIDTH, 880f));
         UiKit.Picture(confirm, UiKit.SPRITE_PANEL, UiTheme.Panel);
         UiKit.Label(confirm.Transform, SlotsPopup.NAME_TXT_CONFIRM, "", UiTheme.BODY_FONT, UiTheme.PanelText, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(UiTheme.PANEL_WIDTH - 160f, 400f));
         UiKit.ButtonPair(confirm, SlotsPopup.NAME_BT_CANCEL, UITexts.CANCEL, UiTheme.Secondary, SlotsPopup.NAME_BT_CONFIRM, UITexts.OK, UiTheme.Primary);
-        confirm.GameObject.SetActive(false);
+        cover.GameObject.SetActive(false);
     }
 }
