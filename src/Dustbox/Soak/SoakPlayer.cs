@@ -4,6 +4,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.UI;
 
 namespace Dustbox.Soak;
 
@@ -30,6 +31,10 @@ internal sealed class SoakPlayer
     private const string Music = "ToggleMusic";
     private const string Sound = "ToggleSound";
     private const string Brush = "BrushSlider";
+    private const string Save = "bt_save";
+    private const string Load = "bt_load";
+    private const string Undo = "bt_undo";
+    private const string Redo = "bt_redo";
 
     private readonly Random _random;
     private readonly Queue<(Vector2 Screen, bool Down)> _pointer = new();
@@ -73,9 +78,18 @@ internal sealed class SoakPlayer
         {
             Pick(ui, (Ok, 100));
         }
+        else if (Shown(ui, SlotsPopup.SlotButton(1)))
+        {
+            ChooseSlot(ui);
+        }
+        else if (Shown(ui, Confirm) && Shown(ui, Resume))
+        {
+            // The save confirmation, over the pause popup.
+            Pick(ui, (Confirm, 85), (Cancel, 15));
+        }
         else if (Shown(ui, Resume))
         {
-            Pick(ui, (Resume, 65), (Setting, 20), (Home, 15));
+            Pick(ui, (Resume, 40), (Setting, 12), (Home, 10), (Save, 20), (Load, 18));
         }
         else if (Shown(ui, Confirm))
         {
@@ -160,10 +174,60 @@ internal sealed class SoakPlayer
                 Click(ui, Pause);
             }
         }
+        else if (roll < 93)
+        {
+            UndoOrRedo(rt, ui, undo: roll < 91);
+        }
         else
         {
             Count("idle");
             _wait = _random.Next(10, 200);
+        }
+    }
+
+    /// <summary>Undo or redo, by the HUD button or by the key chord.</summary>
+    private void UndoOrRedo(GameRuntime rt, UiEventSystem ui, bool undo)
+    {
+        Count(undo ? "undo" : "redo");
+        if (_random.Next(100) < 40)
+        {
+            var key = undo ? Key.Undo : Key.Redo;
+            rt.Input.FeedKeyPressed(key);
+            rt.Input.FeedKeyReleased(key);
+            _wait = 5;
+        }
+        else
+        {
+            Click(ui, undo ? Undo : Redo);
+        }
+    }
+
+    /// <summary>In a slot list: a slot (saving asks, loading a filled slot asks, the others do nothing), the load confirmation, or close.</summary>
+    private void ChooseSlot(UiEventSystem ui)
+    {
+        if (Shown(ui, Confirm))
+        {
+            Pick(ui, (Confirm, 80), (Cancel, 20));
+            return;
+        }
+
+        if (_random.Next(100) < 15)
+        {
+            Count(Close);
+            Click(ui, Close);
+            return;
+        }
+
+        var slot = _random.Next(0, 7);
+        var name = SlotsPopup.SlotButton(slot);
+        if (Shown(ui, name))
+        {
+            Count("slot");
+            Click(ui, name);
+        }
+        else
+        {
+            _wait = 5;
         }
     }
 

@@ -4,7 +4,9 @@ using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Headless;
 
 namespace Dustbox.Soak;
@@ -54,8 +56,44 @@ public sealed class SoakRunner
         HeadlessRunner.LoadSprites(runtime, log);
         _installGame(runtime);
 
+        // Saves go to a folder of the soak's own, gone when it ends; every save, load, undo and redo is checked at once.
+        var savesFolder = Directory.CreateTempSubdirectory("dustbox-soak-saves-").FullName;
+        var saves = runtime.State<GameContext>().saves ??= new SandboxSaves();
+        saves.Slots = new SaveSlots(savesFolder, writable: true, log);
+        try
+        {
+            return Soak(stdout, runtime, host, frames, seed, saves, () => firstWarning);
+        }
+        finally
+        {
+            Directory.Delete(savesFolder, recursive: true);
+        }
+    }
+
+    private int Soak(TextWriter stdout, GameRuntime runtime, HeadlessHost host, int frames, int seed, SandboxSaves saves, Func<LogEntry?> firstWarning)
+    {
+
         var player = new SoakPlayer(seed);
         host.BeforeFrame += player.BeforeFrame;
+        var check = false;
+        saves.Restored += () =>
+        {
+            check = true;
+            player.Actions["restored"] = player.Actions.GetValueOrDefault("restored") + 1;
+        };
+        saves.Slots!.Written += () =>
+        {
+            check = true;
+            player.Actions["saved"] = player.Actions.GetValueOrDefault("saved") + 1;
+        };
+
+        bool CheckNow()
+        {
+            var now = check;
+            check = false;
+            return now;
+        }
+
         var invariants = new SoakInvariants();
         (string Name, string Detail)? broken = null;
         var checks = 0;
@@ -68,11 +106,11 @@ public sealed class SoakRunner
             {
                 broken = ("running", "the game quit");
             }
-            else if (frame % CheckEvery == 0 || frame == frames)
+            else if (CheckNow() || frame % CheckEvery == 0 || frame == frames)
             {
                 checks++;
                 broken = invariants.Check(runtime);
-                if (broken is null && firstWarning is { } w)
+                if (broken is null && firstWarning() is { } w)
                 {
                     broken = ("log", $"{w.Level} at frame {w.Frame}: {w.Message}");
                 }

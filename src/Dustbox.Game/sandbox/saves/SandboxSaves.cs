@@ -48,6 +48,7 @@ public sealed class SandboxSaves
         ArgumentNullException.ThrowIfNull(mgr);
         ArgumentNullException.ThrowIfNull(snapshot);
         var skipped = restore.Restore(mgr, snapshot, out var moved);
+        Restored?.Invoke();
         var log = mgr.Runtime.Log;
         if (moved > 0)
         {
@@ -82,6 +83,9 @@ public sealed class SandboxSaves
         History.Push(Take(mgr));
         StepKept?.Invoke();
     }
+
+    /// <summary>Raised right after a snapshot was put back (undo, redo, load).</summary>
+    public event Action? Restored;
 
     /// <summary>Raised right after an undo step was kept, at the moment it holds (tests compare against it).</summary>
     public event Action? StepKept;

@@ -35,6 +35,9 @@ public sealed class SaveSlots
     /// <summary>True when this run may write saves.</summary>
     public bool Writable { get; }
 
+    /// <summary>Raised after a save was written.</summary>
+    public event Action? Written;
+
     /// <summary>Test hook: runs after a save's temporary file is durable and before it replaces the save.</summary>
     public Action<string>? BeforeReplace { get; set; }
 
@@ -142,6 +145,7 @@ public sealed class SaveSlots
         }
 
         WriteThumbnail(slot, thumbnail);
+        Written?.Invoke();
         return true;
     }
 
