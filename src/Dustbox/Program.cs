@@ -22,6 +22,7 @@ public static class Program
                 {
                     "physics" => Bench.PhysicsBench.Run(Console.Out),
                     "scaling" => Bench.ScalingBench.Run(Console.Out),
+                    "saves" => Bench.SaveBench.Run(Console.Out),
                     _ => Bench.SandboxBench.Run(Console.Out),
                 };
             }

@@ -9,7 +9,7 @@ public sealed class AppOptions
         "usage: Dustbox [--windowed] [--screenshot FILE --frames N] [--record FILE] [--data-dir DIR] [--seed N] [--services offline|demo] [--audio-out FILE.wav] [--load FILE]\n" +
         "       Dustbox [--windowed] --script FILE [--report FILE] [--seed N] [--frames N] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav] [--load FILE]\n" +
         "       Dustbox --headless [--script FILE] [--report FILE] [--seed N] [--frames N] [--screen WxH] [--data-dir DIR] [--services offline|demo] [--audio-out FILE.wav] [--load FILE]\n" +
-        "       Dustbox --bench physics|sandbox|scaling\n" +
+        "       Dustbox --bench physics|sandbox|scaling|saves\n" +
         "       Dustbox --soak FRAMES [--seed N] [--report FILE] [--screen WxH] [--services offline|demo]";
 
     public bool Headless { get; private set; }
@@ -175,9 +175,9 @@ public sealed class AppOptions
             throw new UsageException("--screenshot needs --frames N");
         }
 
-        if (o.Bench is not null && o.Bench is not ("physics" or "sandbox" or "scaling"))
+        if (o.Bench is not null && o.Bench is not ("physics" or "sandbox" or "scaling" or "saves"))
         {
-            throw new UsageException($"unknown benchmark '{o.Bench}' (known: physics, sandbox, scaling)");
+            throw new UsageException($"unknown benchmark '{o.Bench}' (known: physics, sandbox, scaling, saves)");
         }
 
         if (o.LoadPath is not null)
