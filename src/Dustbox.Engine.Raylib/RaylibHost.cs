@@ -234,7 +234,7 @@ public sealed class RaylibHost
         var lastPresent = Stopwatch.GetTimestamp();
 
         // A played frame advances the game by the wall time between the last two presented frames.
-        var lastInterval = 1f / 90f;
+        var lastInterval = GameTime.DefaultStepSeconds;
         while (true)
         {
             var frameStart = Stopwatch.GetTimestamp();

@@ -1,4 +1,3 @@
-using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
@@ -8,26 +7,25 @@ using Dustbox.Game.Services;
 
 namespace Dustbox;
 
-/// <summary>Installs the game into a runtime; the same for the window and the headless runner.</summary>
+/// <summary>Installs the game into a runtime; for the window, whose host makes the runtime (headless runs build through GameRun).</summary>
 internal static class GameEntry
 {
-    /// <summary>The installer for a run with these options: picks the services, then builds the game; a --load save waits for home.</summary>
-    public static Action<GameRuntime> For(AppOptions options) => runtime =>
-    {
-        ServiceAdapters.Current = ServiceAdapters.FromName(options.Services);
-        GameInstaller.Install(runtime);
-        if (options.LoadSave is { } save)
-        {
-            var saves = runtime.State<GameContext>().saves ??= new SandboxSaves();
-            saves.PendingLoad = save;
-            saves.EnterOnHome = true;
-        }
-    };
+    /// <summary>The installer for a window run: the game with the services named on the command line.</summary>
+    public static Action<GameRuntime> For(string services) => runtime =>
+        GameInstaller.Install(runtime, ServiceAdapters.FromName(services));
 
-    /// <summary>Gives the run its save slots in <paramref name="folder"/>'s "saves" folder (read-only when the folder is not this run's).</summary>
-    public static void AttachSaves(GameRuntime runtime, DataFolder folder, EngineLog log)
+    /// <summary>
+    /// Gives the run its save slots in <paramref name="folder"/>'s "saves" folder (read-only when the
+    /// folder is not this run's), and a save from the command line to go on into the sandbox with.
+    /// </summary>
+    public static void AttachSaves(GameRuntime runtime, DataFolder folder, EngineLog log, SandboxSnapshot? load)
     {
         var saves = runtime.State<GameContext>().saves ??= new SandboxSaves();
         saves.Slots = new SaveSlots(Path.Combine(folder.FolderPath, "saves"), folder.Access == DataFolderAccess.Owned, log);
+        if (load is not null)
+        {
+            saves.PendingLoad = load;
+            saves.EnterOnHome = true;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Dustbox.Cli;
 using Dustbox.Headless;
+using Dustbox.Window;
 
 namespace Dustbox;
 
@@ -9,40 +10,30 @@ public static class Program
     {
         try
         {
-            var options = AppOptions.Parse(args);
-            if (options.ShowHelp)
+            return CommandLine.Parse(args) switch
             {
-                Console.WriteLine(AppOptions.Usage);
-                return 0;
-            }
-
-            if (options.Bench is not null)
-            {
-                return options.Bench switch
-                {
-                    "physics" => Bench.PhysicsBench.Run(Console.Out),
-                    "scaling" => Bench.ScalingBench.Run(Console.Out),
-                    "saves" => Bench.SaveBench.Run(Console.Out),
-                    _ => Bench.SandboxBench.Run(Console.Out),
-                };
-            }
-
-            if (options.Soak is not null)
-            {
-                return new Soak.SoakRunner(options, GameEntry.For(options)).Run(Console.Out);
-            }
-
-            if (options.Headless)
-            {
-                return new HeadlessRunner(options, GameEntry.For(options)).Run(Console.Out);
-            }
-
-            return WindowEntry.Run(options);
+                HelpMode => Help(),
+                BenchMode { Name: "physics" } => Bench.PhysicsBench.Run(Console.Out),
+                BenchMode { Name: "scaling" } => Bench.ScalingBench.Run(Console.Out),
+                BenchMode { Name: "saves" } => Bench.SaveBench.Run(Console.Out),
+                BenchMode b => Bench.SandboxBench.Run(Console.Out, b.Seed ?? Bench.SandboxBench.DefaultSeed),
+                SoakMode soak => new Soak.SoakRunner(soak).Run(Console.Out),
+                HeadlessMode headless => new HeadlessRunner(headless).Run(Console.Out),
+                ScriptedWindowMode scripted => WindowEntry.Run(scripted),
+                RecordMode record => WindowEntry.Run(record),
+                var window => WindowEntry.Run((WindowMode)window),
+            };
         }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"dustbox: {e.Message}");
             return 2;
         }
+    }
+
+    private static int Help()
+    {
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
     }
 }

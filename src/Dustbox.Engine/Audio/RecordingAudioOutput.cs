@@ -7,7 +7,8 @@ namespace Dustbox.Engine.Audio;
 /// once-a-frame update writes the samples up to the start of the next frame. Disposing it finishes
 /// the file and disposes the inner output when that is disposable. An inner output that is an
 /// <see cref="IAudioLevel"/> (a sound device) is turned down with the mix's limiter, so it does not clip
-/// where the file does not.
+/// where the file does not. A file that cannot be written (a full disk) stops the recording, not the
+/// game: the failure is kept in <see cref="WriteFailure"/> for the run to report.
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
     private readonly AudioMixdown _mix = new(SampleRate);
     private readonly float[] _block = new float[1024];
     private bool _disposed;
+    private bool _stopped;
 
     /// <summary>Starts the file at once (its header is written now).</summary>
     /// <param name="inner">The output that actually plays; requests are passed on unchanged.</param>
@@ -39,6 +41,9 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>The output requests are passed on to.</summary>
     public IAudioOutput Inner => _inner;
+
+    /// <summary>Why the file stopped being written (a full disk), or null while it is fine.</summary>
+    public string? WriteFailure { get; private set; }
 
     /// <summary>Samples written to the file so far.</summary>
     public long SamplesWritten => _writer.SamplesWritten;
@@ -78,7 +83,17 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
         _inner.Update();
         if (!_disposed)
         {
-            WriteUntil(FrameStart(_frame() + 1));
+            if (!_stopped)
+            {
+                try
+                {
+                    WriteUntil(FrameStart(_frame() + 1));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    Stop(e);
+                }
+            }
 
             // A device sums the voices itself; it follows this mix's limiter a frame behind, which is
             // enough to keep a pile of loud sounds from clipping there too.
@@ -95,8 +110,25 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
         }
 
         _disposed = true;
-        _writer.Dispose();
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (!_stopped)
+            {
+                Stop(e);
+            }
+        }
+
         (_inner as IDisposable)?.Dispose();
+    }
+
+    private void Stop(Exception e)
+    {
+        _stopped = true;
+        WriteFailure = e.Message;
     }
 
     private void WriteUntil(long end)

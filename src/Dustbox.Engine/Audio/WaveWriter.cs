@@ -98,20 +98,27 @@ public sealed class WaveWriter : IDisposable
         }
 
         _disposed = true;
-        if (_stream.CanSeek)
+        try
         {
-            var dataBytes = (int)Math.Min(SamplesWritten * 2, int.MaxValue - HeaderBytes);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            WriteHeader(header, Channels, SampleRate, dataBytes);
-            _stream.Position = 0;
-            _stream.Write(header);
-            _stream.Seek(0, SeekOrigin.End);
-        }
+            if (_stream.CanSeek)
+            {
+                var dataBytes = (int)Math.Min(SamplesWritten * 2, int.MaxValue - HeaderBytes);
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                WriteHeader(header, Channels, SampleRate, dataBytes);
+                _stream.Position = 0;
+                _stream.Write(header);
+                _stream.Seek(0, SeekOrigin.End);
+            }
 
-        _stream.Flush();
-        if (_ownsStream)
+            _stream.Flush();
+        }
+        finally
         {
-            _stream.Dispose();
+            // Closed even when the last write failed (a full disk), so no handle is left to a finaliser.
+            if (_ownsStream)
+            {
+                _stream.Dispose();
+            }
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed class EngineLog : IDisposable
     /// <summary>Number of warnings and errors that did not fit into <see cref="Entries"/>.</summary>
     public int DroppedEntries { get; private set; }
 
+    /// <summary>Test hook: opens the log file (a full disk is simulated with a stream that refuses writes).</summary>
+    internal Func<string, Stream> OpenFile { get; set; } = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+
     /// <summary>Raised for every line, after it is written; tests listen here.</summary>
     public event Action<LogEntry>? Logged;
 
@@ -37,8 +40,7 @@ public sealed class EngineLog : IDisposable
     /// </summary>
     public void SetFile(string? path)
     {
-        _file?.Dispose();
-        _file = null;
+        CloseFile();
         _filePath = path;
     }
 
@@ -110,21 +112,32 @@ public sealed class EngineLog : IDisposable
                     File.Move(_filePath, _filePath + ".1", overwrite: true);
                 }
 
-                _file = new StreamWriter(new FileStream(_filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                _file = new StreamWriter(OpenFile(_filePath)) { AutoFlush = true };
             }
 
             _file.WriteLine(Format(entry));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A log that cannot be written must not take the game down; say so once and stop trying.
+            // A log that cannot be written (a full disk) must not take the game down; say so once and
+            // stop trying. The writer still holds the line it could not write, so it is dropped unflushed.
             _filePath = null;
+            CloseFile();
             Console.Error.WriteLine($"[log] cannot write log file: {e.Message}");
         }
-        catch (UnauthorizedAccessException e)
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try
         {
-            _filePath = null;
-            Console.Error.WriteLine($"[log] cannot write log file: {e.Message}");
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only the unwritten tail is lost; it was reported when the write failed.
         }
     }
 
@@ -134,7 +147,15 @@ public sealed class EngineLog : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        try
+        {
+            _file?.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[log] cannot write log file: {e.Message}");
+        }
+
+        CloseFile();
     }
 }

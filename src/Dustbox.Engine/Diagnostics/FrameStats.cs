@@ -3,21 +3,19 @@ namespace Dustbox.Engine.Diagnostics;
 /// <summary>
 /// Frame-rate figures of a windowed run: the wall time between presented frames and the time spent
 /// working on each. The window host records one entry per presented frame; overlays read the
-/// averages, reports read every interval when <see cref="KeepIntervals"/> is set. Headless runs
-/// record nothing and read zero.
+/// averages, reports read the distribution of intervals and work times when <see cref="KeepIntervals"/>
+/// is set, kept in a fixed amount of memory however long the run. Headless runs record nothing and read zero.
 /// </summary>
 public sealed class FrameStats
 {
     /// <summary>Seconds over which <see cref="FramesPerSecond"/> and <see cref="FrameMilliseconds"/> are averaged.</summary>
     public const double AverageWindowSeconds = 0.5;
 
-    private readonly List<double> _intervalsMs = [];
-    private readonly List<double> _workMs = [];
     private double _windowSeconds;
     private double _windowWorkSeconds;
     private int _windowFrames;
 
-    /// <summary>Keep every interval for <see cref="IntervalsMs"/> (a run that writes a report); off by default.</summary>
+    /// <summary>Record every frame into <see cref="IntervalsMs"/> and <see cref="WorkMs"/> (a run that writes a report); off by default.</summary>
     public bool KeepIntervals { get; set; }
 
     /// <summary>Presented frames per second over the last averaging window; 0 before the first one closes.</summary>
@@ -29,18 +27,11 @@ public sealed class FrameStats
     /// <summary>Frames recorded so far.</summary>
     public long Count { get; private set; }
 
-    /// <summary>Every interval recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
-    public IReadOnlyList<double> IntervalsMs => _intervalsMs;
+    /// <summary>Intervals between presented frames recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
+    public FrameTimeHistogram IntervalsMs { get; } = new();
 
-    /// <summary>Every frame's work time recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
-    public IReadOnlyList<double> WorkMs => _workMs;
-
-    /// <summary>Reserves room for <paramref name="frames"/> frames so recording them allocates nothing.</summary>
-    public void Reserve(int frames)
-    {
-        _intervalsMs.EnsureCapacity(Math.Max(0, frames));
-        _workMs.EnsureCapacity(Math.Max(0, frames));
-    }
+    /// <summary>Work times of the frames recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
+    public FrameTimeHistogram WorkMs { get; } = new();
 
     /// <summary>Records one presented frame.</summary>
     /// <param name="intervalSeconds">Wall seconds since the previous frame was presented.</param>
@@ -50,8 +41,8 @@ public sealed class FrameStats
         Count++;
         if (KeepIntervals)
         {
-            _intervalsMs.Add(intervalSeconds * 1000.0);
-            _workMs.Add(workSeconds * 1000.0);
+            IntervalsMs.Record(intervalSeconds * 1000.0);
+            WorkMs.Record(workSeconds * 1000.0);
         }
 
         _windowSeconds += intervalSeconds;

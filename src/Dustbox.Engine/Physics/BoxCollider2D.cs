@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Dustbox.Engine.Physics;
@@ -9,12 +10,13 @@ public sealed class BoxCollider2D : Collider2D
     private Vector2 _size = Vector2.One;
 
     /// <summary>Width and height in local units (1 × 1 by default).</summary>
+    /// <remarks>Costly: the collider's fixtures are rebuilt at the next step (its contacts start afresh).</remarks>
     public Vector2 Size
     {
         get => _size;
         set
         {
-            _size = value;
+            _size = Finite.Check(value, nameof(Size));
             MarkShapeDirty();
         }
     }

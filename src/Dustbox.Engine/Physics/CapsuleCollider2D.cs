@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Dustbox.Engine.Physics;
@@ -10,12 +11,13 @@ public sealed class CapsuleCollider2D : Collider2D
     private CapsuleDirection2D _direction;
 
     /// <summary>Overall width and height in local units, ends included (0.5 × 1 by default).</summary>
+    /// <remarks>Costly: the collider's fixtures are rebuilt at the next step (its contacts start afresh).</remarks>
     public Vector2 Size
     {
         get => _size;
         set
         {
-            _size = value;
+            _size = Finite.Check(value, nameof(Size));
             MarkShapeDirty();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Dustbox.Engine.Physics;
@@ -9,12 +10,13 @@ public sealed class CircleCollider2D : Collider2D
     private float _radius = 0.5f;
 
     /// <summary>Radius in local units (0.5 by default).</summary>
+    /// <remarks>Costly: the collider's fixtures are rebuilt at the next step (its contacts start afresh).</remarks>
     public float Radius
     {
         get => _radius;
         set
         {
-            _radius = value;
+            _radius = Finite.Check(value, nameof(Radius));
             MarkShapeDirty();
         }
     }

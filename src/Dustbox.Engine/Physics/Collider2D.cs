@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -22,6 +23,7 @@ public abstract class Collider2D : Component
     private string[]? _contactTags;
 
     /// <summary>A trigger reports overlaps (trigger hooks) and never pushes bodies apart.</summary>
+    /// <remarks>Re-attaches the collider's fixtures at the next step, which drops and remakes their contact pairs.</remarks>
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -76,17 +78,19 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Shift of the shape's centre from the object's origin, in local units.</summary>
+    /// <remarks>Costly: the collider's fixtures are rebuilt at the next step (its contacts start afresh).</remarks>
     public Vector2 Offset
     {
         get => _offset;
         set
         {
-            _offset = value;
+            _offset = Finite.Check(value, nameof(Offset));
             MarkShapeDirty();
         }
     }
 
     /// <summary>Surface friction, 0 (ice) upward; 0.4 by default. Two colliders mix as the square root of the product.</summary>
+    /// <remarks>Costly: the collider's fixtures are rebuilt at the next step (its contacts start afresh).</remarks>
     /// <exception cref="ArgumentOutOfRangeException">The value is negative, NaN or infinite.</exception>
     public float Friction
     {
@@ -104,6 +108,7 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Restitution, 0 (no bounce) to 1 (elastic).</summary>
+    /// <remarks>Costly: the collider's fixtures are rebuilt at the next step (its contacts start afresh).</remarks>
     /// <exception cref="ArgumentOutOfRangeException">The value is outside 0 to 1, or NaN.</exception>
     public float Bounciness
     {

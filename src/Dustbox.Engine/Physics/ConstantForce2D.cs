@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
 
 namespace Dustbox.Engine.Physics;
@@ -12,14 +13,33 @@ public sealed class ConstantForce2D : Component
     private Rigidbody2D? _body;
     private PhysicsWorld2D? _world;
 
+    private Vector2 _force;
+    private Vector2 _relativeForce;
+    private float _torque;
+
     /// <summary>Force in world axes, kg·world units/s².</summary>
-    public Vector2 Force { get; set; }
+    /// <exception cref="ArgumentOutOfRangeException">An axis is NaN or infinite.</exception>
+    public Vector2 Force
+    {
+        get => _force;
+        set => _force = Finite.Check(value, nameof(Force));
+    }
 
     /// <summary>Force in the body's own axes (turns with it), kg·world units/s².</summary>
-    public Vector2 RelativeForce { get; set; }
+    /// <exception cref="ArgumentOutOfRangeException">An axis is NaN or infinite.</exception>
+    public Vector2 RelativeForce
+    {
+        get => _relativeForce;
+        set => _relativeForce = Finite.Check(value, nameof(RelativeForce));
+    }
 
     /// <summary>Torque, kg·world units²/s², counter-clockwise positive.</summary>
-    public float Torque { get; set; }
+    /// <exception cref="ArgumentOutOfRangeException">The value is NaN or infinite.</exception>
+    public float Torque
+    {
+        get => _torque;
+        set => _torque = Finite.Check(value, nameof(Torque));
+    }
 
     /// <inheritdoc />
     protected internal override void OnEnable()

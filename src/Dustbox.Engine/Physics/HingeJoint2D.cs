@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -43,12 +44,13 @@ public sealed class HingeJoint2D : Component
     }
 
     /// <summary>The pivot in this object's local space, local units.</summary>
+    /// <remarks>Costly: the joint is destroyed and built again at the next step.</remarks>
     public Vector2 Anchor
     {
         get => _anchor;
         set
         {
-            _anchor = value;
+            _anchor = Finite.Check(value, nameof(Anchor));
             _configured = false;
             Rebuild();
         }
@@ -64,7 +66,7 @@ public sealed class HingeJoint2D : Component
         get => _connectedAnchor;
         set
         {
-            _connectedAnchor = value;
+            _connectedAnchor = Finite.Check(value, nameof(ConnectedAnchor));
             AutoConfigureConnectedAnchor = false;
             RefreshGeometry();
         }
@@ -85,11 +87,13 @@ public sealed class HingeJoint2D : Component
     }
 
     /// <summary>Lowest and highest joint angle in degrees; a reversed pair is swapped.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">An angle is NaN or infinite.</exception>
     public JointAngleLimits2D Limits
     {
         get => _limits;
         set
         {
+            Finite.Check(new Vector2(value.Min, value.Max), nameof(Limits));
             _limits = value.Min <= value.Max ? value : new JointAngleLimits2D(value.Max, value.Min);
             ApplyLimits();
         }

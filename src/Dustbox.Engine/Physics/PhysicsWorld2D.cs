@@ -1,3 +1,4 @@
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Runtime;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -86,7 +87,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         get => _gravity;
         set
         {
-            _gravity = value;
+            _gravity = Finite.Check(value, nameof(Gravity));
             _world.Gravity = PhysicsUnits.ToSim(value);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Dustbox.Engine.Physics;
@@ -15,12 +16,19 @@ public sealed class PolygonCollider2D : Collider2D
     public IReadOnlyList<Vector2> Points => _points;
 
     /// <summary>Replaces the outline (at least three points, local units).</summary>
+    /// <remarks>Costly: the collider's fixtures are rebuilt at the next step (its contacts start afresh).</remarks>
     /// <exception cref="ArgumentException">Fewer than three points.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">A point is NaN or infinite.</exception>
     public void SetPoints(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 3)
         {
             throw new ArgumentException("A polygon needs at least three points.", nameof(points));
+        }
+
+        foreach (var p in points)
+        {
+            Finite.Check(p, nameof(SetPoints));
         }
 
         _points = points.ToArray();

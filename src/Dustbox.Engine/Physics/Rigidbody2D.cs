@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -24,6 +25,7 @@ public sealed partial class Rigidbody2D : Component
     private int _ignoreGroup;
 
     /// <summary>Dynamic, kinematic or static. Switching keeps the pose; a dynamic body keeps its velocity.</summary>
+    /// <remarks>Costly: drops every contact of the body, wakes what touched it and recomputes its mass at the next step.</remarks>
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
@@ -46,6 +48,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>Mass in kilograms (dynamic bodies only), spread evenly over the area of the colliders; 1 by default.</summary>
+    /// <remarks>Recomputes the body's mass data (density of every fixture) at the next step.</remarks>
     /// <exception cref="ArgumentOutOfRangeException">The mass is not positive and finite.</exception>
     public float Mass
     {
@@ -127,6 +130,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>When true the body never rotates from contacts or torques.</summary>
+    /// <remarks>Recomputes the body's mass data at the next step.</remarks>
     public bool FreezeRotation
     {
         get => _freezeRotation;
@@ -160,6 +164,7 @@ public sealed partial class Rigidbody2D : Component
     /// (the limbs of one ragdoll, say); each still touches everything else as its layer allows.
     /// 0, the default, is no group. Fresh groups come from <see cref="Physics2D.NewIgnoreGroup"/>.
     /// </summary>
+    /// <remarks>Re-filters every fixture of the body, which drops and remakes their contact pairs.</remarks>
     public int IgnoreGroup
     {
         get => _ignoreGroup;
@@ -186,7 +191,7 @@ public sealed partial class Rigidbody2D : Component
         get => Body is null ? _velocity : PhysicsUnits.ToWorld(Body.LinearVelocity);
         set
         {
-            _velocity = value;
+            _velocity = Finite.Check(value, nameof(Velocity));
             if (Body is not null)
             {
                 Body.LinearVelocity = PhysicsUnits.ToSim(value);
@@ -201,7 +206,7 @@ public sealed partial class Rigidbody2D : Component
         get => Body is null ? _angularVelocity : Body.AngularVelocity * PhysicsUnits.RadToDeg;
         set
         {
-            _angularVelocity = value;
+            _angularVelocity = Finite.Check(value, nameof(AngularVelocity));
             if (Body is not null)
             {
                 Body.AngularVelocity = value * PhysicsUnits.DegToRad;
@@ -211,6 +216,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>World position of the body (its object's), world units. Setting it teleports the body.</summary>
+    /// <remarks>Costly: a teleport (see <see cref="Transform.Position"/>); prefer <see cref="MovePosition"/> for a body that should sweep.</remarks>
     public Vector2 Position
     {
         get => Transform.Position;
@@ -218,6 +224,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     /// <summary>World rotation of the body (its object's), degrees. Setting it teleports the body.</summary>
+    /// <remarks>Costly: a teleport (see <see cref="Transform.Rotation"/>); prefer <see cref="MoveRotation"/>.</remarks>
     public float Rotation
     {
         get => Transform.Rotation;
@@ -257,7 +264,7 @@ public sealed partial class Rigidbody2D : Component
     /// </summary>
     public void MovePosition(Vector2 position)
     {
-        MoveTarget = position;
+        MoveTarget = Finite.Check(position, nameof(MovePosition));
         HasMoveTarget = true;
         World?.MarkMover(this);
     }
@@ -265,7 +272,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Turns the body to <paramref name="rotation"/> (degrees) during the next step.</summary>
     public void MoveRotation(float rotation)
     {
-        MoveRotationTarget = rotation;
+        MoveRotationTarget = Finite.Check(rotation, nameof(MoveRotation));
         HasMoveRotation = true;
         World?.MarkMover(this);
     }
@@ -273,6 +280,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Applies a force (kg·units/s², during the next step) or an impulse (kg·units/s, at once) at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        Finite.Check(force, nameof(AddForce));
         if (Body is null)
         {
             return;
@@ -294,6 +302,8 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Applies a force or impulse at a world point (world units), which also turns the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
+        Finite.Check(force, nameof(AddForceAtPosition));
+        Finite.Check(position, nameof(AddForceAtPosition));
         if (Body is null)
         {
             return;
@@ -315,6 +325,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>Applies a torque (kg·units²/s², during the next step) or an angular impulse (kg·units²/s, at once).</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
+        Finite.Check(torque, nameof(AddTorque));
         if (Body is null)
         {
             return;

@@ -137,6 +137,17 @@ internal sealed class TransformSync
 
             var position = body.Position;
             var angle = body.Rotation;
+            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle) ||
+                !float.IsFinite(body.LinearVelocity.X) || !float.IsFinite(body.LinearVelocity.Y) || !float.IsFinite(body.AngularVelocity))
+            {
+                // The setters refuse non-finite values, so only a solver blow-up gets here: the body
+                // goes back to its last good pose at rest rather than poisoning its neighbours.
+                var last = rb.SyncedPosition;
+                body.SetTransform(ref last, rb.SyncedAngle);
+                body.LinearVelocity = default;
+                body.AngularVelocity = 0f;
+                continue;
+            }
 
             // A child body also needs writing when its parent's write moved its object; otherwise only
             // what changed is written (each write recomputes the object's matrices).

@@ -12,7 +12,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Creates a host and its runtime.</summary>
     /// <param name="options">Runtime options; its time provider is replaced by the host's manual clock.</param>
     /// <param name="frameStepSeconds">Seconds per frame.</param>
-    public HeadlessHost(RuntimeOptions? options = null, float frameStepSeconds = 1f / 90f)
+    public HeadlessHost(RuntimeOptions? options = null, float frameStepSeconds = Timing.GameTime.DefaultStepSeconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameStepSeconds);
         options ??= new RuntimeOptions();

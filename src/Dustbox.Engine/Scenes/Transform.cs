@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 
 namespace Dustbox.Engine.Scenes;
 
@@ -42,39 +43,58 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position relative to the parent, in the parent's units.</summary>
+    /// <remarks>
+    /// Costly under a body: at the next step every simulated body at or below this object is
+    /// teleported (its broad-phase proxies moved, its joints re-anchored, it and its island woken).
+    /// Move a dynamic body with velocities, forces or <see cref="Physics.Rigidbody2D.MovePosition"/> instead.
+    /// </remarks>
     public Vector2 LocalPosition
     {
         get => _localPosition;
         set
         {
-            _localPosition = value;
+            _localPosition = Finite.Check(value, nameof(LocalPosition));
             MarkDirty();
         }
     }
 
     /// <summary>Rotation relative to the parent, degrees counter-clockwise.</summary>
+    /// <remarks>
+    /// Costly under a body: at the next step every simulated body at or below this object is
+    /// teleported (its broad-phase proxies moved, its joints re-anchored, it and its island woken).
+    /// Move a dynamic body with velocities, forces or <see cref="Physics.Rigidbody2D.MovePosition"/> instead.
+    /// </remarks>
     public float LocalRotation
     {
         get => _localRotation;
         set
         {
-            _localRotation = value;
+            _localRotation = Finite.Check(value, nameof(LocalRotation));
             MarkDirty();
         }
     }
 
     /// <summary>Scale relative to the parent; a negative component mirrors.</summary>
+    /// <remarks>
+    /// Costly under a collider: the colliders at or below this object are checked at the next step
+    /// and their fixtures rebuilt when their shape changed, and the bodies teleported.
+    /// </remarks>
     public Vector2 LocalScale
     {
         get => _localScale;
         set
         {
-            _localScale = value;
+            _localScale = Finite.Check(value, nameof(LocalScale));
             MarkDirty();
         }
     }
 
     /// <summary>World position in world units.</summary>
+    /// <remarks>
+    /// Costly under a body: at the next step every simulated body at or below this object is
+    /// teleported (its broad-phase proxies moved, its joints re-anchored, it and its island woken).
+    /// Move a dynamic body with velocities, forces or <see cref="Physics.Rigidbody2D.MovePosition"/> instead.
+    /// </remarks>
     public Vector2 Position
     {
         get
@@ -84,6 +104,7 @@ public sealed class Transform
         }
         set
         {
+            Finite.Check(value, nameof(Position));
             if (Parent is null)
             {
                 LocalPosition = value;
@@ -96,6 +117,11 @@ public sealed class Transform
     }
 
     /// <summary>World rotation in degrees counter-clockwise. Under a mirrored parent, local rotations turn the other way.</summary>
+    /// <remarks>
+    /// Costly under a body: at the next step every simulated body at or below this object is
+    /// teleported (its broad-phase proxies moved, its joints re-anchored, it and its island woken).
+    /// Move a dynamic body with velocities, forces or <see cref="Physics.Rigidbody2D.MovePosition"/> instead.
+    /// </remarks>
     public float Rotation
     {
         get
@@ -105,6 +131,7 @@ public sealed class Transform
         }
         set
         {
+            Finite.Check(value, nameof(Rotation));
             if (Parent is null)
             {
                 LocalRotation = value;

@@ -5,7 +5,7 @@ namespace Dustbox.Engine.Settings;
 /// <summary>
 /// The data folder of one run. Opening it creates the folder, checks that it can be written and takes
 /// an advisory lock (a lock file held open exclusively; the system drops it when the process ends,
-/// however it ends). Only the run that holds the lock writes there: a second instance, or a run whose
+/// however it ends). A folder on a full disk cannot be written. Only the run that holds the lock writes there: a second instance, or a run whose
 /// folder cannot be written, gets a private in-memory copy of the settings and one warning saying so.
 /// </summary>
 public sealed class DataFolder : IDisposable
@@ -93,9 +93,10 @@ public sealed class DataFolder : IDisposable
 
     private static void ProbeWrite(string path)
     {
+        // One byte written through to the disk: an empty file is created even on a full disk, a byte is not.
         var probe = Path.Combine(path, $".write-test-{Environment.ProcessId}");
-        using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-        {
-        }
+        using var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        stream.WriteByte(0);
+        stream.Flush(flushToDisk: true);
     }
 }

@@ -14,6 +14,12 @@ namespace Dustbox.Engine.Settings;
 /// Preserved keys (a bought purchase) are never lost while any readable copy holds them: they are taken
 /// from a dropped entry, a newer version's file, a file moved aside earlier or an unfinished temporary file.
 /// </para>
+/// <para>
+/// Only a regular file of at most 16 MB is read; anything else is moved aside like a damaged file. At
+/// most the three newest damaged copies are kept. A settings file that is a symbolic link is refused
+/// for writing: it is read when it leads to a regular file, but this store is then a read-only copy,
+/// with one warning, so neither the link nor what it points to is ever moved or replaced.
+/// </para>
 /// </summary>
 public sealed class FileSettingsStore : SettingsStoreBase
 {
@@ -42,6 +48,13 @@ public sealed class FileSettingsStore : SettingsStoreBase
         _log = log;
         _clock = clock ?? TimeProvider.System;
         _readOnly = readOnly;
+        if (!readOnly && new FileInfo(FilePath).LinkTarget is { } link)
+        {
+            // Writing through a link would move or replace whatever it points to, a device included.
+            _readOnly = true;
+            log.Warning($"Settings file '{FilePath}' is a symbolic link (to '{link}'); it is read but never replaced, so settings changed in this run are kept in memory only.");
+        }
+
         Load(preservedKeys ?? []);
     }
 
@@ -68,24 +81,9 @@ public sealed class FileSettingsStore : SettingsStoreBase
 
     private void Save()
     {
-        var temp = FilePath + ".tmp";
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            var bytes = SettingsFileFormat.Serialize(Data.Snapshot());
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
+            SettingsFileIo.Replace(FilePath, SettingsFileFormat.Serialize(Data.Snapshot()), BeforeReplace);
             _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -107,7 +105,8 @@ public sealed class FileSettingsStore : SettingsStoreBase
         {
             try
             {
-                content = SettingsFileFormat.Read(File.ReadAllBytes(FilePath));
+                var bytes = SettingsFileIo.Read(FilePath, out var refusal);
+                content = bytes is null ? new SettingsFileContent { Damage = refusal, IsForeign = true } : SettingsFileFormat.Read(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -155,7 +154,16 @@ public sealed class FileSettingsStore : SettingsStoreBase
             // What was recovered goes back to disk at once, so the next start finds a whole file.
             Persist();
         }
+
+        // Older damaged copies go only once what they could give back is safely in the file.
+        if (QuarantinedFile is not null && !_saveFailing)
+        {
+            SettingsCopies.PruneDamaged(FilePath, KeptDamagedCopies, _log);
+        }
     }
+
+    /// <summary>Damaged copies kept beside the settings file, newest first; older ones are removed.</summary>
+    public const int KeptDamagedCopies = 3;
 
     /// <summary>Puts <paramref name="key"/> back from the first readable copy that holds it; true when it did.</summary>
     private bool Restore(string key, SettingsFileContent? content)

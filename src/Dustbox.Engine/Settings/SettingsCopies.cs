@@ -7,9 +7,6 @@ namespace Dustbox.Engine.Settings;
 /// </summary>
 internal static class SettingsCopies
 {
-    // Real settings files are a few kilobytes; anything far larger is not worth reading at start-up.
-    private const long MaxCopyBytes = 16 * 1024 * 1024;
-
     /// <summary>The copies beside <paramref name="settingsFile"/>, newest first, without <paramref name="skip"/>.</summary>
     public static IEnumerable<string> Candidates(string settingsFile, string? skip)
     {
@@ -40,12 +37,50 @@ internal static class SettingsCopies
     {
         try
         {
-            var info = new FileInfo(path);
-            return info.Length > MaxCopyBytes ? null : SettingsFileFormat.Read(File.ReadAllBytes(path));
+            var bytes = SettingsFileIo.Read(path, out _);
+            return bytes is null ? null : SettingsFileFormat.Read(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>Removes all but the <paramref name="keep"/> newest "settings.corrupt-….json" copies beside <paramref name="settingsFile"/>.</summary>
+    public static void PruneDamaged(string settingsFile, int keep, Diagnostics.EngineLog log)
+    {
+        var dir = Path.GetDirectoryName(settingsFile);
+        if (string.IsNullOrEmpty(dir))
+        {
+            return;
+        }
+
+        try
+        {
+            var prefix = Path.GetFileNameWithoutExtension(settingsFile) + ".corrupt-";
+            var old = new DirectoryInfo(dir).EnumerateFileSystemInfos(prefix + "*.json")
+                .Select(f => (f.FullName, Order: DamagedOrder(f.Name[prefix.Length..^".json".Length])))
+                .OrderByDescending(f => f.Order.Stamp, StringComparer.Ordinal).ThenByDescending(f => f.Order.N)
+                .Skip(keep)
+                .ToList();
+            foreach (var (path, _) in old)
+            {
+                File.Delete(path);
+                log.Info($"Settings: removed the old damaged copy '{path}'.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings: old damaged copies beside '{settingsFile}' could not be removed: {e.Message}");
+        }
+    }
+
+    // "20250101T000000Z" or "20250101T000000Z-2": a second copy within one second comes after the first.
+    private static (string Stamp, int N) DamagedOrder(string tail)
+    {
+        var dash = tail.LastIndexOf('-');
+        return dash > 0 && int.TryParse(tail[(dash + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            ? (tail[..dash], n)
+            : (tail, 1);
     }
 }

@@ -18,6 +18,9 @@ internal sealed class SettingsFileContent
     /// <summary>Why the file as a whole is damaged (truncated, not JSON, not a settings file), or null.</summary>
     public string? Damage { get; set; }
 
+    /// <summary>True when the file names another format: it is someone else's and nothing in it is recovered.</summary>
+    public bool IsForeign { get; init; }
+
     /// <summary>True when a newer version of the game wrote the file: its values are not interpreted.</summary>
     public bool IsFutureVersion => Version > SettingsFileFormat.CurrentVersion;
 

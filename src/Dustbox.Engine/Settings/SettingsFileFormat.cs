@@ -6,8 +6,9 @@ namespace Dustbox.Engine.Settings;
 /// <summary>
 /// The settings file: <c>{"format": "dustbox-settings", "version": 1, "values": {"key": {"int": 1}, ...}}</c>
 /// with one typed value per key ("int", "float" as round-trip text, "string"). Reading salvages: every
-/// entry that parses is kept, an entry of the wrong shape is dropped on its own, and a file cut short
-/// loses only the entries after the cut.
+/// entry that parses is kept, an entry of the wrong shape is dropped on its own, a file cut short
+/// loses only the entries after the cut, and a damaged byte anywhere else loses only the entry it is in
+/// (see <see cref="SettingsSalvage"/>).
 /// </summary>
 internal static class SettingsFileFormat
 {
@@ -54,6 +55,37 @@ internal static class SettingsFileFormat
 
     public static SettingsFileContent Read(ReadOnlySpan<byte> bytes)
     {
+        var content = ReadWhole(bytes);
+        if (!content.IsIntact && !content.IsFutureVersion && !content.IsForeign)
+        {
+            SettingsSalvage.AddEntries(bytes, content);
+        }
+
+        return content;
+    }
+
+    /// <summary>Reads the entries of a bare values object, <c>{"key": {"int": 1}, ...}</c>, as far as it parses.</summary>
+    public static SettingsFileContent ReadEntries(ReadOnlySpan<byte> bytes)
+    {
+        var content = new SettingsFileContent();
+        var reader = new Utf8JsonReader(bytes);
+        try
+        {
+            if (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
+            {
+                ReadValues(ref reader, content);
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // What was read before the break is kept.
+        }
+
+        return content;
+    }
+
+    private static SettingsFileContent ReadWhole(ReadOnlySpan<byte> bytes)
+    {
         var content = new SettingsFileContent();
         if (bytes.StartsWith(Utf8Bom))
         {
@@ -62,6 +94,7 @@ internal static class SettingsFileFormat
 
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         var sawFormat = false;
+        var sawValues = false;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -79,9 +112,14 @@ internal static class SettingsFileFormat
                     case "format" when reader.TokenType == JsonTokenType.String && reader.ValueTextEquals(FormatName):
                         sawFormat = true;
                         break;
+                    case "format" when reader.TokenType == JsonTokenType.String && IsOneByteFrom(reader.ValueSpan, FormatName):
+                        // Our marker with one damaged byte: still our file, damaged.
+                        sawFormat = true;
+                        content.Damage ??= "the format marker is damaged";
+                        break;
                     case "format":
                         // Someone else's file: nothing in it is ours to recover, whatever came before.
-                        return new SettingsFileContent { Damage = "not a settings file" };
+                        return new SettingsFileContent { Damage = "not a settings file", IsForeign = true };
                     case "version" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var version) && version >= 1:
                         content.Version = version;
                         break;
@@ -90,6 +128,7 @@ internal static class SettingsFileFormat
                         reader.Skip();
                         break;
                     case "values" when reader.TokenType == JsonTokenType.StartObject:
+                        sawValues = true;
                         ReadValues(ref reader, content);
                         break;
                     case "values":
@@ -113,8 +152,24 @@ internal static class SettingsFileFormat
             content.Damage = string.Create(CultureInfo.InvariantCulture, $"malformed or cut short after byte {reader.BytesConsumed}: {e.Message}");
         }
 
-        content.Damage ??= !sawFormat ? "no format marker" : content.Version is null ? "no version" : null;
+        content.Damage ??= !sawFormat ? "no format marker" : content.Version is null ? "no version" : !sawValues ? "no values" : null;
         return content;
+    }
+
+    private static bool IsOneByteFrom(ReadOnlySpan<byte> actual, string expected)
+    {
+        if (actual.Length != expected.Length)
+        {
+            return false;
+        }
+
+        var differences = 0;
+        for (var i = 0; i < actual.Length; i++)
+        {
+            differences += actual[i] == expected[i] ? 0 : 1;
+        }
+
+        return differences == 1;
     }
 
     private static void ReadValues(ref Utf8JsonReader reader, SettingsFileContent content)
@@ -125,9 +180,22 @@ internal static class SettingsFileFormat
             content.PresentKeys.Add(key);
             reader.Read();
 
-            // Reads the whole entry or throws: a cut inside it loses it and ends the salvage.
+            // Reads the whole entry or throws: a cut inside it ends this pass (the salvage picks up after it).
             var entry = JsonElement.ParseValue(ref reader);
-            if (TryConvert(entry, out var value, out var reason))
+            object value;
+            string reason;
+            bool converted;
+            try
+            {
+                converted = TryConvert(entry, out value, out reason);
+            }
+            catch (InvalidOperationException)
+            {
+                // Text that cannot be decoded: invalid UTF-8 or an escaped lone surrogate.
+                (converted, value, reason) = (false, 0, "the text is not valid Unicode");
+            }
+
+            if (converted)
             {
                 content.Values.Add(new KeyValuePair<string, object>(key, value));
             }

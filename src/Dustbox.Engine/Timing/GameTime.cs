@@ -6,11 +6,17 @@ namespace Dustbox.Engine.Timing;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>
+    /// The game's step, seconds: the physics step, the frame of every fixed-step run (headless, soak,
+    /// scripted and recorded windows) and a played window's first frame.
+    /// </summary>
+    public const float DefaultStepSeconds = 1f / 90f;
+
     private readonly TimeProvider _timeProvider;
     private readonly long _startTimestamp;
     private double _time;
     private double _unscaledTime;
-    private float _fixedDeltaTime = 1f / 90f;
+    private float _fixedDeltaTime = DefaultStepSeconds;
     private float _timeScale = 1f;
 
     internal GameTime(TimeProvider timeProvider)

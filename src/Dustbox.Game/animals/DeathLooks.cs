@@ -1,7 +1,7 @@
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Particles;
-using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 
 namespace Dustbox.Game.Animals;
@@ -17,15 +17,12 @@ public static class DeathLooks
 
     // Reused: creatures die many at a time in a fight. One per thread, since runs side by side (tests)
     // each tick on their own thread.
-    [ThreadStatic]
-    private static List<SpriteRenderer>? scratchPictures;
-
     /// <summary><paramref name="body"/>'s pictures as they are now, fading out where it was, with a puff of dust.</summary>
     public static void Died(GameObject body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var marks = EffectMarks.Of(body.Runtime);
-        var pictures = scratchPictures ??= new List<SpriteRenderer>(32);
+        var pictures = GameContext.Require().deathPictures;
         pictures.Clear();
         body.GetComponentsInChildren(pictures);
         foreach (var p in pictures)

@@ -54,6 +54,8 @@ public static class GameConfig
         [DotElementType.Knife] = 5,
         [DotElementType.Sword] = 5,
         [DotElementType.Mace] = 5,
+        // Declared but not enforced: grenades are never counted in (a grenade is not a counted kind of
+        // TesselDustMgr.CountKey), so its count stays 0 and painting never reaches this limit.
         [DotElementType.Grenade] = 5,
     };
 

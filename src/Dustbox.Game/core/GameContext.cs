@@ -1,6 +1,9 @@
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Services;
 using Dustbox.Game.Services.Adapters;
 using Dustbox.Game.Util;
 
@@ -40,6 +43,21 @@ public sealed class GameContext
 
     /// <summary>Kinds that need a rewarded video before they can be selected.</summary>
     public readonly List<DotElementType> elementArborLock = [];
+
+    /// <summary>
+    /// The outside services this run talks to, given to <see cref="GameInstaller.Install"/>; the ads,
+    /// the store and analytics read them here, so two runs side by side each keep their own.
+    /// </summary>
+    public ServiceAdapters services = ServiceAdapters.Offline();
+
+    /// <summary>Scratch for a blast's overlap query, reused by every bomb of the run.</summary>
+    public readonly List<Collider2D> blastHits = new(256);
+
+    /// <summary>Scratch for the colliders of an object being placed by a tap.</summary>
+    public readonly List<Collider2D> placementColliders = new(32);
+
+    /// <summary>Scratch for the pictures of a body that dies.</summary>
+    public readonly List<SpriteRenderer> deathPictures = new(32);
 
     /// <summary>The context of the current runtime, or null when no runtime exists.</summary>
     public static GameContext? Current => GameRuntime.CurrentOrNull?.State<GameContext>();

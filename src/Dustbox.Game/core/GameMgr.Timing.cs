@@ -30,7 +30,7 @@ public sealed partial class GameMgr
     /// <summary>Waits for any network, then initialises store purchases and ads; never gives up.</summary>
     public IEnumerator ieCheckInitIAP_ADS_REMOTE()
     {
-        while (!ServiceAdapters.Current.IsOnline(Runtime.Platform))
+        while (!Runtime.State<GameContext>().services.IsOnline(Runtime.Platform))
         {
             yield return null;
         }

@@ -28,9 +28,6 @@ public sealed class BombElement : BaseDotElement, ISnapshotRestored
 
     // One buffer for every blast: they run one at a time on the main thread.
     // One per thread: runs side by side on other threads (tests) must not fill the same list.
-    [ThreadStatic]
-    private static List<Collider2D>? blastHits;
-
     /// <summary>Game time (seconds) the burning fuse ends at.</summary>
     [SnapshotValue(SnapshotValue.GameTime)]
     public float fuseEndsAt;
@@ -103,7 +100,7 @@ public sealed class BombElement : BaseDotElement, ISnapshotRestored
     /// </summary>
     internal static void Blast(Vector2 p)
     {
-        var hits = blastHits ??= new List<Collider2D>(256);
+        var hits = GameContext.Require().blastHits;
         hits.Clear();
         Physics2D.OverlapCircleAll(p, BlastRadius, LayermaskMgr.maskElement, hits);
         for (var i = 0; i < hits.Count; i++)

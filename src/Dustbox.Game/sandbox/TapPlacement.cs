@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Sandbox;
 
@@ -13,10 +14,7 @@ internal static class TapPlacement
 {
     // One buffer per thread: taps happen one at a time on a game's main thread, but games run side
     // by side on other threads (tests) must not fill the same list.
-    [ThreadStatic]
-    private static List<Collider2D>? colliders;
-
-    private static List<Collider2D> Colliders => colliders ??= new(32);
+    private static List<Collider2D> Colliders => GameContext.Require().placementColliders;
 
     /// <summary>Moves <paramref name="obj"/> so its colliders lie within <paramref name="min"/>–<paramref name="max"/> (world units); returns the shift.</summary>
     public static Vector2 ShiftInside(GameObject obj, Vector2 min, Vector2 max)

@@ -23,12 +23,6 @@ public sealed partial class TesselDustMgr
     /// <summary>Population of the kinds with their own limit, by the key they are limited under.</summary>
     public IReadOnlyDictionary<DotElementType, int> dictCountElement => countByKind;
 
-    /// <summary>
-    /// When true, a count that would fall below zero (an element counted out more often than in)
-    /// throws instead of going on; tests switch it on.
-    /// </summary>
-    public bool validateCounts;
-
     /// <summary>Counts one live element of <paramref name="kind"/> in.</summary>
     public void CountIn(DotElementType kind) => Count(kind, +1);
 
@@ -61,6 +55,8 @@ public sealed partial class TesselDustMgr
         }
     }
 
+    // A count that falls below zero (an element counted out more often than in) goes through: the
+    // invariants the soak and the test rigs check find it against a recount of what is alive.
     private void Count(DotElementType kind, int step)
     {
         switch (kind)
@@ -72,35 +68,26 @@ public sealed partial class TesselDustMgr
             case DotElementType.GunPowder:
             case DotElementType.Acid:
             case DotElementType.Toxic:
-                cnt_dot_element = Checked(kind, cnt_dot_element + step);
+                cnt_dot_element += step;
                 break;
             case DotElementType.Spark:
-                cnt_spark_element = Checked(kind, cnt_spark_element + step);
+                cnt_spark_element += step;
                 break;
             case DotElementType.Human1:
             case DotElementType.Human2:
             case DotElementType.Human3:
             case DotElementType.Human4:
-                cnt_human_element = Checked(kind, cnt_human_element + step);
+                cnt_human_element += step;
                 break;
             default:
                 if (CountKey(kind) is { } key)
                 {
                     countByKind.TryGetValue(key, out var n);
-                    countByKind[key] = Checked(kind, n + step);
+                    countByKind[key] = n + step;
                 }
 
                 break;
         }
     }
 
-    private int Checked(DotElementType kind, int value)
-    {
-        if (validateCounts && value < 0)
-        {
-            throw new InvalidOperationException($"{kind} was counted out more often than in.");
-        }
-
-        return value;
-    }
 }

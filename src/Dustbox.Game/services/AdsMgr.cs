@@ -12,7 +12,7 @@ public sealed class AdsMgr
 
     public Dictionary<AdsNetwork, BaseAds> dictAdsNetwork;
 
-    /// <summary>Builds both networks; the mediation network talks to <see cref="ServiceAdapters.Current"/>.</summary>
+    /// <summary>Builds both networks; the mediation network talks to the run's services (<see cref="GameContext.services"/>).</summary>
     public AdsMgr(GameMgr gameMgr)
     {
         ArgumentNullException.ThrowIfNull(gameMgr);
@@ -20,7 +20,7 @@ public sealed class AdsMgr
         dictAdsNetwork = new Dictionary<AdsNetwork, BaseAds>
         {
             [AdsNetwork.DirectAds] = new DirectAds(),
-            [AdsNetwork.MediationAds] = new MediationAds(gameMgr, ServiceAdapters.Current),
+            [AdsNetwork.MediationAds] = new MediationAds(gameMgr, gameMgr.Runtime.State<GameContext>().services),
         };
     }
 

@@ -1,30 +1,33 @@
+using Dustbox.Game.Core;
 using Dustbox.Game.Services.Adapters;
 
 namespace Dustbox.Game.Services;
 
 /// <summary>
 /// Named game events and ad-revenue reports, sent to the analytics and attribution services of
-/// <see cref="ServiceAdapters.Current"/>.
+/// the current run (<see cref="GameContext.services"/>); outside a run there is no one to tell.
 /// </summary>
 public static class AnalyticsLogMgr
 {
     public const string CURRENCY = "USD";
 
-    public static void AnalyticsLogEvent(string customEventName) => ServiceAdapters.Current.Analytics.LogEvent(customEventName);
+    private static ServiceAdapters? Services => GameContext.Current?.services;
+
+    public static void AnalyticsLogEvent(string customEventName) => Services?.Analytics.LogEvent(customEventName);
 
     public static void AnalyticsLogEvent(string customEventName, IReadOnlyList<AnalyticsParameter> paras) =>
-        ServiceAdapters.Current.Analytics.LogEvent(customEventName, paras);
+        Services?.Analytics.LogEvent(customEventName, paras);
 
-    public static void EngineCustomEvent(string customEventName) => ServiceAdapters.Current.Analytics.EngineCustomEvent(customEventName);
+    public static void EngineCustomEvent(string customEventName) => Services?.Analytics.EngineCustomEvent(customEventName);
 
     public static void EngineCustomEvent(string customEventName, IReadOnlyDictionary<string, object> eventData) =>
-        ServiceAdapters.Current.Analytics.EngineCustomEvent(customEventName, eventData);
+        Services?.Analytics.EngineCustomEvent(customEventName, eventData);
 
     /// <summary>Sends the impression's revenue to the attribution SDK as an ad-revenue record.</summary>
     public static void AttributionTrackRevenue(AdInfo _adInfo)
     {
         ArgumentNullException.ThrowIfNull(_adInfo);
-        ServiceAdapters.Current.Attribution.TrackAdRevenue(new AdRevenueRecord(
+        Services?.Attribution.TrackAdRevenue(new AdRevenueRecord(
             AdsConfig.ATTRIBUTION_SOURCE,
             _adInfo.Revenue,
             CURRENCY,
@@ -46,6 +49,6 @@ public static class AnalyticsLogMgr
             AnalyticsParameter.Of("value", impressionData.Revenue),
             AnalyticsParameter.Of("currency", CURRENCY),
         ];
-        ServiceAdapters.Current.Analytics.LogEvent("ad_impression", paras);
+        Services?.Analytics.LogEvent("ad_impression", paras);
     }
 }

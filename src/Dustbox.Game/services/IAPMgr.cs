@@ -34,13 +34,14 @@ public sealed partial class IAPMgr : IStoreListener
     private readonly IStore store;
     private readonly RuntimePlatform platform;
 
-    /// <summary>Builds the manager; it talks to the store of <see cref="ServiceAdapters.Current"/>.</summary>
+    /// <summary>Builds the manager; it talks to the store of the run's services (<see cref="GameContext.services"/>).</summary>
     public IAPMgr(GameMgr gameMgr)
     {
         ArgumentNullException.ThrowIfNull(gameMgr);
         this.gameMgr = gameMgr;
-        store = ServiceAdapters.Current.Store;
-        platform = ServiceAdapters.Current.Platform;
+        var services = gameMgr.Runtime.State<GameContext>().services;
+        store = services.Store;
+        platform = services.Platform;
     }
 
     private static GameRuntime Runtime => GameRuntime.Current;

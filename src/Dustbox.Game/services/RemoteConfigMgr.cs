@@ -45,7 +45,8 @@ public sealed class RemoteConfigMgr
     /// <summary>
     /// Requests both documents from the configured server; each one that arrives and parses replaces
     /// its record wholesale (absent members become 0 or no text) and is cached as raw text in the
-    /// settings. With no server host configured nothing is requested. A document over 64 KB, a
+    /// settings. A document that is not valid UTF-8 or names a member twice changes nothing; a
+    /// number outside its field's range keeps that field's built-in value, with one warning. With no server host configured nothing is requested. A document over 64 KB, a
     /// redirect to another server or a slow answer is a failure that changes nothing. The returned
     /// task (also <see cref="Pending"/>) ends once both results are queued for the main thread (the
     /// records change there, at the start of a frame). The hub calls this once at start-up.
@@ -66,13 +67,13 @@ public sealed class RemoteConfigMgr
             return Task.CompletedTask;
         }
 
-        var android = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_ANDROID, (result, text) => Apply(result, text, ios: false), DocumentLimits);
-        var ios = gameMgr.serverMgr.IeDownload(server.URL_CONFIG_IOS, (result, text) => Apply(result, text, ios: true), DocumentLimits);
+        var android = gameMgr.serverMgr.IeDownloadBytes(server.URL_CONFIG_ANDROID, (result, body) => Apply(result, body, ios: false), DocumentLimits);
+        var ios = gameMgr.serverMgr.IeDownloadBytes(server.URL_CONFIG_IOS, (result, body) => Apply(result, body, ios: true), DocumentLimits);
         Pending = Task.WhenAll(android, ios);
         return Pending;
     }
 
-    private void Apply(HttpRequestCallback result, string text, bool ios)
+    private void Apply(HttpRequestCallback result, byte[] body, bool ios)
     {
         var which = ios ? "ios" : "android";
         if (result != HttpRequestCallback.Success)
@@ -81,10 +82,15 @@ public sealed class RemoteConfigMgr
             return;
         }
 
-        if (!ModelConfigGameServer.TryParse(text, out var config, out var error))
+        if (!ModelConfigGameServer.TryParse(body, ios, out var config, out var text, out var error, out var outOfRange))
         {
             Runtime.Log.Warning($"Remote configuration ({which}): malformed document, keeping the current one: {error}");
             return;
+        }
+
+        if (outOfRange.Count > 0)
+        {
+            Runtime.Log.Warning($"Remote configuration ({which}): out of range, keeping the built-in value: {string.Join("; ", outOfRange)}");
         }
 
         if (ios)

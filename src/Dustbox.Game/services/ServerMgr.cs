@@ -37,25 +37,14 @@ public sealed partial class ServerMgr
     public Task IeDownload(string url, Action<HttpRequestCallback, string>? callback) => IeDownload(url, callback, TransferLimits.Default);
 
     /// <summary>As <see cref="IeDownload(string, Action{HttpRequestCallback, string}?)"/>, within <paramref name="limits"/>; a body over the size limit is an error.</summary>
-    public Task IeDownload(string url, Action<HttpRequestCallback, string>? callback, TransferLimits limits)
+    public Task IeDownload(string url, Action<HttpRequestCallback, string>? callback, TransferLimits limits) =>
+        IeDownloadBytes(url, callback is null ? null : (result, body) => callback(result, result == HttpRequestCallback.Success ? System.Text.Encoding.UTF8.GetString(body) : ""), limits);
+
+    /// <summary>As <see cref="IeDownload(string, Action{HttpRequestCallback, string}?, TransferLimits)"/>, with the body as the bytes received (empty on error), for callers that check the text themselves.</summary>
+    internal Task IeDownloadBytes(string url, Action<HttpRequestCallback, byte[]>? callback, TransferLimits limits)
     {
         var request = new HttpDownloadRequest(url);
-        return RunAsync(request, limits, () =>
-        {
-            if (callback is null)
-            {
-                return;
-            }
-
-            if (request.Result == HttpRequestCallback.Success)
-            {
-                callback(HttpRequestCallback.Success, request.Text);
-            }
-            else
-            {
-                callback(HttpRequestCallback.Error, "");
-            }
-        });
+        return RunAsync(request, limits, () => callback?.Invoke(request.Result, request.Result == HttpRequestCallback.Success ? request.Data : []));
     }
 
     /// <summary>HTTP POST of the form fields <paramref name="data"/> (URL-encoded) to <paramref name="url"/>.</summary>

@@ -1,7 +1,6 @@
 using Dustbox.Engine.Runtime;
 using Dustbox.Game.Services.Adapters;
 using Dustbox.Game.Services.Demo;
-using Dustbox.Game.Services.Fakes;
 using Dustbox.Game.Services.Offline;
 
 namespace Dustbox.Game.Services;
@@ -10,10 +9,9 @@ namespace Dustbox.Game.Services;
 /// Which outside services this run talks to: the ad-mediation network, analytics, attribution and
 /// the store, plus whether the device counts as online and which platform the store logic assumes.
 /// <para>
-/// Selection: the executable assigns <see cref="Current"/> (from <c>--services offline|demo</c>)
-/// before the hub <c>GameMgr</c> is created; tests assign <see cref="Fakes"/>. <c>AdsMgr</c>,
-/// <c>IAPMgr</c> and <c>AnalyticsLogMgr</c> read <see cref="Current"/> when they are constructed
-/// (the static analytics facade on every call), so changing it later does not affect a running hub.
+/// Selection: whoever builds the game passes one set to <c>GameInstaller.Install</c> (the executable
+/// from <c>--services offline|demo</c>, tests their stand-ins), and the run keeps it in
+/// <c>GameContext.services</c>; <c>AdsMgr</c>, <c>IAPMgr</c> and <c>AnalyticsLogMgr</c> read it there.
 /// <see cref="Offline"/> is the default.
 /// </para>
 /// <para>
@@ -36,18 +34,6 @@ public sealed class ServiceAdapters
         Store = store;
     }
 
-    // Follows the flow of control that set it (the executable's main thread, or one test through its
-    // awaits), so tests running side by side each keep their own services.
-    // A flow that never set any gets its own offline set, so no two share the events of one.
-    private static readonly AsyncLocal<ServiceAdapters?> CurrentAdapters = new();
-
-    /// <summary>The services of this run; <see cref="Offline"/> until the executable or a test sets another.</summary>
-    public static ServiceAdapters Current
-    {
-        get => CurrentAdapters.Value ??= Offline();
-        set => CurrentAdapters.Value = value;
-    }
-
     public IAdMediation Mediation { get; }
 
     public IAnalytics Analytics { get; }
@@ -56,7 +42,7 @@ public sealed class ServiceAdapters
 
     public IStore Store { get; }
 
-    /// <summary>"offline", "demo" or "fakes": for logs and headless reports.</summary>
+    /// <summary>"offline", "demo" or a test's own name: for logs and headless reports.</summary>
     public string Name { get; init; } = "custom";
 
     /// <summary>When true the device counts as online whatever the platform reports.</summary>
@@ -82,15 +68,6 @@ public sealed class ServiceAdapters
     /// <summary>The local demonstration network and store; the device counts as online.</summary>
     public static ServiceAdapters Demo() =>
         new(new DemoAdMediation(), new LogAnalytics(), new LogAttribution(), new DemoStore()) { Name = "demo", ForceOnline = true };
-
-    /// <summary>Fakes that tests drive; reach them through <see cref="Mediation"/>, <see cref="Store"/>... cast to the fake types.</summary>
-    public static ServiceAdapters Fakes(RuntimePlatform platform = RuntimePlatform.Android, bool forceOnline = false) =>
-        new(new FakeAdMediation(), new FakeAnalytics(), new FakeAttribution(), new FakeStore())
-        {
-            Name = "fakes",
-            Platform = platform,
-            ForceOnline = forceOnline,
-        };
 
     /// <summary>The adapters named on the command line: "demo", or "offline" for anything else.</summary>
     public static ServiceAdapters FromName(string? name) => name == "demo" ? Demo() : Offline();

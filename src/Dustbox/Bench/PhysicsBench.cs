@@ -3,6 +3,7 @@ using System.Globalization;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -23,7 +24,7 @@ public static class PhysicsBench
 
     /// <summary>Steps of a first, untimed pass over both sides, so neither is timed while the JIT is still warming.</summary>
     private const int WarmSteps = 90;
-    private const float Step = 1f / 90f;
+    private const float Step = GameTime.DefaultStepSeconds;
 
     /// <summary>Internal length units per world unit, as inside the engine's physics layer.</summary>
     private const float Scale = 8f;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Dustbox.Engine.Physics;
 using Dustbox.Game.Core;
-using Dustbox.Game.Services;
 
 namespace Dustbox.Bench;
 
@@ -25,12 +24,14 @@ public static class SandboxBench
 
     private const int BareWarmSteps = 90;
 
+    /// <summary>The seed when none is given; the figures of earlier runs were taken with it.</summary>
+    public const int DefaultSeed = 7;
+
     /// <summary>Runs every case and writes its lines; returns the process exit code (always 0).</summary>
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, int seed = DefaultSeed)
     {
         ArgumentNullException.ThrowIfNull(output);
-        ServiceAdapters.Current = ServiceAdapters.Offline();
-        using (var session = SandboxSession.Start())
+        using (var session = SandboxSession.Start(seed))
         {
             session.FillWater(GameConfig.LIMIT_DOT_ELEMENT);
             session.Host.RunFrames(WarmFrames);
@@ -47,7 +48,7 @@ public static class SandboxBench
 
         // A first filling, cleared again, warms the code of every creature, human and weapon and the
         // pools of objects, contacts and solver arrays; the timed filling starts from an empty sandbox.
-        using (var session = SandboxSession.Start())
+        using (var session = SandboxSession.Start(seed))
         {
             session.FillEverything();
             session.Host.RunFrames(PeakFrames);

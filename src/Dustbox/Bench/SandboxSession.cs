@@ -27,27 +27,26 @@ internal sealed class SandboxSession : IDisposable
         DotElementType.Pistol, DotElementType.MachineGun, DotElementType.Knife, DotElementType.Sword, DotElementType.Mace, DotElementType.Pistol,
     ];
 
-    private SandboxSession(HeadlessHost host)
+    private SandboxSession(GameRun run)
     {
-        Host = host;
+        Run = run;
     }
 
-    public HeadlessHost Host { get; }
+    public GameRun Run { get; }
+
+    public HeadlessHost Host => Run.Host;
 
     private static TesselDustMgr Mgr => TesselDustMgr.instance!;
 
     private static PrefabsMgr Prefabs => GameMgr.instance!.prefabMgr;
 
-    /// <summary>Boots the game and opens the sandbox.</summary>
-    public static SandboxSession Start()
+    /// <summary>Boots the game as the player's window would (its sprites, offline) and opens the sandbox.</summary>
+    public static SandboxSession Start(int seed) => new(GameRun.Start(new GameSetup
     {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
-        GameInstaller.Install(host.Runtime);
-        host.RunSeconds(1.2f);
-        GameMgr.instance!.sceneMgr.LoadGameplayTessel();
-        host.RunSeconds(0.3f);
-        return new SandboxSession(host);
-    }
+        Seed = seed,
+        SpritesFolder = GameSetup.SpritesBesideExecutable(),
+        EnterSandbox = true,
+    }));
 
     /// <summary>Paints rows of water through the real painting routine until <paramref name="count"/> dots exist.</summary>
     public void FillWater(int count)
@@ -145,7 +144,7 @@ internal sealed class SandboxSession : IDisposable
         Host.RunFrames(10);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Run.Dispose();
 
     /// <summary>Spawn points half a unit apart over the upper half of the play area, in a fixed shuffled order.</summary>
     private List<Vector2> Slots(Vector2 min, Vector2 max)

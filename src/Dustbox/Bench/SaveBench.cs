@@ -3,7 +3,6 @@ using System.Globalization;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Sandbox.Saves;
-using Dustbox.Game.Services;
 
 namespace Dustbox.Bench;
 
@@ -20,8 +19,7 @@ public static class SaveBench
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        ServiceAdapters.Current = ServiceAdapters.Offline();
-        using var session = SandboxSession.Start();
+        using var session = SandboxSession.Start(SandboxBench.DefaultSeed);
         session.FillEverything();
         session.Host.RunFrames(30);
         var mgr = TesselDustMgr.instance!;

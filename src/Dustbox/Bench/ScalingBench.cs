@@ -3,6 +3,7 @@ using System.Globalization;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Dustbox.Bench;
@@ -14,7 +15,7 @@ namespace Dustbox.Bench;
 /// </summary>
 public static class ScalingBench
 {
-    private const float Step = 1f / 90f;
+    private const float Step = GameTime.DefaultStepSeconds;
     private const int SettleSteps = 450;
     private const int TimedSteps = 300;
 

@@ -3,10 +3,12 @@ using System.Text.Json;
 using Dustbox.Cli;
 using Dustbox.Engine.Audio;
 using Dustbox.Engine.Diagnostics;
-using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
+using Dustbox.Game.Services;
+using Dustbox.Reports;
+using Dustbox.Scripts;
 
 namespace Dustbox.Headless;
 
@@ -18,13 +20,14 @@ namespace Dustbox.Headless;
 public sealed class HeadlessRunner
 {
     private const int DefaultFrames = 600;
-    private readonly AppOptions _options;
-    private readonly Action<GameRuntime> _installGame;
+    private readonly HeadlessMode _options;
+    private readonly Action<GameRuntime>? _installer;
 
-    public HeadlessRunner(AppOptions options, Action<GameRuntime> installGame)
+    /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
+    public HeadlessRunner(HeadlessMode options, Action<GameRuntime>? installer = null)
     {
         _options = options;
-        _installGame = installGame;
+        _installer = installer;
     }
 
     /// <summary>
@@ -41,10 +44,7 @@ public sealed class HeadlessRunner
 
         var seed = _options.Seed ?? script.Seed ?? 1;
         var frames = _options.Frames ?? script.Frames ?? DefaultFrames;
-        if (_options.ReportPath is not null)
-        {
-            ReportFile.CheckWritable(_options.ReportPath);
-        }
+        OutputPath.CheckAll((_options.ReportPath, "--report"), (_options.AudioOutPath, "--audio-out"));
 
         // Opened first, so a path that cannot be written ends the run before anything else is written.
         using var audioOut = _options.AudioOutPath is null ? null : AudioOutFile.Open(_options.AudioOutPath);
@@ -52,20 +52,28 @@ public sealed class HeadlessRunner
         using var log = new EngineLog { ConsoleLevel = LogLevel.Warning };
         log.SetFile(dataFolder.WritablePath("dustbox-headless.log"));
         var settings = dataFolder.OpenSettings(log, PrefsMgr.PreservedKeys);
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Settings = settings, Log = log });
-        var runtime = host.Runtime;
         // A recording says which screen its points were taken on; --screen still wins.
-        var (screenW, screenH) = _options.ScreenGiven || script.Screen is null ? (_options.ScreenWidth, _options.ScreenHeight) : script.Screen.Value;
-        runtime.Screen.SetSize(screenW, screenH);
-        LoadSprites(runtime, log);
-        _installGame(runtime);
-        GameEntry.AttachSaves(runtime, dataFolder, log);
+        var (screenW, screenH) = _options.Screen ?? script.Screen ?? (GameSetup.DefaultScreenWidth, GameSetup.DefaultScreenHeight);
+        using var run = GameRun.Start(new GameSetup
+        {
+            Seed = seed,
+            ScreenWidth = screenW,
+            ScreenHeight = screenH,
+            SpritesFolder = GameSetup.SpritesBesideExecutable(),
+            Settings = settings,
+            Services = ServiceAdapters.FromName(_options.Services),
+            Log = log,
+            Installer = _installer is null ? null : (rt, _) => _installer(rt),
+        });
+        var host = run.Host;
+        var runtime = run.Runtime;
+        GameEntry.AttachSaves(runtime, dataFolder, log, _options.Load);
         using var recorder = audioOut is null ? null : Record(runtime, audioOut);
 
         var session = new ScriptSession(script);
         host.BeforeFrame += session.BeforeFrame;
 
-        var frameMs = new List<double>(frames);
+        var frameMs = new FrameTimeHistogram();
         long allocated = 0;
         var stopwatch = new Stopwatch();
         for (var f = 0; f < frames && !runtime.QuitRequested; f++)
@@ -75,14 +83,17 @@ public sealed class HeadlessRunner
             host.RunFrame();
             stopwatch.Stop();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            frameMs.Add(stopwatch.Elapsed.TotalMilliseconds);
+            frameMs.Record(stopwatch.Elapsed.TotalMilliseconds);
 
             session.AfterFrame(runtime, null);
         }
 
         runtime.NotifyQuitting();
+        // Finished before the report, so a recording that hit a full disk is known; the report is still written.
+        recorder?.Dispose();
         var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, frameMs, allocated), log);
         ReportWriter.Save(json, _options.ReportPath, stdout);
+        AudioOutFile.ThrowIfFailed(_options.AudioOutPath!, recorder?.WriteFailure);
         return 0;
     }
 
@@ -94,24 +105,11 @@ public sealed class HeadlessRunner
         return recorder;
     }
 
-    private static void WritePerf(Utf8JsonWriter w, List<double> frameMs, long allocated)
+    private static void WritePerf(Utf8JsonWriter w, FrameTimeHistogram frameMs, long allocated)
     {
         w.WriteNumber("frames", frameMs.Count);
-        w.WriteNumber("frameMsMean", frameMs.Count == 0 ? 0 : Math.Round(frameMs.Average(), 4));
-        w.WriteNumber("frameMsP99", Math.Round(FrameStats.Percentile(frameMs, 0.99), 4));
+        w.WriteNumber("frameMsMean", Math.Round(frameMs.MeanMs, 4));
+        w.WriteNumber("frameMsP99", Math.Round(frameMs.Percentile(0.99), 4));
         w.WriteNumber("allocBytesPerFrame", frameMs.Count == 0 ? 0 : allocated / frameMs.Count);
-    }
-
-    /// <summary>
-    /// Registers the window's sprites when they lie beside the executable, so that what is placed by
-    /// sprite size (the backdrop, the ground) sits where it does in the window and reports agree.
-    /// </summary>
-    internal static void LoadSprites(GameRuntime runtime, EngineLog log)
-    {
-        var sprites = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
-        if (Directory.Exists(sprites))
-        {
-            SpriteLibrary.LoadFolder(sprites, log).RegisterAll(runtime.Resources);
-        }
     }
 }

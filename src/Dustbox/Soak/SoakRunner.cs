@@ -7,13 +7,14 @@ using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Sandbox.Saves;
-using Dustbox.Headless;
+using Dustbox.Game.Services;
+using Dustbox.Reports;
 
 namespace Dustbox.Soak;
 
 /// <summary>
 /// Long random play without a window (fixed step of 1/90 s): a <see cref="SoakPlayer"/> plays, and
-/// every <see cref="CheckEvery"/> frames the <see cref="SoakInvariants"/> are checked and the log is
+/// every <see cref="CheckEvery"/> frames the <see cref="GameInvariants"/> are checked and the log is
 /// read. The first broken invariant ends the run with exit code 1 and one line naming it, the frame
 /// and the seed; otherwise one summary line and exit code 0.
 /// </summary>
@@ -22,20 +23,24 @@ public sealed class SoakRunner
     /// <summary>Frames between two checks (one second of game time).</summary>
     public const int CheckEvery = 90;
 
-    private readonly AppOptions _options;
-    private readonly Action<GameRuntime> _installGame;
+    private readonly SoakMode _options;
+    private readonly Action<GameRuntime>? _installer;
 
-    public SoakRunner(AppOptions options, Action<GameRuntime> installGame)
+    /// <summary>A runner of the game, or of <paramref name="installer"/>'s stand-in for it.</summary>
+    public SoakRunner(SoakMode options, Action<GameRuntime>? installer = null)
     {
         _options = options;
-        _installGame = installGame;
+        _installer = installer;
     }
 
     /// <summary>Runs the soak; returns the exit code (0 all held, 1 an invariant broke).</summary>
     public int Run(TextWriter stdout)
     {
-        var frames = _options.Soak ?? 0;
+        var frames = _options.Frames;
         var seed = _options.Seed ?? 1;
+
+        // Checked before the first frame: a report that cannot be written must not cost the whole soak.
+        OutputPath.CheckAll((_options.ReportPath, "--report"));
         using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
         LogEntry? firstWarning = null;
         log.Logged += e =>
@@ -47,14 +52,21 @@ public sealed class SoakRunner
         };
 
         // Settings live in memory: random play flips the sound switches, and must not flip the player's.
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Settings = new MemorySettingsStore(), Log = log });
-        var runtime = host.Runtime;
-        log.FrameSource = () => runtime.Time.FrameCount;
-        runtime.Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
-
         // The window's sprites, as the headless runner loads them, so the soak plays on the layout a player sees.
-        HeadlessRunner.LoadSprites(runtime, log);
-        _installGame(runtime);
+        using var run = GameRun.Start(new GameSetup
+        {
+            Seed = seed,
+            ScreenWidth = _options.Screen?.Width ?? GameSetup.DefaultScreenWidth,
+            ScreenHeight = _options.Screen?.Height ?? GameSetup.DefaultScreenHeight,
+            SpritesFolder = GameSetup.SpritesBesideExecutable(),
+            Settings = new MemorySettingsStore(),
+            Services = ServiceAdapters.FromName(_options.Services),
+            Log = log,
+            Installer = _installer is null ? null : (rt, _) => _installer(rt),
+        });
+        var host = run.Host;
+        var runtime = run.Runtime;
+        log.FrameSource = () => runtime.Time.FrameCount;
 
         // Saves go to a folder of the soak's own, gone when it ends; every save, load, undo and redo is checked at once.
         var savesFolder = Directory.CreateTempSubdirectory("dustbox-soak-saves-").FullName;
@@ -72,7 +84,6 @@ public sealed class SoakRunner
 
     private int Soak(TextWriter stdout, GameRuntime runtime, HeadlessHost host, int frames, int seed, SandboxSaves saves, Func<LogEntry?> firstWarning)
     {
-
         var player = new SoakPlayer(seed);
         host.BeforeFrame += player.BeforeFrame;
         var check = false;
@@ -94,7 +105,7 @@ public sealed class SoakRunner
             return now;
         }
 
-        var invariants = new SoakInvariants();
+        var invariants = new GameInvariants();
         (string Name, string Detail)? broken = null;
         var checks = 0;
         var frame = 0;
@@ -130,15 +141,24 @@ public sealed class SoakRunner
         }
 
         stdout.WriteLine(line);
+        var code = broken is null ? 0 : 1;
         if (_options.ReportPath is not null)
         {
-            WriteReport(_options.ReportPath, runtime, frame, seed, broken, checks, player);
+            try
+            {
+                ReportFile.Write(_options.ReportPath, BuildReport(runtime, frame, seed, broken, checks, player));
+            }
+            catch (UsageException e)
+            {
+                // The verdict is already out and stands; the lost report is one more line, not a new exit code.
+                Console.Error.WriteLine($"dustbox: {e.Message}");
+            }
         }
 
-        return broken is null ? 0 : 1;
+        return code;
     }
 
-    private static void WriteReport(string path, GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
+    private static string BuildReport(GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -169,8 +189,6 @@ public sealed class SoakRunner
             w.WriteEndObject();
         }
 
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, buffer.ToArray());
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

@@ -34,4 +34,24 @@ public sealed class EngineLogTests : IDisposable
         log.Error("broken");
         Assert.Equal(["missing glyph", "broken"], log.Entries.Select(e => e.Message));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void A_log_file_on_a_full_disk_stops_being_written_and_closing_it_does_not_throw(int room)
+    {
+        var disk = new FullDiskStream(room);
+        var log = new EngineLog { ConsoleLevel = LogLevel.Error + 1, OpenFile = _ => new BufferedStream(disk, 4096) };
+        log.SetFile(Path.Combine(_dir, "dustbox.log"));
+        for (var i = 0; i < 20; i++)
+        {
+            log.Warning($"line {i} that is long enough to fill the disk soon");
+        }
+
+        log.Dispose();
+        log.Dispose();
+
+        Assert.Equal(20, log.Entries.Count);
+        Assert.True(disk.ToArray().Length <= room);
+    }
 }

@@ -5,15 +5,14 @@ using Dustbox.Game.Animals;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
 using Dustbox.Game.Sandbox;
-using Dustbox.Game.Templates.Animals;
 using Dustbox.Game.Tests.Humans;
 using Dustbox.Game.Tests.Plants;
 
 namespace Dustbox.Game.Tests.Animals;
 
 /// <summary>
-/// The plant world (the sandbox loaded, play area from (-2.6, -2.5) to (2.6, 4), floor just below
-/// y = -2.5) with the animal templates registered, plus props: stone walls, still water and probes.
+/// The plant world (the sandbox entered, on the player's play area) plus props: stone walls, still
+/// water and probes.
 /// </summary>
 internal sealed class AnimalWorld : IDisposable
 {
@@ -27,9 +26,7 @@ internal sealed class AnimalWorld : IDisposable
 
     public static AnimalWorld Start(int seed = 1)
     {
-        var world = PlantWorld.Start(seed);
-        AnimalTemplates.Register(world.Runtime);
-        return new AnimalWorld(world);
+        return new AnimalWorld(PlantWorld.Start(seed));
     }
 
     /// <summary>Spawns <paramref name="kind"/> at <paramref name="pos"/> in the sandbox, as painting does.</summary>

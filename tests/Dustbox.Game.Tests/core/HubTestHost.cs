@@ -1,6 +1,7 @@
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
+using Dustbox.Game.Services;
 
 namespace Dustbox.Game.Tests.Core;
 
@@ -12,12 +13,19 @@ internal static class HubTestHost
         GameTestHost.Create(seed, settings, platform ?? new RecordingPlatform());
 
     /// <summary>A launch: the game installed, the hub awake, no frame run yet.</summary>
-    public static HeadlessHost Launch(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1)
+    public static HeadlessHost Launch(ISettingsStore? settings = null, RecordingPlatform? platform = null, int seed = 1, ServiceAdapters? services = null) =>
+        GameRun.Start(Setup(seed, settings, platform, services)).Host;
+
+    /// <summary>How every game test builds the game: faults surface, settings in memory, a recording platform.</summary>
+    public static GameSetup Setup(int seed = 1, ISettingsStore? settings = null, RecordingPlatform? platform = null, ServiceAdapters? services = null, bool enterSandbox = false) => new()
     {
-        var host = Bare(settings, platform, seed);
-        GameInstaller.Install(host.Runtime);
-        return host;
-    }
+        Seed = seed,
+        Settings = settings ?? new MemorySettingsStore(),
+        Platform = platform ?? new RecordingPlatform(),
+        Services = services,
+        CatchHookExceptions = false,
+        EnterSandbox = enterSandbox,
+    };
 
     public static GameMgr Hub => GameMgr.instance ?? throw new InvalidOperationException("The hub was not created.");
 

@@ -1,4 +1,5 @@
 using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
 
 namespace Dustbox.Game.Tests.Core;
 
@@ -147,15 +148,15 @@ public sealed class PrefsMgrTests
         settings.SetString("someone_elses_key", "kept");
         var warnings = new List<string>();
 
-        using var host = HubTestHost.Bare(settings);
-        host.Runtime.Log.Logged += e =>
+        using var log = new Engine.Diagnostics.EngineLog();
+        log.Logged += e =>
         {
             if (e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith("Settings:", StringComparison.Ordinal))
             {
                 warnings.Add(e.Message);
             }
         };
-        Dustbox.Game.Core.GameInstaller.Install(host.Runtime);
+        using var game = GameRun.Start(HubTestHost.Setup(settings: settings) with { Log = log });
         var prefs = HubTestHost.Hub.prefsMgr;
 
         Assert.Equal(3, warnings.Count);

@@ -3,7 +3,7 @@ using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Services;
-using Dustbox.Game.Services.Fakes;
+using Dustbox.Game.Tests.Services.Fakes;
 
 namespace Dustbox.Game.Tests.Core;
 
@@ -84,32 +84,25 @@ public sealed class StartupTests
     {
         var store = new FakeStore();
         var mediation = new FakeAdMediation();
-        ServiceAdapters.Current = new ServiceAdapters(mediation, new FakeAnalytics(), new FakeAttribution(), store);
-        try
-        {
-            var platform = new RecordingPlatform { IsNetworkReachable = false };
-            using var host = HubTestHost.Launch(platform: platform);
-            host.RunSeconds(3f);
-            Assert.Equal(0, store.InitializeCalls);
-            Assert.Equal(0, mediation.InitializeCalls);
+        var services = new ServiceAdapters(mediation, new FakeAnalytics(), new FakeAttribution(), store);
+        var platform = new RecordingPlatform { IsNetworkReachable = false };
+        using var host = HubTestHost.Launch(platform: platform, services: services);
+        host.RunSeconds(3f);
+        Assert.Equal(0, store.InitializeCalls);
+        Assert.Equal(0, mediation.InitializeCalls);
 
-            platform.IsNetworkReachable = true;
-            host.RunFrames(3);
-            Assert.Equal(1, store.InitializeCalls);
-            Assert.Equal(1, mediation.InitializeCalls);
+        platform.IsNetworkReachable = true;
+        host.RunFrames(3);
+        Assert.Equal(1, store.InitializeCalls);
+        Assert.Equal(1, mediation.InitializeCalls);
 
-            // The watcher has ended: going offline and online again initialises nothing more.
-            platform.IsNetworkReachable = false;
-            host.RunFrames(2);
-            platform.IsNetworkReachable = true;
-            host.RunFrames(2);
-            Assert.Equal(1, store.InitializeCalls);
-            Assert.Equal(1, mediation.InitializeCalls);
-        }
-        finally
-        {
-            ServiceAdapters.Current = ServiceAdapters.Offline();
-        }
+        // The watcher has ended: going offline and online again initialises nothing more.
+        platform.IsNetworkReachable = false;
+        host.RunFrames(2);
+        platform.IsNetworkReachable = true;
+        host.RunFrames(2);
+        Assert.Equal(1, store.InitializeCalls);
+        Assert.Equal(1, mediation.InitializeCalls);
     }
 
     [Fact]

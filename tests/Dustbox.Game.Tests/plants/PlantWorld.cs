@@ -4,24 +4,28 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
-using Dustbox.Game.Templates.Plants;
 using Dustbox.Game.Tests.Core;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Tests.Plants;
 
 /// <summary>
-/// A launched game with the sandbox loaded and the plant and explosive templates registered: the play
-/// area runs from (-2.6, -2.5) to (2.6, 4) with its floor (tagged "boundary") just below y = -2.5.
+/// The game taken into the sandbox as the player is, on the player's play area, with its floor
+/// (tagged "boundary") just below <see cref="Floor"/>.
 /// </summary>
 internal sealed class PlantWorld : IDisposable
 {
+    private PlantWorld(GameRun game) => Game = game;
+
     /// <summary>Height of the play-area floor, world units.</summary>
-    public const float Floor = -2.5f;
+    public static float Floor => Sandbox.minBoundGrid.Y;
 
-    private PlantWorld(HeadlessHost host) => Host = host;
+    public GameRun Game { get; }
 
-    public HeadlessHost Host { get; }
+    /// <summary>Checked when the world is disposed; a test that fakes counts declares them here.</summary>
+    public GameInvariants Invariants => Runtime.State<GameInvariants>();
+
+    public HeadlessHost Host => Game.Host;
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -31,20 +35,7 @@ internal sealed class PlantWorld : IDisposable
 
     public float Now => Runtime.Time.Time;
 
-    public static PlantWorld Start(int seed = 1)
-    {
-        var host = HubTestHost.Launch(seed: seed);
-        PlantTemplates.Register(host.Runtime);
-        var world = new PlantWorld(host);
-        for (var i = 0; i < 600 && (TesselDustMgr.instance is null || Hub.ReportLoadAsyncDone != 0); i++)
-        {
-            host.RunFrame();
-        }
-
-        Assert.NotNull(TesselDustMgr.instance);
-        Sandbox.validateCounts = true;
-        return world;
-    }
+    public static PlantWorld Start(int seed = 1) => new(GameRun.Start(HubTestHost.Setup(seed, enterSandbox: true)));
 
     public static Template Template(DotElementType kind) =>
         Hub.prefabMgr.GetDotElementPrefab(kind) ?? throw new InvalidOperationException("No template for " + kind);
@@ -112,5 +103,5 @@ internal sealed class PlantWorld : IDisposable
         return found;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Tests.Sandbox.InvariantCheck.AtDispose(Game, Invariants);
 }

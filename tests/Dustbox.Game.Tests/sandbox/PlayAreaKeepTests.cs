@@ -99,7 +99,6 @@ public sealed class PlayAreaKeepTests
     [InlineData(DotElementType.GoldFish, 20f, 0f)]
     [InlineData(DotElementType.Human1, 0f, -40f)]
     [InlineData(DotElementType.Pistol, -30f, 1f)]
-    [InlineData(DotElementType.Water, float.NaN, 0f)]
     public void Anything_that_leaves_the_play_area_goes_through_its_own_removal_the_same_frame(DotElementType kind, float x, float y)
     {
         using var rig = new SandboxRig();
@@ -118,7 +117,59 @@ public sealed class PlayAreaKeepTests
         Assert.Equal((0, 0, 0, 0), after);
         Assert.Empty(mgr.humanObjects);
         Assert.Empty(mgr.weaponObjects);
+
+        // The removal leaves nothing behind: what lands afterwards stays.
+        var drops = FreshDrops(rig);
+        rig.Run(1f);
+        Assert.All(drops, d => Assert.True(d.ActiveSelf));
+        Assert.Equal(1, Removed(mgr));
+        AssertAllFinite(rig);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(0f, 0.5f)]
+    public void A_move_to_a_non_finite_point_is_refused_and_the_floor_stays_good_for_every_later_drop(float x, float y)
+    {
+        using var rig = new SandboxRig();
+        var drop = rig.Spawn(DotElementType.Water, new Vector2(0f, rig.Mgr.minBoundGrid.Y + 0.1f));
+        rig.Run(0.5f);
+        var before = drop.Transform.Position;
+
+        var to = new Vector2(x, y);
+        if (float.IsFinite(x) && float.IsFinite(y))
+        {
+            drop.Transform.Position = to;
+        }
+        else
+        {
+            var e = Assert.Throws<ArgumentOutOfRangeException>(() => drop.Transform.Position = to);
+            Assert.Equal("Position", e.ParamName);
+            Assert.Equal(before, drop.Transform.Position);
+        }
+
+        rig.Frames(1);
+        var drops = FreshDrops(rig);
+        rig.Run(1f);
+
+        Assert.Equal(0, Removed(rig.Mgr));
+        Assert.All(drops, d => Assert.True(d.ActiveSelf));
+        AssertAllFinite(rig);
+    }
+
+    /// <summary>Ten drops let go just above the floor across the play area.</summary>
+    private static List<Engine.Scenes.GameObject> FreshDrops(SandboxRig rig)
+    {
+        var min = rig.Mgr.minBoundGrid;
+        var max = rig.Mgr.maxBoundGrid;
+        return [.. Enumerable.Range(0, 10).Select(i => rig.Spawn(DotElementType.Water, new Vector2(min.X + ((i + 0.5f) * (max.X - min.X) / 10f), min.Y + 0.3f)))];
+    }
+
+    private static void AssertAllFinite(SandboxRig rig) =>
+        Assert.All(PhysicsWorld2D.Of(rig.Runtime).Bodies, b => Assert.True(
+            float.IsFinite(b.Position.X) && float.IsFinite(b.Position.Y) && float.IsFinite(b.Velocity.X) && float.IsFinite(b.Velocity.Y),
+            $"{b.GameObject.Name} ({b.BodyType}) at {b.Position} moving {b.Velocity}"));
 
     [Fact]
     public void A_body_just_within_half_a_unit_of_the_edge_stays()

@@ -42,20 +42,28 @@ public sealed class PopulationCountTests
         Assert.Equal(before, Snapshot(mgr));
     }
 
-    [Fact]
-    public void With_validation_on_a_count_out_below_zero_throws_and_with_it_off_it_goes_through()
+    [Theory]
+    [InlineData(DotElementType.Tiger, "dictCountElement", "Tiger")]
+    [InlineData(DotElementType.SeedTree, "dictCountElement", "Tree")]
+    [InlineData(DotElementType.Water, "cnt_dot_element", "-1")]
+    [InlineData(DotElementType.Spark, "cnt_spark_element", "-1")]
+    [InlineData(DotElementType.Human2, "cnt_human_element", "-1")]
+    public void A_count_out_below_zero_goes_through_and_the_invariants_name_it_unless_declared(DotElementType kind, string invariant, string detail)
     {
         using var rig = new SandboxRig();
         var mgr = rig.Mgr;
-        Assert.Equal(0, mgr.dictCountElement[DotElementType.Tiger]);
+        var before = Snapshot(mgr);
 
-        var e = Assert.Throws<InvalidOperationException>(() => mgr.CountOut(DotElementType.Tiger));
-        Assert.Contains("Tiger", e.Message, StringComparison.Ordinal);
-        Assert.Equal(0, mgr.dictCountElement[DotElementType.Tiger]);
+        mgr.CountOut(kind);
+        Assert.NotEqual(before, Snapshot(mgr));
+        var broken = new GameInvariants().Check(rig.Runtime);
+        Assert.NotNull(broken);
+        Assert.Equal(invariant, broken.Value.Name);
+        Assert.Contains(detail, broken.Value.Detail, StringComparison.Ordinal);
 
-        mgr.validateCounts = false;
-        mgr.CountOut(DotElementType.Tiger);
-        Assert.Equal(-1, mgr.dictCountElement[DotElementType.Tiger]);
+        // Declared, the same count is what the check expects (so the rig's own check at disposal holds).
+        rig.Invariants.DeclarePhantom(kind, -1);
+        Assert.Null(rig.Invariants.Check(rig.Runtime));
     }
 
     [Fact]

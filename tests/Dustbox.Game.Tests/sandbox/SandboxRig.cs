@@ -4,8 +4,8 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
-using Dustbox.Game.Services;
 using Dustbox.Game.Tests.Core;
+using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.UI;
 using Dustbox.Game.Util;
 
@@ -20,18 +20,20 @@ internal sealed class SandboxRig : IDisposable
     private Vector2 _pointer;
     private bool _down;
 
-    public SandboxRig(int seed = 1)
+    /// <summary>Enters the sandbox; with <paramref name="sprites"/> the window's sprites are loaded, for tests of what is drawn.</summary>
+    public SandboxRig(int seed = 1, bool sprites = false)
     {
-        ServiceAdapters.Current = ServiceAdapters.Fakes();
-        Host = HubTestHost.Launch(seed: seed);
+        var setup = HubTestHost.Setup(seed, services: FakeServices.Create(), enterSandbox: true);
+        Game = GameRun.Start(sprites ? setup with { SpritesFolder = GameSetup.SpritesBesideExecutable() } : setup);
         Host.BeforeFrame += rt => rt.Input.FeedPointer(_pointer, _down);
-        HubTestHost.RunUntilGameTime(Host, 1.2f);
-        Click("bt_tesseldust");
-        Run(0.3f);
-        Mgr.validateCounts = true;
     }
 
-    public HeadlessHost Host { get; }
+    public GameRun Game { get; }
+
+    /// <summary>Checked when the rig is disposed; a test that fakes counts declares them here.</summary>
+    public GameInvariants Invariants => Runtime.State<GameInvariants>();
+
+    public HeadlessHost Host => Game.Host;
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -41,8 +43,7 @@ internal sealed class SandboxRig : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        ServiceAdapters.Current = ServiceAdapters.Offline();
+        InvariantCheck.AtDispose(Game, Invariants);
     }
 
     public void Run(float seconds) => Host.RunSeconds(seconds);

@@ -2,6 +2,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Services;
 using Dustbox.Game.Services.Adapters;
 using Dustbox.Game.Services.Offline;
+using Dustbox.Game.Tests.Services.Fakes;
 
 namespace Dustbox.Game.Tests.GameServices;
 
@@ -11,7 +12,7 @@ public sealed class IAPMgrTests
 
     private static ServicesHub Ready(RuntimePlatform platform = RuntimePlatform.Android)
     {
-        var s = new ServicesHub(ServiceAdapters.Fakes(platform));
+        var s = new ServicesHub(FakeServices.Create(platform));
         s.Hub.iAPMgr.InitPurchase();
         s.Store.CompleteInitialization();
         return s;
@@ -177,7 +178,7 @@ public sealed class IAPMgrTests
     [Fact]
     public void Restore_before_the_store_is_ready_logs_and_asks_nothing()
     {
-        using var s = new ServicesHub(ServiceAdapters.Fakes(RuntimePlatform.IPhonePlayer));
+        using var s = new ServicesHub(FakeServices.Create(RuntimePlatform.IPhonePlayer));
         s.Hub.iAPMgr.RestorePurchases();
         Assert.True(s.Logged("RestorePurchases FAIL. Not initialized."));
         Assert.Equal(0, s.Store.RestoreCalls);

@@ -1,5 +1,6 @@
 using Dustbox.Game.Services;
 using Dustbox.Game.Services.Adapters;
+using Dustbox.Game.Tests.Services.Fakes;
 
 namespace Dustbox.Game.Tests.GameServices;
 
@@ -362,7 +363,7 @@ public sealed class MediationAdsTests
     [InlineData(320f, 640f, 100f)]
     public void Banner_height_is_the_adaptive_height_scaled_by_screen_density(float dpi, float expectedWidthDp, float expectedPixels)
     {
-        var fakes = ServiceAdapters.Fakes();
+        var fakes = FakeServices.Create();
         var adapters = new ServiceAdapters(fakes.Mediation, fakes.Analytics, fakes.Attribution, fakes.Store) { ScreenDpi = dpi };
         using var s = new ServicesHub(adapters);
         s.Runtime.Screen.SetSize(1280, 720);

@@ -118,6 +118,70 @@ public sealed class RemoteConfigMgrTests
         Assert.Contains(s.Log, e => e.Message.StartsWith("Remote configuration (android): malformed document", StringComparison.Ordinal));
     }
 
+    private static byte[] Body(string kind) => kind switch
+    {
+        "duplicate key" => "{\"directads_show_inter\":0,\"directads_show_inter\":1}"u8.ToArray(),
+        "invalid UTF-8" => [.. "{\"update_tile\":\"caf"u8, 0xE9, .. "\",\"update_mode\":1}"u8],
+        "cut UTF-8" => [.. "{\"update_tile\":\"\u6C34"u8[..^1], .. "\"}"u8],
+        "lone surrogate" => "{\"update_tile\":\"\\ud800\"}"u8.ToArray(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [InlineData("duplicate key", "Duplicate")]
+    [InlineData("invalid UTF-8", "not valid UTF-8 text (bad byte at offset 19)")]
+    [InlineData("cut UTF-8", "not valid UTF-8")]
+    [InlineData("lone surrogate", "lone surrogate")]
+    public async Task A_document_with_a_member_twice_or_text_that_is_not_unicode_is_refused_whole(string kind, string reason)
+    {
+        using var server = new LoopbackServer();
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, Body(kind));
+        using var s = WithServer(server);
+        s.Runtime.Settings.SetString("android_config", "previous");
+        var before = s.Hub.remoteConfigMgr.Android_config;
+
+        await Update(s);
+
+        Assert.Same(before, s.Hub.remoteConfigMgr.Android_config);
+        Assert.Equal("previous", s.Runtime.Settings.GetString("android_config"));
+        Assert.Single(s.Log, e => e.Message.StartsWith("Remote configuration (android): malformed document", StringComparison.Ordinal) && e.Message.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_leading_byte_order_mark_is_accepted_and_not_cached()
+    {
+        using var server = new LoopbackServer();
+        server.Serve(ServerConfig.PATH_CONFIG_ANDROID, [0xEF, 0xBB, 0xBF, .. "{\"version_code\":7}"u8]);
+        using var s = WithServer(server);
+
+        await Update(s);
+
+        Assert.Equal(7, s.Hub.remoteConfigMgr.Android_config.version_code);
+        Assert.Equal("{\"version_code\":7}", s.Runtime.Settings.GetString("android_config"));
+    }
+
+    [Theory]
+    [InlineData(false, "{\"inter_delay\":-2147483648,\"directads_show_inter\":2,\"banner_reload\":99999,\"version_code\":6}", 60, 1, 0, "directads_show_inter 2 (allowed 0 to 1); inter_delay -2147483648 (allowed 0 to 86400); banner_reload 99999 (allowed 0 to 3600)")]
+    [InlineData(true, "{\"banner_reload\":-1,\"version_code\":6,\"inter_delay\":30,\"directads_show_inter\":0}", 30, 0, 60, "banner_reload -1 (allowed 0 to 3600)")]
+    [InlineData(false, "{\"version_code\":-5,\"update_mode\":7,\"update_is_ads\":-1,\"event_inter_play\":5000,\"inter_start\":90000}", 0, 0, 0, "version_code -5 (allowed 0 to 2100000000); inter_start 90000 (allowed 0 to 86400); update_mode 7 (allowed 0 to 1); update_is_ads -1 (allowed 0 to 1); event_inter_play 5000 (allowed 0 to 1000)")]
+    public async Task A_number_out_of_its_range_keeps_the_built_in_value_of_that_field_with_one_warning(bool ios, string doc, int interDelay, int showInter, int bannerReload, string named)
+    {
+        using var server = new LoopbackServer();
+        server.Serve(ios ? ServerConfig.PATH_CONFIG_IOS : ServerConfig.PATH_CONFIG_ANDROID, doc);
+        using var s = WithServer(server);
+
+        await Update(s);
+
+        var c = ios ? s.Hub.remoteConfigMgr.Ios_config : s.Hub.remoteConfigMgr.Android_config;
+        Assert.Equal((interDelay, showInter, bannerReload), (c.inter_delay, c.directads_show_inter, c.banner_reload));
+        Assert.InRange(c.version_code, 0, 6);
+        Assert.Equal((0, 0, 0), (c.update_mode, c.update_is_ads, c.event_inter_play));
+        Assert.Equal(doc, s.Runtime.Settings.GetString(ios ? "ios_config" : "android_config"));
+        var which = ios ? "ios" : "android";
+        Assert.Equal([$"Remote configuration ({which}): out of range, keeping the built-in value: {named}"],
+            s.Log.Where(e => e.Message.StartsWith("Remote configuration", StringComparison.Ordinal) && e.Message.Contains("range", StringComparison.Ordinal)).Select(e => e.Message));
+    }
+
     [Fact]
     public async Task With_no_server_host_nothing_is_requested()
     {

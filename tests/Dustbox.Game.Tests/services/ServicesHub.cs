@@ -4,13 +4,14 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services;
-using Dustbox.Game.Services.Fakes;
+using Dustbox.Game.Tests.Core;
+using Dustbox.Game.Tests.Services.Fakes;
 
 namespace Dustbox.Game.Tests.GameServices;
 
 /// <summary>
 /// A headless run with the hub built on top of chosen service adapters (fakes unless told otherwise),
-/// with every log line collected. Disposing it puts the offline adapters back.
+/// with every log line collected.
 /// </summary>
 internal sealed class ServicesHub : IDisposable
 {
@@ -18,17 +19,25 @@ internal sealed class ServicesHub : IDisposable
 
     public ServicesHub(ServiceAdapters? adapters = null, ISettingsStore? settings = null)
     {
-        Adapters = adapters ?? ServiceAdapters.Fakes();
-        ServiceAdapters.Current = Adapters;
+        Adapters = adapters ?? FakeServices.Create();
 
-        // Creating the host resets the class-wide state of earlier runs (the hub, the sandbox manager, the store).
-        Host = GameTestHost.Create(settings: settings);
-        Host.Runtime.Log.ConsoleLevel = LogLevel.Error;
-        Host.Runtime.Log.Logged += _log.Add;
-        Hub = new GameObject("GameMgr").AddComponent<GameMgr>();
+        // Only the hub, on the chosen services, with every log line collected from the start.
+        GameMgr? hub = null;
+        Game = GameRun.Start(HubTestHost.Setup(settings: settings, services: Adapters) with
+        {
+            Installer = (rt, _) =>
+            {
+                rt.Log.ConsoleLevel = LogLevel.Error;
+                rt.Log.Logged += _log.Add;
+                hub = new GameObject("GameMgr").AddComponent<GameMgr>();
+            },
+        });
+        Hub = hub!;
     }
 
-    public HeadlessHost Host { get; }
+    public GameRun Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -61,7 +70,6 @@ internal sealed class ServicesHub : IDisposable
 
     public void Dispose()
     {
-        ServiceAdapters.Current = ServiceAdapters.Offline();
-        Host.Dispose();
+        Game.Dispose();
     }
 }

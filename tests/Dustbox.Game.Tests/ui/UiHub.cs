@@ -8,8 +8,9 @@ using Dustbox.Engine.Settings;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Services;
-using Dustbox.Game.Services.Fakes;
 using Dustbox.Game.Templates.UI;
+using Dustbox.Game.Tests.Core;
+using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Tests.UI;
@@ -27,22 +28,26 @@ internal sealed class UiHub : IDisposable
 
     public UiHub(ISettingsStore? settings = null, bool handOver = true, Action<GameRuntime>? beforeHub = null)
     {
-        Adapters = ServiceAdapters.Fakes();
-        ServiceAdapters.Current = Adapters;
+        Adapters = FakeServices.Create();
         Settings = settings ?? new MemorySettingsStore();
 
-        // Creating the host forgets the hub, the store, the pool and the sandbox manager of earlier tests:
-        // there is no play area here, so a manager left behind must not be entered.
-        Host = GameTestHost.Create(settings: Settings);
-        Host.Runtime.Log.ConsoleLevel = LogLevel.Error;
-        Host.Runtime.Log.Logged += _log.Add;
+        // Not the whole game: the canvases, the screens and the hub, with no play area to enter.
+        GameMgr? hub = null;
+        Game = GameRun.Start(HubTestHost.Setup(settings: Settings, services: Adapters) with
+        {
+            Installer = (rt, _) =>
+            {
+                rt.Log.ConsoleLevel = LogLevel.Error;
+                rt.Log.Logged += _log.Add;
+                rt.Resources.Register(AudioMixerPath, new AudioMixer());
+                UITemplates.Register(rt.Resources);
+                BuildCanvases();
+                beforeHub?.Invoke(rt);
+                hub = new GameObject("GameMgr").AddComponent<GameMgr>();
+            },
+        });
+        Hub = hub!;
         Host.BeforeFrame += Feed;
-
-        Runtime.Resources.Register(AudioMixerPath, new AudioMixer());
-        UITemplates.Register(Runtime.Resources);
-        BuildCanvases();
-        beforeHub?.Invoke(Runtime);
-        Hub = new GameObject("GameMgr").AddComponent<GameMgr>();
         if (handOver)
         {
             Run(GameMgr.TIME_HAND_OVER + 0.05f);
@@ -51,7 +56,9 @@ internal sealed class UiHub : IDisposable
 
     public const string AudioMixerPath = "MainMixed";
 
-    public HeadlessHost Host { get; }
+    public GameRun Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -90,7 +97,7 @@ internal sealed class UiHub : IDisposable
     /// <summary>Presses and releases the pointer on the centre of the widget named <paramref name="name"/> below <paramref name="screen"/>.</summary>
     public void ClickWidget(Component screen, string name)
     {
-        var tr = Game.Util.TransformUltil.FindTransformRecursive(screen.Transform, name) ?? throw new InvalidOperationException("No widget named '" + name + "'.");
+        var tr = Dustbox.Game.Util.TransformUltil.FindTransformRecursive(screen.Transform, name) ?? throw new InvalidOperationException("No widget named '" + name + "'.");
         ClickAt(tr.GameObject.GetComponent<Selectable>()!.ScreenCenter);
     }
 
@@ -124,11 +131,7 @@ internal sealed class UiHub : IDisposable
         return list;
     }
 
-    public void Dispose()
-    {
-        ServiceAdapters.Current = ServiceAdapters.Offline();
-        Host.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 
     private void Feed(GameRuntime runtime)
     {

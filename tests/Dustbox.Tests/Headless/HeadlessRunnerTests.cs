@@ -4,6 +4,7 @@ using Dustbox.Engine.Input;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Headless;
+using Dustbox.Reports;
 
 namespace Dustbox.Tests.Headless;
 
@@ -38,7 +39,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var reportPath = Path.Combine(_dir, name + ".report.json");
         File.WriteAllText(scriptPath, script);
         string[] args = ["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, name), .. extra];
-        var code = new HeadlessRunner(AppOptions.Parse(args), InstallStandIn).Run(TextWriter.Null);
+        var code = new HeadlessRunner(CommandLine.Parse<HeadlessMode>(args), InstallStandIn).Run(TextWriter.Null);
         Assert.Equal(0, code);
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }
@@ -102,7 +103,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var scriptPath = Path.Combine(_dir, "bad.json");
         File.WriteAllText(scriptPath, "{\"steps\": [{\"frame\": 1, \"do\": \"fly\"}]}");
         var dataDir = Path.Combine(_dir, "bad-data");
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
         Assert.Throws<UsageException>(() => new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
         Assert.False(Directory.Exists(dataDir));
     }
@@ -125,7 +126,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();
 
         var e = Assert.Throws<UsageException>(() =>
-            new HeadlessRunner(AppOptions.Parse(["--headless", "--report", report, "--data-dir", dataDir]), InstallStandIn).Run(TextWriter.Null));
+            new HeadlessRunner(CommandLine.Parse<HeadlessMode>(["--headless", "--report", report, "--data-dir", dataDir]), InstallStandIn).Run(TextWriter.Null));
 
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
@@ -133,12 +134,43 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(2, Program.Main(["--headless", "--report", report, "--data-dir", dataDir, "--frames", "1"]));
     }
 
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--windowed")]
+    public void A_run_refused_for_one_path_makes_no_folder_for_another(string mode)
+    {
+        var script = Path.Combine(_dir, "s.json");
+        File.WriteAllText(script, "{}");
+        var report = Path.Combine(_dir, "deep", "dir", "r.json");
+        var data = Path.Combine(_dir, "data");
+
+        Assert.Equal(2, Program.Main([mode, "--script", script, "--report", report, "--audio-out", "/proc/nope.wav", "--data-dir", data, "--frames", "1"]));
+
+        Assert.False(Directory.Exists(Path.Combine(_dir, "deep")));
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void The_largest_frame_count_reserves_nothing_up_front()
+    {
+        // The stand-in quits at frame 3, so the run is short whatever it was allowed.
+        var script = "{\"steps\": [{\"frame\": 2, \"do\": \"key\", \"key\": \"Escape\"}]}";
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var report = Run(script, "huge", "--frames", "100000000");
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.Equal(2, (int)report["perf"]!["frames"]!);
+        Assert.True(allocated < 64L * 1024 * 1024, $"{allocated / (1024 * 1024)} MB allocated for a run of 2 frames");
+    }
+
     [Fact]
     public void A_new_report_file_passes_the_check_without_being_left_behind_by_it()
     {
         var report = Path.Combine(_dir, "sub", "r.json");
         ReportFile.CheckWritable(report);
-        Assert.False(File.Exists(report));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "sub")));
+        ReportFile.CheckWritable(Path.Combine(_dir, "r.json"));
+        Assert.Equal([], Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]
@@ -150,7 +182,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         }
 
         var e = Assert.Throws<UsageException>(() =>
-            new HeadlessRunner(AppOptions.Parse(["--headless", "--report", "/dev/full", "--frames", "3", "--data-dir", Path.Combine(_dir, "d")]), InstallStandIn).Run(TextWriter.Null));
+            new HeadlessRunner(CommandLine.Parse<HeadlessMode>(["--headless", "--report", "/dev/full", "--frames", "3", "--data-dir", Path.Combine(_dir, "d")]), InstallStandIn).Run(TextWriter.Null));
         Assert.StartsWith("the report could not be written to '/dev/full'", e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
     }
@@ -161,7 +193,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "x");
         var report = Path.Combine(_dir, "r.json");
-        var options = AppOptions.Parse(["--headless", "--frames", "30", "--report", report, "--data-dir", blocker]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--frames", "30", "--report", report, "--data-dir", blocker]);
 
         Assert.Equal(0, new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
 
@@ -176,7 +208,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var dataDir = Path.Combine(_dir, "shared");
         using var first = Engine.Settings.DataFolder.Open(dataDir);
         var report = Path.Combine(_dir, "r.json");
-        var options = AppOptions.Parse(["--headless", "--frames", "30", "--report", report, "--data-dir", dataDir]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--frames", "30", "--report", report, "--data-dir", dataDir]);
 
         Assert.Equal(0, new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
 
@@ -191,7 +223,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var scriptPath = Path.Combine(_dir, "shot.json");
         File.WriteAllText(scriptPath, """{"steps": [{"frame": 1, "do": "report", "name": "a"}, {"frame": 9, "do": "shot", "file": "a.png"}]}""");
         var dataDir = Path.Combine(_dir, "shot-data");
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--data-dir", dataDir]);
         var e = Assert.Throws<UsageException>(() => new HeadlessRunner(options, InstallStandIn).Run(TextWriter.Null));
         Assert.Contains("step 1 (frame 9): \"shot\" saves a drawn frame and needs a window", e.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dataDir));
@@ -224,7 +256,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var scriptPath = Path.Combine(_dir, "beep.json");
         File.WriteAllText(scriptPath, "{}");
         string[] args = ["--headless", "--script", scriptPath, "--report", Path.Combine(_dir, "beep.report.json"), "--data-dir", _dir, "--frames", "30", "--audio-out", wav];
-        var code = new HeadlessRunner(AppOptions.Parse(args), rt =>
+        var code = new HeadlessRunner(CommandLine.Parse<HeadlessMode>(args), rt =>
         {
             rt.Scenes.Register("Beep", _ => new GameObject("game").AddComponent<BeepOnTen>());
             rt.Scenes.LoadScene("Beep");
@@ -252,6 +284,21 @@ public sealed class HeadlessRunnerTests : IDisposable
         var blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "");
         var e = Assert.Throws<UsageException>(() => Run("{}", "bad-audio", "--frames", "3", "--audio-out", Path.Combine(blocker, "x.wav")));
-        Assert.Contains("--audio-out cannot write", e.Message, StringComparison.Ordinal);
+        Assert.Contains("cannot be written", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_audio_out_on_a_full_disk_is_one_line_and_exit_2_before_the_run()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var e = Assert.Throws<UsageException>(() => Run("{}", "full-audio", "--frames", "3", "--audio-out", "/dev/full"));
+        Assert.StartsWith("--audio-out '/dev/full' cannot be written", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "full-audio")));
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--audio-out", "/dev/full", "--data-dir", Path.Combine(_dir, "full-audio")]));
     }
 }

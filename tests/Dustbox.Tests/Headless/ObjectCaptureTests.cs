@@ -35,8 +35,8 @@ public sealed class ObjectCaptureTests : IDisposable
         var script = Path.Combine(_dir, "sandbox.json");
         var report = Path.Combine(_dir, "sandbox.report.json");
         File.WriteAllText(script, $$"""{"seed": 5, "frames": {{frames}}, "steps": [{{string.Join(",\n", steps)}}]}""");
-        var options = AppOptions.Parse(["--headless", "--script", script, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", script, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         return JsonNode.Parse(File.ReadAllText(report))!.AsObject();
     }
 

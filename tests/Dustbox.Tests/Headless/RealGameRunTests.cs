@@ -59,9 +59,9 @@ public sealed class RealGameRunTests : IDisposable
               {"frame": 140, "do": "click", "button": "bt_tesseldust"}
             ]}
             """);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--data-dir", Path.Combine(_dir, "covered")]);
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--data-dir", Path.Combine(_dir, "covered")]);
 
-        var e = Assert.Throws<UsageException>(() => new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var e = Assert.Throws<UsageException>(() => new HeadlessRunner(options).Run(TextWriter.Null));
 
         Assert.StartsWith("script: step 1 (frame 140): \"bt_tesseldust\" is shown but covered by ", e.Message, StringComparison.Ordinal);
         Assert.Contains("PopupSetting", e.Message, StringComparison.Ordinal);
@@ -72,8 +72,8 @@ public sealed class RealGameRunTests : IDisposable
         var scriptPath = Path.Combine(_dir, name + ".script.json");
         var reportPath = Path.Combine(_dir, name + ".report.json");
         File.WriteAllText(scriptPath, Script);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "11", "--data-dir", Path.Combine(_dir, name)]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "11", "--data-dir", Path.Combine(_dir, name)]);
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }
 }

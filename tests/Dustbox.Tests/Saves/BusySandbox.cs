@@ -5,8 +5,7 @@ using Dustbox.Game.Core;
 using Dustbox.Game.Plants;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Util;
-using Dustbox.Headless;
-using Dustbox.Soak;
+using Dustbox.Reports;
 
 namespace Dustbox.Tests.Saves;
 
@@ -28,22 +27,19 @@ internal sealed class BusySandbox : IDisposable
         DotElementType.Sword, DotElementType.Mace, DotElementType.Grenade,
     ];
 
-    private readonly SoakInvariants invariants = new();
+    private readonly GameInvariants invariants = new();
     private Vector2 pointer;
     private bool down;
 
     public BusySandbox(int seed = 3)
     {
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, CatchHookExceptions = false });
-        GameInstaller.Install(Host.Runtime);
+        run = GameRun.Start(new GameSetup { Seed = seed, CatchHookExceptions = false, EnterSandbox = true });
         Host.BeforeFrame += rt => rt.Input.FeedPointer(pointer, down);
-        Host.RunSeconds(1.2f);
-        GameMgr.instance!.sceneMgr.LoadGameplayTessel();
-        Host.RunSeconds(0.3f);
-        Mgr.validateCounts = true;
     }
 
-    public HeadlessHost Host { get; }
+    private readonly GameRun run;
+
+    public HeadlessHost Host => run.Host;
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -217,5 +213,5 @@ internal sealed class BusySandbox : IDisposable
         return found;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => run.Dispose();
 }

@@ -111,7 +111,7 @@ public sealed class SaveSlotRunTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_given_to_load_is_one_line_and_exit_2_before_anything_is_written(string kind, string message)
+    public async Task A_bad_file_given_to_load_is_one_line_and_exit_2_before_anything_is_written(string kind, string message)
     {
         using var run = new ScriptedRun();
         var path = Path.Combine(run.Dir, "bad.json");
@@ -142,21 +142,21 @@ public sealed class SaveSlotRunTests
                 break;
         }
 
-        var stderr = new StringWriter();
-        var error = Console.Error;
-        Console.SetError(stderr);
-        int code;
-        try
+        // The real executable, so its exit code and its standard error are its own.
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "--headless", "--data-dir", run.DataDir, "--load", path })
         {
-            code = Program.Main(["--headless", "--data-dir", run.DataDir, "--load", path]);
-        }
-        finally
-        {
-            Console.SetError(error);
+            start.ArgumentList.Add(a);
         }
 
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        var code = process.ExitCode;
+        Assert.Equal("", await stdout);
         Assert.Equal(2, code);
-        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(message, lines[0], StringComparison.Ordinal);
         Assert.False(Directory.Exists(run.DataDir), "something was written into the data folder");

@@ -19,8 +19,8 @@ internal sealed class ScriptedRun : IDisposable
         var scriptPath = Path.Combine(Dir, "run.script.json");
         var reportPath = Path.Combine(Dir, "run.report.json");
         File.WriteAllText(scriptPath, script);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "5", "--data-dir", DataDir, .. extra]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--report", reportPath, "--seed", "5", "--data-dir", DataDir, .. extra]);
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         var report = JsonNode.Parse(File.ReadAllText(reportPath))!;
         return report["snapshots"]!.AsArray().ToDictionary(s => (string)s!["name"]!, s => s!["state"]!);
     }

@@ -31,8 +31,8 @@ public sealed class SoakRunnerTests : IDisposable
 
     private static (int Code, string Output) Soak(string args, Action<GameRuntime>? alsoInstall = null)
     {
-        var options = AppOptions.Parse(args.Split(' '));
-        var install = GameEntry.For(options);
+        var options = CommandLine.Parse<SoakMode>(args.Split(' '));
+        var install = GameEntry.For(options.Services);
         var output = new StringWriter();
         var code = new SoakRunner(options, rt =>
         {
@@ -112,5 +112,46 @@ public sealed class SoakRunnerTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.StartsWith(expected, output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("/proc/nope/x.json", "cannot be written")]
+    [InlineData("under-file", "cannot be written")]
+    public void A_report_that_cannot_be_written_is_refused_before_the_first_frame(string kind, string expected)
+    {
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "x");
+        var report = kind switch
+        {
+            "folder" => _dir,
+            "under-file" => Path.Combine(blocker, "deep", "x.json"),
+            _ => kind,
+        };
+        var installed = false;
+
+        var e = Assert.Throws<UsageException>(() => Soak("--soak 900 --seed 1 --report " + report, _ => installed = true));
+
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.False(installed);
+        Assert.Equal(2, Program.Main(["--soak", "900", "--report", report]));
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "spoiled")]
+    public void A_report_lost_at_the_end_keeps_the_verdict_and_its_exit_code(int expectedCode, string spoil)
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var (code, output) = Soak("--soak 180 --seed 2 --report /dev/full", spoil.Length == 0 ? null : SpoilAt(30, () => GameRuntime.Current.Log.Warning(spoil)));
+
+        Assert.Equal(expectedCode, code);
+        Assert.StartsWith("soak: ", output, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', output);
     }
 }

@@ -4,9 +4,12 @@ using System.Text.Json.Nodes;
 using Dustbox.Cli;
 using Dustbox.Engine.Diagnostics;
 using Dustbox.Engine.Input;
-using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
+using Dustbox.Game.Core;
 using Dustbox.Headless;
+using Dustbox.Reports;
+using Dustbox.Scripts;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 
@@ -25,13 +28,11 @@ public sealed class RecordingTests : IDisposable
     /// </summary>
     private (JsonNode State, string Script) PlayAndRecord()
     {
-        var options = AppOptions.Parse(["--headless", "--data-dir", Path.Combine(_dir, "played")]);
         using var log = new EngineLog { ConsoleLevel = LogLevel.Error };
         var settings = new FileSettingsStore(Path.Combine(_dir, "played", FileSettingsStore.FileName), log);
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = Seed, Settings = settings, Log = log });
-        var runtime = host.Runtime;
-        HeadlessRunner.LoadSprites(runtime, log);
-        GameEntry.For(options)(runtime);
+        using var run = GameRun.Start(new GameSetup { Seed = Seed, Settings = settings, Log = log, SpritesFolder = GameSetup.SpritesBesideExecutable() });
+        var host = run.Host;
+        var runtime = run.Runtime;
 
         var latch = new PointerLatch();
         var recorder = new InputRecorder();
@@ -107,15 +108,16 @@ public sealed class RecordingTests : IDisposable
     public void A_recorded_session_replays_headless_to_the_same_final_state()
     {
         var (played, recording) = PlayAndRecord();
-        Assert.Contains("\"do\": \"move\"", recording, StringComparison.Ordinal);
-        Assert.Contains("\"key\": \"F3\"", recording, StringComparison.Ordinal);
-        Assert.Contains("\"screen\": [1280, 800]", recording, StringComparison.Ordinal);
+        var read = Script.Parse(recording);
+        Assert.Contains(read.Steps, s => s.Action == ScriptAction.Move);
+        Assert.Contains(read.Steps, s => s.Action == ScriptAction.Key && s.Key == Key.F3);
+        Assert.Equal((1280, 800), read.Screen);
 
         var scriptPath = Path.Combine(_dir, "recording.json");
         var reportPath = Path.Combine(_dir, "replay.json");
         File.WriteAllText(scriptPath, recording);
-        var options = AppOptions.Parse(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", scriptPath, "--report", reportPath, "--data-dir", Path.Combine(_dir, "replayed")]);
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         var replayed = JsonNode.Parse(File.ReadAllText(reportPath))!["final"]!["state"]!;
 
         // The session did what it set out to: water, a human, the overlay switched on.

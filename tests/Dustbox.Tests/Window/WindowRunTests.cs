@@ -10,6 +10,9 @@ using Dustbox.Engine.Settings;
 using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Headless;
+using Dustbox.Reports;
+using Dustbox.Scripts;
+using Dustbox.Window;
 
 namespace Dustbox.Tests.Window;
 
@@ -39,10 +42,10 @@ public sealed class WindowRunTests : IDisposable
         var headlessScript = Write("headless.json", $$"""{"seed": 4, "frames": 330, "steps": [{{Painting}}]}""");
 
         var window = Path.Combine(_dir, "window.report.json");
-        Assert.Equal(0, WindowEntry.Run(AppOptions.Parse(["--windowed", "--script", windowScript, "--report", window, "--data-dir", Path.Combine(_dir, "w")])));
+        Assert.Equal(0, WindowEntry.Run(CommandLine.Parse<ScriptedWindowMode>(["--windowed", "--script", windowScript, "--report", window, "--data-dir", Path.Combine(_dir, "w")])));
         var headless = Path.Combine(_dir, "headless.report.json");
-        var options = AppOptions.Parse(["--headless", "--script", headlessScript, "--report", headless, "--data-dir", Path.Combine(_dir, "h")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", headlessScript, "--report", headless, "--data-dir", Path.Combine(_dir, "h")]);
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
 
         var w = JsonNode.Parse(File.ReadAllText(window))!;
         var h = JsonNode.Parse(File.ReadAllText(headless))!;
@@ -75,7 +78,7 @@ public sealed class WindowRunTests : IDisposable
         var code = new RaylibHost().Run(
             new RaylibHostOptions { Windowed = true, Driver = clicker, Clock = clock, AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"), CreateAudioOutput = _ => null, Title = XdotoolPlayer.Title },
             platform => runtime = new GameRuntime(new RuntimeOptions { Seed = 9, Settings = settings, Log = log, Platform = platform, TimeProvider = clock }),
-            GameEntry.For(AppOptions.Parse(["--windowed", "--data-dir", dataDir])));
+            GameEntry.For(CommandLine.DefaultServices));
         Assert.Equal(0, code);
         Assert.True(clicker.EnteredSandboxAt is > 150 and < 170, $"the sandbox opened at frame {clicker.EnteredSandboxAt} after the click in frame 150");
         var played = StateOf(runtime!);
@@ -84,8 +87,8 @@ public sealed class WindowRunTests : IDisposable
         // What the player did replays headless to the same end.
         var recording = Write("recording.json", clicker.Recorder.ToScript(9));
         var report = Path.Combine(_dir, "replay.json");
-        var options = AppOptions.Parse(["--headless", "--script", recording, "--report", report, "--data-dir", Path.Combine(_dir, "replayed")]);
-        Assert.Equal(0, new HeadlessRunner(options, GameEntry.For(options)).Run(TextWriter.Null));
+        var options = CommandLine.Parse<HeadlessMode>(["--headless", "--script", recording, "--report", report, "--data-dir", Path.Combine(_dir, "replayed")]);
+        Assert.Equal(0, new HeadlessRunner(options).Run(TextWriter.Null));
         var replayed = JsonNode.Parse(File.ReadAllText(report))!["final"]!["state"]!;
         Assert.True(JsonNode.DeepEquals(played, replayed), $"played {played.ToJsonString()[..300]}\nreplayed {replayed.ToJsonString()[..300]}");
     }
