@@ -123,6 +123,12 @@ public abstract class SlotsPopup : BaseUI
     /// <summary>Shows the confirmation for loading <paramref name="info"/>'s slot.</summary>
     protected void AskToLoad(SlotInfo info)
     {
+        if (info.State is SlotState.Damaged or SlotState.Newer)
+        {
+            gameMgr.popupMgr.ShowPopupText(info.State == SlotState.Damaged ? UITexts.LOAD_DAMAGED : UITexts.LOAD_NEWER, CanvasType.CanvasPopupGeneral);
+            return;
+        }
+
         if (info.State != SlotState.Filled || confirmPanel is null)
         {
             return;

@@ -66,5 +66,6 @@ public static class UITexts
     public const string SLOT_OBJECTS_FORMAT = "{0} objects";
     public const string LOAD_CONFIRM_FORMAT = "Load {0}? The sandbox is replaced.";
     public const string LOAD_FAILED = "Load failed";
-    public const string LOAD_DONE = "Loaded";
+    public const string LOAD_DAMAGED = "This save is damaged and cannot be loaded";
+    public const string LOAD_NEWER = "This save was made by a newer version of the game";
 }

@@ -131,6 +131,17 @@ internal sealed class BusySandbox : IDisposable
         Host.RunFrames(20);
     }
 
+    /// <summary>Presses and releases a shown button by name, then lets its popup settle.</summary>
+    public void Click(string button)
+    {
+        var found = Engine.UI.UiEventSystem.Of(Runtime).FindClickableButton(button) ?? throw new InvalidOperationException($"'{button}' is not shown.");
+        pointer = found.ScreenCenter;
+        down = true;
+        Host.RunFrame();
+        down = false;
+        Host.RunFrames(10);
+    }
+
     /// <summary>A finger stroke through <paramref name="points"/> (world units), one frame per point, then lifted.</summary>
     public void Stroke(params Vector2[] points)
     {

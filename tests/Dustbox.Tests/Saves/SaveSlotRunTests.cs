@@ -98,6 +98,30 @@ public sealed class SaveSlotRunTests
         Assert.True(info.ObjectCount > 20, $"the automatic save holds {info.ObjectCount} objects");
     }
 
+    [Theory]
+    [InlineData("{\"format\": \"dustbox-sandbox\", \"version\": 1, \"objec", "This save is damaged and cannot be loaded")]
+    [InlineData("{\"format\": \"dustbox-sandbox\", \"version\": 7}", "This save was made by a newer version of the game")]
+    public void A_damaged_or_newer_slot_says_so_when_pressed_loads_nothing_and_is_kept(string content, string toast)
+    {
+        using var run = new ScriptedRun();
+        var saves = Path.Combine(run.DataDir, "saves");
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, "slot2.json"), content);
+        var s = run.Run("""
+            {"frames": 400, "steps": [
+              {"frame": 130, "do": "click", "button": "bt_load"},
+              {"frame": 150, "do": "click", "button": "bt_slot2"},
+              {"frame": 160, "do": "report", "name": "pressed"},
+              {"frame": 170, "do": "click", "button": "bt_close"},
+              {"frame": 180, "do": "click", "button": "bt_tesseldust"},
+              {"frame": 390, "do": "report", "name": "played"}
+            ]}
+            """);
+        Assert.Contains(toast, s["pressed"]["toasts"]!.AsArray().Select(t => (string)t!));
+        Assert.Equal(0, (int)s["played"]["cnt_dot_element"]!);
+        Assert.Equal(content, File.ReadAllText(Path.Combine(saves, "slot2.json")));
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "random", "is not valid JSON" },

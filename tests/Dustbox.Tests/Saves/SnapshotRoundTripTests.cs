@@ -24,6 +24,46 @@ public sealed class SnapshotRoundTripTests
         Assert.Null(game.PlayCleanly(5000));
     }
 
+    [Fact]
+    public void Saved_into_slot_1_through_the_screens_cleared_and_loaded_back_it_is_what_it_was_at_the_save()
+    {
+        using var game = new BusySandbox();
+        game.Fill();
+        var folder = Directory.CreateTempSubdirectory("dustbox-busy-slot-").FullName;
+        try
+        {
+            var saves = SandboxSaves.Current;
+            saves.Slots = new SaveSlots(folder, writable: true, game.Runtime.Log);
+
+            // The states of the moment the save is written and of the moment the load has put it back.
+            System.Text.Json.JsonElement? atSave = null;
+            System.Text.Json.JsonElement? atLoad = null;
+            saves.Slots.Written += () => atSave = game.State();
+            game.Click("bt_pause");
+            game.Click("bt_save");
+            game.Click("bt_slot1");
+            game.Click("bt_confirm");
+            Assert.NotNull(atSave);
+            game.Click("bt_resume");
+            game.Click("bt_clear");
+            game.Click("bt_confirm");
+            Assert.Equal(0, BusySandbox.Mgr.cnt_dot_element);
+            game.Click("bt_pause");
+            game.Click("bt_load");
+            saves.Restored += () => atLoad = game.State();
+            game.Click("bt_slot1");
+            game.Click("bt_confirm");
+            AssertSame(atSave!.Value, atLoad ?? throw new InvalidOperationException("nothing was loaded"));
+            Assert.True(game.State().GetProperty("isPauseGame").GetBoolean(), "the game did not stay paused after the load");
+            game.Click("bt_resume");
+            Assert.Null(game.PlayCleanly(5000));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public static TheoryData<string> Changes => ["stroke", "eraser", "clear", "redo"];
 
     [Theory]
