@@ -4,8 +4,8 @@ public sealed partial class HumanController
 {
     /// <summary>
     /// A restored human: its joints take the limits of the facing it was saved with, its health
-    /// weakens it as it did, and a death, burn, poisoning or erosion under way starts again (the
-    /// exposures from their start: their tweens are not carried).
+    /// weakens it as it did, a burn, poisoning or erosion under way goes on from the step it had
+    /// reached for the time it had left, and a death under way starts its removal again.
     /// </summary>
     public void OnSnapshotRestored()
     {
@@ -28,19 +28,6 @@ public sealed partial class HumanController
             return;
         }
 
-        if (fire)
-        {
-            Fire();
-        }
-
-        if (poison)
-        {
-            Poison();
-        }
-
-        if (erode)
-        {
-            Erode();
-        }
+        ResumeExposures(fire, poison, erode);
     }
 }
