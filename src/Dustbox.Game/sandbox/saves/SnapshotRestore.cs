@@ -93,6 +93,27 @@ internal sealed class SnapshotRestore(SnapshotCapture capture)
         KeepMotion(obj.GetComponent<Rigidbody2D>(), saved.motion);
         WriteValues(obj, saved.values, now);
 
+        if (saved.parts.Count > 0 || saved.carried.Count > 0)
+        {
+            ApplyParts(t, saved, now, templates, ref skipped);
+        }
+
+        components.Clear();
+        obj.GetComponents(components);
+        foreach (var c in components)
+        {
+            if (c is ISnapshotRestored r)
+            {
+                restored.Add(r);
+            }
+        }
+
+        components.Clear();
+    }
+
+    private void ApplyParts(Transform t, SavedObject saved, float now, Dictionary<string, Template> templates, ref int skipped)
+    {
+        var obj = t.GameObject;
         IndexParts(t);
         foreach (var part in saved.parts)
         {
@@ -149,18 +170,6 @@ internal sealed class SnapshotRestore(SnapshotCapture capture)
             child.Transform.LocalRotation = carried.rotation;
             Apply(child, carried, now, templates, ref skipped);
         }
-
-        components.Clear();
-        obj.GetComponents(components);
-        foreach (var c in components)
-        {
-            if (c is ISnapshotRestored r)
-            {
-                restored.Add(r);
-            }
-        }
-
-        components.Clear();
     }
 
     // A blast can take single limbs off a human: the reused instance must lose the same ones.
