@@ -24,6 +24,12 @@ internal sealed class RaylibInput
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.Period, Key.Period),
+        (KeyboardKey.KpDecimal, Key.Period),
+        (KeyboardKey.LeftBracket, Key.LeftBracket),
+        (KeyboardKey.RightBracket, Key.RightBracket),
     ];
 
     private readonly PointerLatch _latch = new();
@@ -85,9 +91,9 @@ internal sealed class RaylibInput
             }
         }
 
-        foreach (var (raylibKey, key) in Keys)
+        foreach (var (_, key) in Keys)
         {
-            if (input.IsKeyHeld(key) && !Raylib_cs.Raylib.IsKeyDown(raylibKey))
+            if (input.IsKeyHeld(key) && !AnyDown(key))
             {
                 input.FeedKeyReleased(key);
             }
@@ -123,6 +129,20 @@ internal sealed class RaylibInput
         {
             input.FeedKeyReleased(key);
         }
+    }
+
+    // A key with two places on the keyboard (either Shift) is up only when both are.
+    private static bool AnyDown(Key key)
+    {
+        foreach (var (r, k) in Keys)
+        {
+            if (k == key && Raylib_cs.Raylib.IsKeyDown(r))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Key Map(KeyboardKey raylibKey)

@@ -40,6 +40,9 @@ public sealed class Animator : Component
     /// <summary>Playback speed multiplier; 1 plays at each state's frame rate, 0 holds the current frame.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>When true the animator runs on unscaled time, so it goes on while the game is paused or frozen (interface animations); false by default.</summary>
+    public bool UnscaledTime { get; set; }
+
     /// <summary>Number of layers of the controller, 0 without one.</summary>
     public int LayerCount => _controller?.Layers.Count ?? 0;
 

@@ -39,6 +39,7 @@ public sealed class AnimatorSystem : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var dt = runtime.Time.DeltaTime;
+        var unscaled = runtime.Time.UnscaledDeltaTime;
 
         // Events may enable or disable animators; new ones wait for the next frame, removed ones leave a hole.
         var count = _animators.Slots;
@@ -50,7 +51,7 @@ public sealed class AnimatorSystem : IFrameSystem
                 continue;
             }
 
-            runtime.Guard.Run((animator, dt), static s => s.animator.Advance(s.dt), "Advance", animator);
+            runtime.Guard.Run((animator, animator.UnscaledTime ? unscaled : dt), static s => s.animator.Advance(s.Item2), "Advance", animator);
         }
 
         if (_animators.Holes > 0)

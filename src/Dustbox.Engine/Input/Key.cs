@@ -29,4 +29,12 @@ public enum Key
     Undo,
     /// <summary>Ctrl+Y or Ctrl+Shift+Z: redo (a chord, fed as one key).</summary>
     Redo,
+    /// <summary>Either Shift key (held while painting: a straight line).</summary>
+    Shift,
+    /// <summary>The full stop key ".".</summary>
+    Period,
+    /// <summary>The "[" key.</summary>
+    LeftBracket,
+    /// <summary>The "]" key.</summary>
+    RightBracket,
 }

@@ -160,7 +160,11 @@ internal sealed class IslandSleeper
 
             for (var je = body.JointList; je is not null; je = je.Next)
             {
-                Visit(je.Other);
+                // A joint to a fixed point (the hand's pull) has no other body.
+                if (je.Other is { } other)
+                {
+                    Visit(other);
+                }
             }
         }
 

@@ -41,6 +41,9 @@ public static class Physics2D
         set => World.Gravity = value;
     }
 
+    /// <summary>Brings bodies moved by code into the current world now (see <see cref="PhysicsWorld2D.SyncTransforms"/>).</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+
     /// <summary>
     /// A fresh group for <see cref="Rigidbody2D.IgnoreGroup"/>: bodies given it ignore each other.
     /// Groups are handed out in turn and reused only after 32767 others.
@@ -143,6 +146,20 @@ public static class Physics2D
     {
         var world = World;
         return world.QueryPoint(point, layerMask, Vector2.Zero) > 0 ? world.LastHits[0].Collider : null;
+    }
+
+    /// <summary>
+    /// Appends every solid collider on <paramref name="layerMask"/> overlapped by the solid shape of
+    /// <paramref name="collider"/> moved by <paramref name="offset"/> (world units) to
+    /// <paramref name="results"/>, leaving out the collider itself and those of <paramref name="ignore"/>'s object tree;
+    /// returns how many were added. Triggers neither test nor are found. The collider need not be
+    /// simulated yet: its shape is taken from where its object is now.
+    /// </summary>
+    public static int OverlapCollider(Collider2D collider, Vector2 offset, int layerMask, Scenes.GameObject? ignore, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        ArgumentNullException.ThrowIfNull(results);
+        return World.OverlapCollider(collider, offset, layerMask, ignore, results);
     }
 
     /// <summary>Every collider containing <paramref name="point"/>, into <paramref name="results"/>.</summary>

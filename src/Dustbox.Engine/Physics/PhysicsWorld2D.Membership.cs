@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -30,6 +31,14 @@ public sealed partial class PhysicsWorld2D
         for (var i = rb.Joints.Count - 1; i >= 0; i--)
         {
             rb.Joints[i].DestroyJoint();
+        }
+
+        for (var i = _targetJoints.Count - 1; i >= 0; i--)
+        {
+            if (_targetJoints[i].Body == rb)
+            {
+                _targetJoints[i].Destroy();
+            }
         }
 
         // Touching contacts end here (reported to the other side at the next dispatch), and what rested
@@ -103,6 +112,38 @@ public sealed partial class PhysicsWorld2D
         joint.DestroyJoint();
         _joints.Remove(joint);
     }
+
+    /// <summary>
+    /// Starts pulling the point of <paramref name="body"/> at <paramref name="worldPoint"/> (world units)
+    /// towards a target that starts there, with at most <paramref name="maxForce"/> kg·units/s².
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The body is not in this world's simulation.</exception>
+    /// <exception cref="ArgumentException">The point is not finite.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The force is negative or not finite.</exception>
+    public TargetJoint2D AddTargetJoint(Rigidbody2D body, Vector2 worldPoint, float maxForce)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (body.Body is null || body.World != this)
+        {
+            throw new InvalidOperationException($"'{body.GameObject.Name}' is not simulated in this world, so nothing can pull it.");
+        }
+
+        if (!float.IsFinite(worldPoint.X) || !float.IsFinite(worldPoint.Y))
+        {
+            throw new ArgumentException($"A joint's point must be finite, not {worldPoint}.", nameof(worldPoint));
+        }
+
+        if (!(maxForce >= 0f) || !float.IsFinite(maxForce))
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxForce), maxForce, "A joint's largest force is a finite number of 0 or more.");
+        }
+
+        var joint = new TargetJoint2D(this, body, worldPoint, maxForce);
+        _targetJoints.Add(joint);
+        return joint;
+    }
+
+    internal void ForgetTargetJoint(TargetJoint2D joint) => _targetJoints.Remove(joint);
 
     internal void AddForce(ConstantForce2D force) => _forces.Add(force);
 

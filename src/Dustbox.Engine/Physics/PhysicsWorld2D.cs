@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<Rigidbody2D> _massDirty = [];
     private readonly List<Rigidbody2D> _movers = [];
     private readonly List<HingeJoint2D> _joints = [];
+    private readonly List<TargetJoint2D> _targetJoints = [];
     private readonly List<ConstantForce2D> _forces = [];
     private readonly List<Shape> _shapeScratch = [];
     private readonly IslandSleeper _sleeper = new();
@@ -235,6 +236,22 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         }
 
         _contacts.DispatchContacts();
+    }
+
+    /// <summary>
+    /// Brings every body whose object was moved by code into the simulation now, so queries made
+    /// before the next step (which does this itself) find it where its object is. For code that moves
+    /// bodies while no step runs, such as the time scale being 0.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called from inside a step or a contact hook.</exception>
+    public void SyncTransforms()
+    {
+        if (_stepping || _contacts.IsDispatching)
+        {
+            throw new InvalidOperationException("Transforms cannot be synced from inside a step or a contact hook.");
+        }
+
+        _sync.ReadMoves();
     }
 
     internal GameRuntime Runtime => _runtime;

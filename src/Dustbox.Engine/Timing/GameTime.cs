@@ -18,6 +18,8 @@ public sealed class GameTime
     private double _unscaledTime;
     private float _fixedDeltaTime = DefaultStepSeconds;
     private float _timeScale = 1f;
+    private bool _frozen;
+    private int _framesToStep;
 
     internal GameTime(TimeProvider timeProvider)
     {
@@ -59,6 +61,40 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// Holds scaled time still, whatever <see cref="TimeScale"/> is set to (so a pause that ends and sets
+    /// the scale back to 1 leaves the freeze as it was): <see cref="DeltaTime"/> is 0 except in frames
+    /// released one at a time by <see cref="StepFrozenFrame"/>. Unfreezing drops steps not yet taken.
+    /// </summary>
+    public bool Frozen
+    {
+        get => _frozen;
+        set
+        {
+            _frozen = value;
+            _framesToStep = 0;
+        }
+    }
+
+    /// <summary>True in a frame the freeze holds still: <see cref="Frozen"/>, and not a frame released by <see cref="StepFrozenFrame"/>.</summary>
+    public bool IsFrozenFrame => _frozen && DeltaTime == 0f;
+
+    /// <summary>The scale time runs at now: 0 while <see cref="Frozen"/>, otherwise <see cref="TimeScale"/>.</summary>
+    public float EffectiveTimeScale => _frozen ? 0f : _timeScale;
+
+    /// <summary>
+    /// While <see cref="Frozen"/>, lets the next frame run exactly one <see cref="FixedDeltaTime"/> of
+    /// scaled time (one physics step); several calls release that many frames, one per frame. A frame
+    /// whose time scale is 0 (paused) keeps its step for later. Does nothing while not frozen.
+    /// </summary>
+    public void StepFrozenFrame()
+    {
+        if (_frozen)
+        {
+            _framesToStep++;
+        }
+    }
+
     /// <summary>Number of frames begun so far (1 during the first frame).</summary>
     public long FrameCount { get; private set; }
 
@@ -79,7 +115,20 @@ public sealed class GameTime
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * _timeScale;
+        if (!_frozen)
+        {
+            DeltaTime = unscaledDelta * _timeScale;
+        }
+        else if (_framesToStep > 0 && _timeScale > 0f)
+        {
+            _framesToStep--;
+            DeltaTime = _fixedDeltaTime;
+        }
+        else
+        {
+            DeltaTime = 0f;
+        }
+
         _time += DeltaTime;
         _unscaledTime += unscaledDelta;
     }

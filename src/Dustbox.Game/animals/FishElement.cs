@@ -32,6 +32,15 @@ public class FishElement : BaseAnimal
     /// <summary>Radius around the fish's middle in which a drop of water counts as being in water, world units.</summary>
     public const float WetRadius = 0.08f;
 
+    /// <summary>Seconds a fish in water lies still on the bottom before it swims off again.</summary>
+    public const float BottomRest = 0.5f;
+
+    /// <summary>Slowest a fish counts as moving, units/s.</summary>
+    public const float StillSpeed = 0.1f;
+
+    /// <summary>Least upward part of a dart from the bottom (of the unnormalised dart direction, whose side part is 1).</summary>
+    public const float BottomRise = 0.5f;
+
     private static readonly Vector2 Down = new(0f, -1f);
 
     /// <summary>Seconds the fish survives without touching water; set by the template.</summary>
@@ -59,6 +68,8 @@ public class FishElement : BaseAnimal
 
     private Action? addToPrey;
     private readonly WaitForSeconds swimWait = new(0f);
+    private float pauseLeft;
+    private float stillOnBottom;
 
     protected override void Awake()
     {
@@ -137,10 +148,18 @@ public class FishElement : BaseAnimal
             {
                 target = FindTargetFood();
                 var probeFrom = trPointRaycast?.Position ?? Transform.Position;
-                if (!Physics2D.Raycast(probeFrom, Down, ProbeLength, ~0, out var probe))
+
+                // A fish with water all round swims whatever its probe meets: the gap between two
+                // drops, or the floor of its pool.
+                var probed = Physics2D.Raycast(probeFrom, Down, ProbeLength, ~0, out var probe);
+                if (!probed && !isInWater)
                 {
-                    swimWait.Seconds = random.Range(0.5f, 2f);
-                    yield return swimWait;
+                    BeginPause(random.Range(0.5f, 2f));
+                    while (Pausing())
+                    {
+                        yield return null;
+                    }
+
                     continue;
                 }
 
@@ -148,9 +167,11 @@ public class FishElement : BaseAnimal
                 AnimalRays.Face(Transform, left);
                 Vector2 v;
                 float speed;
-                if (probe.GameObject.CompareTag(Tags.ElementTag_Water))
+                if (isInWater || probe.GameObject.CompareTag(Tags.ElementTag_Water))
                 {
-                    v = new Vector2(left ? -1f : 1f, random.Range(-2f, 2f));
+                    // From the floor of the pool a dart goes up, never further into the floor.
+                    var rise = random.Range(-2f, 2f);
+                    v = new Vector2(left ? -1f : 1f, IsOnBottom() ? MathF.Abs(rise) + BottomRise : rise);
                     speed = random.Range(1f, 3f);
                 }
                 else
@@ -171,8 +192,12 @@ public class FishElement : BaseAnimal
                     yield return null;
                 }
 
-                swimWait.Seconds = random.Range(0.5f, 2f);
-                yield return swimWait;
+                BeginPause(random.Range(0.5f, 2f));
+                while (Pausing())
+                {
+                    yield return null;
+                }
+
                 continue;
             }
 
@@ -195,6 +220,34 @@ public class FishElement : BaseAnimal
             swimWait.Seconds = ChaseStep;
             yield return swimWait;
         }
+    }
+
+    /// <summary>Starts a pause of <paramref name="seconds"/> of game time between two bursts.</summary>
+    private void BeginPause(float seconds)
+    {
+        pauseLeft = seconds;
+        stillOnBottom = 0f;
+    }
+
+    /// <summary>
+    /// One frame of the pause: false once it has run out, or once the fish has lain still on the floor
+    /// of its pool for <see cref="BottomRest"/> seconds, so a swimming fish never rests there for long.
+    /// </summary>
+    private bool Pausing()
+    {
+        var dt = Time.DeltaTime;
+        var resting = isInWater && m_rigibody2d is { } body && body.Velocity.LengthSquared() < StillSpeed * StillSpeed && IsOnBottom();
+        stillOnBottom = resting ? stillOnBottom + dt : 0f;
+        pauseLeft -= dt;
+        return pauseLeft > 0f && stillOnBottom < BottomRest;
+    }
+
+    /// <summary>True when the floor or stone lies just under the fish, within the reach of its probe.</summary>
+    private bool IsOnBottom()
+    {
+        var pos = Transform.Position;
+        var depth = trPointRaycast is { } point ? pos.Y - point.Position.Y : 0f;
+        return Physics2D.Raycast(pos, Down, depth + ProbeLength, AnimalRays.maskObstacle, out _);
     }
 
     /// <summary>Notes whether the fish is in water and gives its body the matching gravity.</summary>

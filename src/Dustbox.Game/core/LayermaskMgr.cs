@@ -44,6 +44,14 @@ public static class LayermaskMgr
         Layer_Element, Layer_Flying, Layer_Tree, Layer_Spark, Layer_Gas, Layer_Solid,
         Layer_Liquid, Layer_Fire, Layer_Powder, Layer_Animal, Layer_Weapon);
 
+    /// <summary>What the hand can take hold of: everything painted or placed, humans and loose weapons included (only moving bodies are taken).</summary>
+    public static readonly int maskHand = MaskOf(
+        Layer_Element, Layer_Human, Layer_Flying, Layer_Tree, Layer_Spark, Layer_Gas, Layer_Solid,
+        Layer_Liquid, Layer_Fire, Layer_Powder, Layer_Animal, Layer_Weapon);
+
+    /// <summary>What the hand takes first where several things lie under the pointer: creatures, humans and weapons.</summary>
+    public static readonly int maskHandFirst = MaskOf(Layer_Human, Layer_Flying, Layer_Animal, Layer_Weapon);
+
     /// <summary>Obstacles for walking, swimming and flying rays and for liana growth.</summary>
     public static readonly int maskSolid = MaskOf(Layer_Solid);
 

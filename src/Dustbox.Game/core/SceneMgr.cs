@@ -31,11 +31,12 @@ public sealed class SceneMgr
         showUpdateIfStillHome = ShowUpdateIfStillHome;
     }
 
-    /// <summary>Enters the home state; also ends a pause.</summary>
+    /// <summary>Enters the home state; also ends a pause and a freeze.</summary>
     public void LoadSceneHome()
     {
         var popupMgr = gameMgr.popupMgr;
         gameMgr.Runtime.Time.TimeScale = 1f;
+        gameMgr.Runtime.Time.Frozen = false;
         popupMgr.ActiveCanvasHome();
         popupMgr.DeactiveCanvasGameplay();
         popupMgr.ShowPopup(PopupName.UIHome, CanvasType.CanvasMainHome);
@@ -57,12 +58,13 @@ public sealed class SceneMgr
         gameMgr.audioMgr.PlayRandomMusicHome();
     }
 
-    /// <summary>Enters the gameplay state; also ends a pause.</summary>
+    /// <summary>Enters the gameplay state; also ends a pause and a freeze.</summary>
     public void LoadGameplayTessel()
     {
         var popupMgr = gameMgr.popupMgr;
         gameMgr.generalVariables.currentGameMode = GameMode.Arbor;
         gameMgr.Runtime.Time.TimeScale = 1f;
+        gameMgr.Runtime.Time.Frozen = false;
         popupMgr.ActiveCanvasGameplay();
         popupMgr.DeactiveCanvasHome();
         gameMgr.generalVariables.isInSceneHome = false;

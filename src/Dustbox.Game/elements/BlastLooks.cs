@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Particles;
+using Dustbox.Engine.Physics;
 using Dustbox.Engine.Runtime;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
@@ -19,12 +20,31 @@ public static class BlastLooks
     /// <summary>Draw order of scorch marks: over the backdrop, under everything painted.</summary>
     public const int ORDER_SCORCH = -50;
 
+    /// <summary>
+    /// Draw order of a blast's scorch marks: over stone (0), with the grains, which never lie inside
+    /// stone, so a mark darkens the stone or ground it is burnt into and nothing else.
+    /// </summary>
+    public const int ORDER_SURFACE_SCORCH = 1;
+
+    /// <summary>Rays cast around a blast for surfaces to scorch.</summary>
+    public const int SCORCH_RAYS = 48;
+
+    /// <summary>How far beyond the blast's reach (world units) surfaces are still scorched.</summary>
+    public const float SCORCH_BEYOND = 0.3f;
+
+    /// <summary>Radius of one scorch mark, world units; a thinner surface gets a smaller one.</summary>
+    public const float SCORCH_RADIUS = 0.14f;
+
+    // Surfaces a blast can burn: the floor (on the ground layer) and stone.
+    private static readonly int SurfaceMask = LayermaskMgr.MaskOf(LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall, LayermaskMgr.Layer_Solid);
+    private static readonly int SolidMask = LayermaskMgr.MaskOf(LayermaskMgr.Layer_Solid);
+
     /// <summary>Seconds a scorch mark takes to fade away.</summary>
     public const float SCORCH_SECONDS = 6f;
 
     private static readonly Color FlashColor = new(1f, 0.93f, 0.7f);
     private static readonly Color RingColor = new(1f, 0.95f, 0.85f, 0.9f);
-    private static readonly Color Scorch = new(0.05f, 0.04f, 0.03f, 0.85f);
+    private static readonly Color Scorch = new(0.05f, 0.04f, 0.03f, 0.9f);
 
     /// <summary>A bomb or grenade blowing up at <paramref name="p"/> with <paramref name="radius"/> world units of reach.</summary>
     public static void Explosion(GameRuntime runtime, Vector2 p, float radius)
@@ -33,13 +53,70 @@ public static class BlastLooks
         marks.Glow(p, radius * 2.2f, FlashColor, 0.35f, ORDER_FLASH);
         marks.Glow(p, radius * 0.8f, Color.White, 0.12f, ORDER_FLASH);
         marks.Ring(p, radius * 0.15f, radius, 0.06f, RingColor, 0.3f, ORDER_FLASH + 1);
-        marks.Stain(p, radius * 0.7f, Scorch, SCORCH_SECONDS, ORDER_SCORCH);
+        ScorchSurfaces(runtime, p, radius);
 
         // Debris: dark chunks thrown up and falling back; embers: hot bits flying fast; smoke: slow grey rising.
         marks.Spray(p, 26, 90f, 240f, 2f, 5f, 0.05f, new Color(0.3f, 0.25f, 0.2f), new Color(0.15f, 0.12f, 0.1f, 0f), 1.1f, 9f, ORDER_FLASH - 2);
         marks.Spray(p, 30, 0f, 360f, 3f, 7f, 0.035f, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.3f, 0.05f, 0f), 0.5f, 2f, ORDER_FLASH - 1);
         marks.Spray(p, 18, 90f, 160f, 0.3f, 1.2f, 0.22f, new Color(0.4f, 0.38f, 0.36f, 0.7f), new Color(0.25f, 0.25f, 0.25f, 0f), 1.6f, -0.6f, ORDER_FLASH - 3);
         GameMgr.instance?.mainCamera?.Shake(0.09f, 0.35f);
+    }
+
+    /// <summary>
+    /// Scorch marks where rays from the blast meet a surface within its reach: each mark lies inside
+    /// the surface, just below where the ray met it, so none hangs in the air. The play area's side
+    /// walls and ceiling are not drawn, so only tops of the floor and any face of stone are marked.
+    /// </summary>
+    private static void ScorchSurfaces(GameRuntime runtime, Vector2 p, float radius)
+    {
+        var marks = EffectMarks.Of(runtime);
+        var length = radius + SCORCH_BEYOND;
+        for (var i = 0; i < SCORCH_RAYS; i++)
+        {
+            var (s, c) = MathF.SinCos(MathF.Tau * i / SCORCH_RAYS);
+            if (!Physics2D.Raycast(p, new Vector2(c, s), length, SurfaceMask, out var hit) || hit.Distance <= 0f)
+            {
+                continue;
+            }
+
+            var isStone = ((1 << hit.Collider.GameObject.Layer) & SolidMask) != 0;
+            if (!isStone && hit.Normal.Y < 0.5f)
+            {
+                continue;
+            }
+
+            // As large a mark as fits wholly inside what the ray met: a thin ledge or the jagged edge
+            // of a crater gets a smaller one, and one that fits nowhere is left out.
+            var r = SCORCH_RADIUS;
+            while (r >= SCORCH_RADIUS * 0.25f && !FitsInside(hit.Point - (hit.Normal * r), r))
+            {
+                r *= 0.5f;
+            }
+
+            if (r < SCORCH_RADIUS * 0.25f)
+            {
+                continue;
+            }
+
+            // Fainter further out.
+            var fade = 1f - (0.5f * hit.Distance / length);
+            marks.Stain(hit.Point - (hit.Normal * r), r, new Color(Scorch.R, Scorch.G, Scorch.B, Scorch.A * fade), SCORCH_SECONDS, ORDER_SURFACE_SCORCH);
+        }
+    }
+
+    /// <summary>True when the disc at <paramref name="centre"/> with <paramref name="radius"/> lies within the floor or stone all round.</summary>
+    private static bool FitsInside(Vector2 centre, float radius)
+    {
+        for (var k = 0; k < 8; k++)
+        {
+            var (s, c) = MathF.SinCos(MathF.Tau * k / 8);
+            if (Physics2D.OverlapPoint(centre + (new Vector2(c, s) * (radius * 0.98f)), SurfaceMask) is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A grain of gunpowder bursting at <paramref name="p"/>: a small, quick flash.</summary>

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Dustbox.Engine.Physics;
+using Dustbox.Game.Animals;
 using Dustbox.Game.Core;
+using Dustbox.Game.Humans;
 using Dustbox.Game.Plants;
 using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.Util;
@@ -10,7 +12,7 @@ namespace Dustbox.Game.Elements;
 
 /// <summary>
 /// A bomb: tumbles after it is placed and blows up 3–5 s later, removing every element within 1.2
-/// units (trees catch fire instead) and throwing a ring of 20 sparks.
+/// units (trees catch fire instead), throwing what lies further out away and throwing a ring of 20 sparks.
 /// </summary>
 public sealed class BombElement : BaseDotElement, ISnapshotRestored
 {
@@ -96,7 +98,9 @@ public sealed class BombElement : BaseDotElement, ISnapshotRestored
 
     /// <summary>
     /// The blast at <paramref name="p"/>: every body on the element layers within <see cref="BlastRadius"/>
-    /// is despawned, except trees, which start burning. Plays the explosion sound.
+    /// is despawned, except trees, which start burning, and limbs of humans, which are torn off; then
+    /// every dynamic body out to <see cref="BlastThrow.Reach"/> is thrown away from it. Plays the
+    /// explosion sound and leaves scorch marks on the surfaces around.
     /// </summary>
     internal static void Blast(Vector2 p)
     {
@@ -117,6 +121,10 @@ public sealed class BombElement : BaseDotElement, ISnapshotRestored
             {
                 obj.GetComponent<TreeElement>()?.StartFiring();
             }
+            else if (obj.GetComponent<BodyPartController>() is { } limb)
+            {
+                TearOff(limb);
+            }
             else
             {
                 SimplePool.Despawn(obj);
@@ -124,7 +132,32 @@ public sealed class BombElement : BaseDotElement, ISnapshotRestored
         }
 
         hits.Clear();
+        BlastThrow.Throw(p);
         GameMgr.instance!.audioMgr.PlaySound(ElementSounds.Explosion, false);
         BlastLooks.Explosion(GameMgr.instance.Runtime, p, BlastRadius);
+    }
+
+    /// <summary>
+    /// A limb in the blast's reach comes off the human it belongs to as a blade's cut does: the human is
+    /// hurt, bleeds where the limb was, and the limb is gone (the pool did not make it, so it is destroyed).
+    /// </summary>
+    private static void TearOff(BodyPartController limb)
+    {
+        var obj = limb.GameObject;
+        if (limb.humanScript is { isDied: false })
+        {
+            limb.TakeDamage(HardWeapon.DAMAGE_BLADE);
+        }
+
+        if (obj.ActiveInHierarchy)
+        {
+            DeathLooks.Eaten(obj);
+            if (GameMgr.instance?.prefabMgr.GetPrefab(PrefabName.BloodEffect) is { } blood)
+            {
+                SimplePool.Spawn(blood, obj.Transform.Position, 0f);
+            }
+
+            SimplePool.Despawn(obj);
+        }
     }
 }

@@ -5,7 +5,8 @@ namespace Dustbox.Game.Elements;
 
 /// <summary>
 /// Fire: rises by a fixed step every frame and burns out after its life, or where it meets the play
-/// area's ceiling (it is a trigger, so nothing else would stop it there).
+/// area's ceiling or, thrown by a blast, one of its sides or its floor (it is a trigger, so nothing
+/// else would stop it there).
 /// </summary>
 public sealed class FireElement : BaseDotElement, IUpdatable
 {
@@ -31,14 +32,20 @@ public sealed class FireElement : BaseDotElement, IUpdatable
 
     public void Update()
     {
+        if (Time.IsFrozenFrame)
+        {
+            // A frozen world holds everything still, flames included (a stepped frame moves them one step).
+            return;
+        }
+
         cntLifeTime -= Time.DeltaTime;
         // A fixed step per frame, not per second: a paused fire keeps rising but does not burn out.
         Transform.Position += deltaMoveup;
-        if (cntLifeTime < 0f || AtCeiling())
+        if (cntLifeTime < 0f || AtEdge())
         {
             DespawnThis();
         }
     }
 
-    private bool AtCeiling() => Sandbox.TesselDustMgr.instance is { } mgr && Transform.Position.Y > mgr.maxBoundGrid.Y;
+    private bool AtEdge() => Sandbox.TesselDustMgr.instance is { } mgr && !mgr.IsPosInsideGrid(Transform.Position);
 }

@@ -19,6 +19,12 @@ public sealed partial class HumanController
     /// <summary>Upward head speed of one hop, units per second.</summary>
     public const float HOP_SPEED = 3f;
 
+    /// <summary>Slowest and fastest swing a limb is given when the human leaves the ground, degrees per second.</summary>
+    public const float FLAIL_MIN = 200f;
+
+    /// <inheritdoc cref="FLAIL_MIN"/>
+    public const float FLAIL_MAX = 500f;
+
     /// <summary>Seconds a foot takes to move one stride, after <see cref="STEP_DELAY"/>.</summary>
     public const float STEP_TIME = 0.5f;
 
@@ -80,12 +86,57 @@ public sealed partial class HumanController
         while (true)
         {
             var grounded = FootOnGround(rigiFootFront, footFrontChain) || FootOnGround(rigiFootBack, footBackChain);
+            // A human that landed on its head is stood up by the same force, as it always was.
+            HoldUpright(grounded || Physics2D.Raycast(rigiHead.Position, -Vector2.UnitY, GROUND_RAY, LayermaskMgr.maskGround).IsHit);
             if (Time.Time - lastTimeChangeState > delayChangeState)
             {
                 IsOnGround = grounded;
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The head's upright force pulls only while a foot (or the head itself) has ground close under it: standing and walking it
+    /// holds the ragdoll up as ever, while in the air the human falls at the world's gravity like
+    /// anything else instead of drifting down under a fifth of its weight.
+    /// </summary>
+    private void HoldUpright(bool grounded)
+    {
+        if (constantForceHead.Enabled == grounded)
+        {
+            return;
+        }
+
+        constantForceHead.Enabled = grounded;
+
+        // The head's drag steadies the hops; in the air it would only hold the fall back.
+        rigiHead.LinearDrag = grounded ? headDrag : 0f;
+        if (!grounded)
+        {
+            Flail();
+        }
+    }
+
+    /// <summary>
+    /// Leaving the ground, every limb swings off at its own random pace (°/s, either way), so a falling
+    /// or thrown human flops within its joints instead of dropping as one stiff piece. Only the limbs
+    /// turn: the body as a whole falls just as it would.
+    /// </summary>
+    private void Flail()
+    {
+        var random = Runtime.Random;
+        for (var i = 0; i < limbBodies.Length; i++)
+        {
+            var limb = limbBodies[i];
+            if (limb is null || limb == rigiHead || limb.GameObject.IsDestroyed || !limb.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var spin = random.Range(FLAIL_MIN, FLAIL_MAX);
+            limb.AngularVelocity += random.Range(0, 100) < 50 ? -spin : spin;
         }
     }
 
@@ -126,8 +177,9 @@ public sealed partial class HumanController
     public void Flip(bool isTurnRight)
     {
         var scale = Transform.LocalScale;
-        if ((isTurnRight && scale.X > 0f) || (!isTurnRight && scale.X < 0f))
+        if ((isTurnRight && scale.X > 0f) || (!isTurnRight && scale.X < 0f) || isHeldByHand)
         {
+            // A human dangling from the hand does not turn: putting its limbs back in pose would tear it away.
             return;
         }
 

@@ -77,6 +77,12 @@ public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.
     public float deltaMove = DEF_DELTA_MOVE;
 
     public Vector2[] defLocalPosParts = [];
+
+    // The template's linear drag of the head, 1/s.
+    private float headDrag;
+
+    // The body of each jointed limb, same order as hingeHumans.
+    private Rigidbody2D?[] limbBodies = [];
     public float[] defLocalRotParts = [];
 
     /// <summary>The human holds, or has just been given, a weapon.</summary>
@@ -107,6 +113,7 @@ public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.
 
         defLocalPosParts = new Vector2[hingeHumans.Length];
         defLocalRotParts = new float[hingeHumans.Length];
+        limbBodies = new Rigidbody2D?[hingeHumans.Length];
         for (var i = 0; i < hingeHumans.Length; i++)
         {
             var joint = hingeHumans[i];
@@ -114,9 +121,11 @@ public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.
             defLimitHingeJoints.Add((joint.Limits.Min, joint.Limits.Max));
             defLocalPosParts[i] = joint.Transform.LocalPosition;
             defLocalRotParts[i] = joint.Transform.LocalRotation;
+            limbBodies[i] = joint.GameObject.GetComponent<Rigidbody2D>();
         }
 
         defForceHead = constantForceHead.Force;
+        headDrag = rigiHead.LinearDrag;
 
         // The limbs of one ragdoll overlap at the joints; letting them push each other makes the body
         // twitch and tangle. Other humans and everything else still touch every limb.
@@ -205,7 +214,7 @@ public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.
             if (value / maxHealth < 0.6f)
             {
                 var f = Math.Clamp(_health / maxHealth, 0f, 1f);
-                constantForceHead.Force = defForceHead * f;
+                ApplyHeadForce();
                 deltaMove = DEF_DELTA_MOVE * f;
             }
 
@@ -240,6 +249,7 @@ public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.
         _health = MAX_HEALTH;
         maxHealth = MAX_HEALTH;
         deltaMove = DEF_DELTA_MOVE;
+        OnHeldByHand(false);
         constantForceHead.Force = defForceHead;
         isHoldWeapon = false;
     }

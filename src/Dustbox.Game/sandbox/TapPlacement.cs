@@ -6,12 +6,36 @@ using Dustbox.Game.Core;
 namespace Dustbox.Game.Sandbox;
 
 /// <summary>
-/// Keeps an object placed by a tap wholly inside the play area: when its colliders reach past an edge
-/// it is moved up or in by the least distance that brings them back, so nothing starts inside the
-/// floor or a wall. Runs once per tap, never per frame.
+/// Where an object placed by a tap goes: wholly inside the play area (when its colliders reach past an
+/// edge it is moved up or in by the least distance that brings them back), then at the lowest height,
+/// up to <see cref="MaxLift"/> above the tap, where its whole body is clear of everything solid.
+/// Liquid never counts: a drop makes room for what is put into its pool. Runs once per tap, never per frame.
 /// </summary>
 internal static class TapPlacement
 {
+    /// <summary>Furthest an object is moved up from the tapped point to find room for its body, world units.</summary>
+    public const float MaxLift = 0.5f;
+
+    /// <summary>Steps in which the lift is tried, world units.</summary>
+    public const float LiftStep = 0.02f;
+
+    /// <summary>Gap left between a body moved in from an edge and that edge, world units.</summary>
+    public const float EdgeGap = 0.01f;
+
+    private static readonly int LiquidMask = LayermaskMgr.MaskOf(LayermaskMgr.Layer_Liquid);
+
+    /// <summary>What a tapped point must be clear of: anything that occupies a cell but liquid.</summary>
+    public static readonly int PointMask = LayermaskMgr.maskElement & ~LiquidMask;
+
+    /// <summary>What a placed body must be clear of: the point's layers plus the floor, walls and stone.</summary>
+    public static readonly int BodyMask = (LayermaskMgr.maskElement | LayermaskMgr.maskGround) & ~LiquidMask;
+
+    [ThreadStatic]
+    private static List<Collider2D>? bodyColliders;
+
+    [ThreadStatic]
+    private static List<Collider2D>? overlaps;
+
     // One buffer per thread: taps happen one at a time on a game's main thread, but games run side
     // by side on other threads (tests) must not fill the same list.
     private static List<Collider2D> Colliders => GameContext.Require().placementColliders;
@@ -31,6 +55,60 @@ internal static class TapPlacement
         }
 
         return shift;
+    }
+
+    /// <summary>The tap's occupancy test: a tiny ray at <paramref name="point"/>, on everything that occupies a cell but liquid.</summary>
+    public static bool IsPointTaken(Vector2 point) =>
+        Physics2D.Raycast(point, Vector2.Zero, 0.001f, PointMask).Collider is not null;
+
+    /// <summary>
+    /// Moves <paramref name="obj"/> up by the least lift (0 to <see cref="MaxLift"/>) at which none of its
+    /// solid colliders overlaps anything solid but itself; false, leaving it where it was, when no lift does.
+    /// </summary>
+    public static bool LiftClear(GameObject obj)
+    {
+        var own = bodyColliders ??= new(32);
+        var found = overlaps ??= new(8);
+        own.Clear();
+        obj.GetComponentsInChildren(own);
+        try
+        {
+            for (var step = 0; step * LiftStep <= MaxLift + 1e-4f; step++)
+            {
+                var lift = new Vector2(0f, step * LiftStep);
+                if (IsClear(obj, own, found, lift))
+                {
+                    if (step > 0)
+                    {
+                        obj.Transform.Position += lift;
+                    }
+
+                    return true;
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            own.Clear();
+            found.Clear();
+        }
+    }
+
+    private static bool IsClear(GameObject obj, List<Collider2D> own, List<Collider2D> found, Vector2 lift)
+    {
+        for (var i = 0; i < own.Count; i++)
+        {
+            var c = own[i];
+            found.Clear();
+            if (c.Enabled && Physics2D.OverlapCollider(c, lift, BodyMask, obj, found) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The world-space box around every enabled collider of <paramref name="obj"/> and its active children; false when it has none.</summary>
@@ -57,12 +135,14 @@ internal static class TapPlacement
     // when the object is larger than the area, so it rests on the floor rather than in it.
     private static float Axis(float low, float high, float min, float max)
     {
+        // Moved in a hair further than the edge, so the body does not start touching the wall there,
+        // which the room test would count as no room.
         if (low < min)
         {
-            return min - low;
+            return min - low + EdgeGap;
         }
 
-        return high > max ? Math.Max(max - high, min - low) : 0f;
+        return high > max ? Math.Max(max - high - EdgeGap, min - low + EdgeGap) : 0f;
     }
 
     private static void Grow(Collider2D c, ref Vector2 low, ref Vector2 high)

@@ -24,7 +24,7 @@ public sealed partial class TesselDustMgr
     public bool TryGetEraserPoint(out Vector2 point)
     {
         point = default;
-        if (!IsErasing || !Runtime.Input.PointerHeld || CheckOverGameobject())
+        if (!IsErasing || straightLine || !Runtime.Input.PointerHeld || CheckOverGameobject())
         {
             return false;
         }
@@ -41,46 +41,82 @@ public sealed partial class TesselDustMgr
     }
 
     /// <summary>
-    /// Rubs out what lies within 0.2 units of the finger, every frame while it is down. Like painting it
-    /// ignores touches while a popup covers the play area, so pressing a popup's button erases nothing.
+    /// Rubs out what lies within <see cref="eraserRadius"/> (0.2 units at the default size) of the
+    /// finger, every frame while it is down. Like painting it ignores touches while a popup covers the
+    /// play area, so pressing a popup's button erases nothing. A press with Shift held rubs nothing
+    /// until the release, then rubs along the straight line from the press.
     /// </summary>
     public IEnumerator ieEraser()
     {
-        var radiusEraser = RADIUS_ERASER;
+        straightLine = false;
         var input = Runtime.Input;
         while (true)
         {
-            if (TryGetEraserPoint(out var p))
+            if (input.PointerPressed && !CheckOverGameobject())
             {
-                if (input.PointerPressed)
+                var at = TouchWorld();
+                if (IsPosInsideGrid(at))
                 {
                     BeforeChange();
                 }
 
-                eraserHits.Clear();
-                Physics2D.OverlapCircleAll(p, radiusEraser, LayermaskMgr.maskTriggerEraser, eraserHits);
-                for (var i = 0; i < eraserHits.Count; i++)
-                {
-                    var hit = eraserHits[i];
-                    var obj = hit.BodyObject;
-                    if (!obj.ActiveInHierarchy)
-                    {
-                        // An earlier hit of this frame already took it (two colliders of one body).
-                        continue;
-                    }
+                BeginStrokeOrLine(at);
+            }
 
-                    if (obj.CompareTag(Tags.ElementTag_Liana) && obj.GetComponent<ILianaEraser>() is { } liana)
-                    {
-                        liana.CheckClearFromPos(p, radiusEraser);
-                    }
-                    else
-                    {
-                        SimplePool.Despawn(obj);
-                    }
+            if (straightLine)
+            {
+                if (EndOfLine(out var from, out var to))
+                {
+                    EraseAlong(from, to);
                 }
+            }
+            else if (TryGetEraserPoint(out var p))
+            {
+                EraseAt(p);
             }
 
             yield return null;
+        }
+    }
+
+    private void EraseAlong(Vector2 from, Vector2 to)
+    {
+        // Circles half a radius apart leave no gap along the line.
+        var step = MathF.Max(eraserRadius * 0.5f, sizeTile * 0.5f);
+        var n = (int)MathF.Ceiling(Vector2.Distance(from, to) / step);
+        for (var k = 0; k <= n; k++)
+        {
+            var q = n == 0 ? to : Vector2.Lerp(from, to, (float)k / n);
+            if (IsPosInsideGrid(q))
+            {
+                EraseAt(q);
+            }
+        }
+    }
+
+    private void EraseAt(Vector2 p)
+    {
+        var radiusEraser = eraserRadius;
+        eraserHits.Clear();
+        Physics2D.OverlapCircleAll(p, radiusEraser, LayermaskMgr.maskTriggerEraser, eraserHits);
+        for (var i = 0; i < eraserHits.Count; i++)
+        {
+            var hit = eraserHits[i];
+            var obj = hit.BodyObject;
+            if (!obj.ActiveInHierarchy)
+            {
+                // An earlier hit of this frame already took it (two colliders of one body).
+                continue;
+            }
+
+            if (obj.CompareTag(Tags.ElementTag_Liana) && obj.GetComponent<ILianaEraser>() is { } liana)
+            {
+                liana.CheckClearFromPos(p, radiusEraser);
+            }
+            else
+            {
+                SimplePool.Despawn(obj);
+            }
         }
     }
 
@@ -153,6 +189,8 @@ public sealed partial class TesselDustMgr
     public void BackToHome()
     {
         Saves.SandboxSaves.Current.History.Clear();
+        ReleaseGrab();
+        straightLine = false;
         StopAllRoutines();
         corouSpawnElement = null;
         trContainBound?.GameObject.SetActive(false);

@@ -13,8 +13,16 @@ public sealed partial class TesselDustMgr
     private const string LimitWarning = "元素限制";
 
     private Vector2 lastMousePos;
-    private readonly List<Vector2> freeCells = new(4);
-    private int brushSize = 1;
+    private readonly List<Vector2> freeCells = new(4 * BRUSH_HALF_SIZE_MAX * BRUSH_HALF_SIZE_MAX);
+
+    // Whether the running input routine is a brush stroke (not one-per-tap, the eraser or the hand).
+    private bool paintsWithBrush;
+
+    /// <summary>True while a brush kind (painted in strokes of the brush's block) is the running input routine.</summary>
+    public bool IsBrushSelected => paintsWithBrush && corouSpawnElement is { IsFinished: false };
+
+    // Whether the running brush paints kinds under the shared dot cap.
+    private bool strokeDotCapped;
 
     // Objects the brush laid down this frame; any at all gives the kind's painting sound.
     private int paintedThisFrame;
@@ -47,6 +55,9 @@ public sealed partial class TesselDustMgr
     /// <summary>Stops the running input routine, if any.</summary>
     public void StopCorouSpawnElement()
     {
+        ReleaseGrab();
+        straightLine = false;
+        paintsWithBrush = false;
         if (corouSpawnElement is not null)
         {
             StopRoutine(corouSpawnElement);
@@ -76,12 +87,15 @@ public sealed partial class TesselDustMgr
     /// <summary>
     /// The brush: a press at the cap only warns; while held, strokes fill the way from the last point.
     /// <paramref name="dotCapped"/> kinds stop at the shared dot cap, other limited kinds at their own.
+    /// A press with Shift held paints nothing until the release, then one straight line from the press.
     /// </summary>
     private IEnumerator iePaint(DotElementType elementType, bool dotCapped, bool jitter)
     {
         elementSelected = elementType;
         lastMousePos = Vector2.Zero;
-        brushSize = 1;
+        straightLine = false;
+        strokeDotCapped = dotCapped;
+        paintsWithBrush = true;
         var hasLimit = GameConfig.LIMIT_ARBOR_ELEMENT.TryGetValue(elementType, out var limit);
         var template = GameMgr.instance!.prefabMgr.GetDotElementPrefab(elementType);
         var input = Runtime.Input;
@@ -95,6 +109,8 @@ public sealed partial class TesselDustMgr
                 {
                     BeforeChange();
                 }
+
+                BeginStrokeOrLine(p);
                 var atLimit = (dotCapped && cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT) || (hasLimit && dictCountElement[elementType] >= limit);
                 if (atLimit)
                 {
@@ -102,35 +118,19 @@ public sealed partial class TesselDustMgr
                 }
             }
 
-            if (input.PointerHeld && !CheckOverGameobject() && template is not null)
+            if (straightLine)
             {
-                var p = TouchWorld();
-                if (dotCapped)
+                if (EndOfLine(out var from, out var to) && template is not null)
                 {
-                    if (cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
-                    {
-                        WarnIfInside(p);
-                    }
-                    else
-                    {
-                        Stroke(p, template, jitter, perSpawnLimit: null);
-                    }
+                    // The line goes through the brush like a stroke: filled from the press, then the end itself.
+                    lastMousePos = from;
+                    PaintTowards(to, template, elementType, dotCapped, hasLimit, limit, jitter);
+                    PaintTowards(to, template, elementType, dotCapped, hasLimit, limit, jitter);
                 }
-                else if (hasLimit)
-                {
-                    if (dictCountElement[elementType] < limit)
-                    {
-                        Stroke(p, template, jitter, perSpawnLimit: (elementType, limit));
-                    }
-                    else
-                    {
-                        WarnIfInside(p);
-                    }
-                }
-                else
-                {
-                    Stroke(p, template, jitter, perSpawnLimit: null);
-                }
+            }
+            else if (input.PointerHeld && !CheckOverGameobject() && template is not null)
+            {
+                PaintTowards(TouchWorld(), template, elementType, dotCapped, hasLimit, limit, jitter);
             }
 
             if (paintedThisFrame > 0)
@@ -140,6 +140,37 @@ public sealed partial class TesselDustMgr
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>One frame's stroke to <paramref name="p"/> under the kind's limit; at the limit it only warns.</summary>
+    private void PaintTowards(Vector2 p, Template template, DotElementType elementType, bool dotCapped, bool hasLimit, int limit, bool jitter)
+    {
+        if (dotCapped)
+        {
+            if (cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
+            {
+                WarnIfInside(p);
+            }
+            else
+            {
+                Stroke(p, template, jitter, perSpawnLimit: null);
+            }
+        }
+        else if (hasLimit)
+        {
+            if (dictCountElement[elementType] < limit)
+            {
+                Stroke(p, template, jitter, perSpawnLimit: (elementType, limit));
+            }
+            else
+            {
+                WarnIfInside(p);
+            }
+        }
+        else
+        {
+            Stroke(p, template, jitter, perSpawnLimit: null);
         }
     }
 
@@ -154,7 +185,8 @@ public sealed partial class TesselDustMgr
             if (input.PointerPressed && !CheckOverGameobject())
             {
                 var p = TouchWorld();
-                if (IsPosInsideGrid(p) && !IsPointOccupied(p, Vector2.Zero, 0.001f))
+                // Liquid makes room: a creature, a bomb or a human tapped into a pool goes in.
+                if (IsPosInsideGrid(p) && !TapPlacement.IsPointTaken(p))
                 {
                     bool? allowed = elementType switch
                     {
@@ -176,7 +208,16 @@ public sealed partial class TesselDustMgr
                             var placed = SimplePool.Spawn(template, p, 0f);
                             placed.Transform.SetParent(Transform);
                             TapPlacement.ShiftInside(placed, minBoundGrid, maxBoundGrid);
-                            prefabs.gameMgr.audioMgr.PlayPainting(elementType);
+
+                            // Thunder strikes what it lands on; everything else needs room for its whole body.
+                            if (elementType != DotElementType.Thunder && !TapPlacement.LiftClear(placed))
+                            {
+                                SimplePool.Despawn(placed);
+                            }
+                            else
+                            {
+                                prefabs.gameMgr.audioMgr.PlayPainting(elementType);
+                            }
                         }
                     }
                     else if (allowed == false)
@@ -212,15 +253,11 @@ public sealed partial class TesselDustMgr
             }
         }
 
-        if (GameObject.Scene is { } scene)
+        var roots = new List<GameObject>();
+        Saves.SnapshotCapture.TopLevel(this, roots);
+        foreach (var root in roots)
         {
-            foreach (var root in scene.Roots)
-            {
-                if (root.ActiveSelf && root.Template is not null && Saves.SnapshotCapture.IsPlayAreaObject(root))
-                {
-                    Squeeze(root, oldMin, oldMax);
-                }
-            }
+            Squeeze(root, oldMin, oldMax);
         }
     }
 
@@ -282,7 +319,7 @@ public sealed partial class TesselDustMgr
     private void Stroke(Vector2 p, Template template, bool jitter, (DotElementType Kind, int Limit)? perSpawnLimit)
     {
         var d = Vector2.Distance(p, lastMousePos);
-        if (d > sizeTile * brushSize)
+        if (d > sizeTile * brushHalfSize)
         {
             var n = d / sizeTile;
             for (var k = 0; k < n; k++)
@@ -310,6 +347,7 @@ public sealed partial class TesselDustMgr
 
         // Every cell of the brush is tested before any is painted: a drop is larger than its cell and
         // would otherwise take its neighbours' centres, so one tap paints all its free cells.
+        var brushSize = brushHalfSize;
         freeCells.Clear();
         for (var i = -brushSize; i < brushSize; i++)
         {
@@ -323,9 +361,17 @@ public sealed partial class TesselDustMgr
             }
         }
 
+        // The default 2x2 brush tests the shared cap once per frame, so a frame may pass it by a few;
+        // a larger brush would pass it by hundreds, so it tests before every spawn.
+        var capEachSpawn = brushSize > 1 && strokeDotCapped;
         for (var k = 0; k < freeCells.Count; k++)
         {
             if (perSpawnLimit is { } l && dictCountElement[l.Kind] >= l.Limit)
+            {
+                return;
+            }
+
+            if (capEachSpawn && cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
             {
                 return;
             }

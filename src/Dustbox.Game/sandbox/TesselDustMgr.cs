@@ -53,6 +53,7 @@ public sealed partial class TesselDustMgr : Component
         RecomputeBounds();
         lastTimeShowWarningLimit = Time.Time;
         ResetCounts();
+        InstallHandFollow();
         autosaveOnQuit = AutosaveOnQuit;
         Runtime.Quitting += autosaveOnQuit;
     }
@@ -66,6 +67,19 @@ public sealed partial class TesselDustMgr : Component
         {
             Saves.SandboxSaves.Current.Autosave(this, withPicture: GameMgr.instance?.generalVariables.isPauseGame == true);
         }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ListenToSizes();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ReleaseGrab();
+        StopListeningToSizes();
     }
 
     protected override void OnDestroy()

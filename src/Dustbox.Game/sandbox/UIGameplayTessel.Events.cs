@@ -34,6 +34,7 @@ public sealed partial class UIGameplayTessel
         }
 
         SetUndoEvents();
+        WireToolButtons();
     }
 
     private void OnClickKind(DotElementType kind, Button button)

@@ -79,6 +79,7 @@ public sealed partial class UIGameplayTessel : BaseUI
         }
 
         eraserHighlight = bt_eraser is null ? null : Highlight(bt_eraser);
+        FindToolButtons();
         placeFloor = () => TesselDustMgr.instance?.ResizeRangePlay(rectFloorPoint!.ScreenCenter);
         onResized = (_, _) => placeFloor();
     }
@@ -92,6 +93,7 @@ public sealed partial class UIGameplayTessel : BaseUI
         AlignFooterWithBanner();
         gameMgr.DelayActionUseCoroutine(0.1f, placeFloor!);
         HideHighlights();
+        ShowFreeze();
         go_toast?.SetActive(false);
 
         // The window can change while the sandbox is open: the play area follows the new layout at once.

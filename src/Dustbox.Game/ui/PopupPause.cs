@@ -15,6 +15,7 @@ public sealed class PopupPause : BaseUI
     public const string NAME_BT_SETTING = "bt_setting";
     public const string NAME_BT_SAVE = "bt_save";
     public const string NAME_BT_LOAD = "bt_load";
+    public const string NAME_BT_BRUSH = "bt_brush";
 
     /// <inheritdoc />
     protected override void SetUIEvents()
@@ -24,6 +25,7 @@ public sealed class PopupPause : BaseUI
         OnButton(NAME_BT_HOME, OnHome);
         OnButton(NAME_BT_SETTING, OnSetting);
         SetSaveLoadEvents();
+        WireBrushButton();
     }
 
     private void SetSaveLoadEvents()
@@ -35,6 +37,10 @@ public sealed class PopupPause : BaseUI
     private static void OpenSlots(bool saving) =>
         gameMgr.popupMgr.ShowPopup(PopupName.PopupSaveLoad, CanvasType.CanvasPopupGeneral)?.GetComponent<PopupSaveLoad>()?.SetMode(saving);
 
+    /// <summary>The brush button opens the brush and eraser sizes over the pause popup, which stays open beneath.</summary>
+    private void WireBrushButton() =>
+        OnButton(NAME_BT_BRUSH, () => gameMgr.popupMgr.ShowPopup(PopupName.PopupSetting, CanvasType.CanvasPopupGeneral));
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
@@ -44,6 +50,14 @@ public sealed class PopupPause : BaseUI
 
         // The picture a save made from here shows: the play area as it stands, without this popup.
         Runtime.Render.Thumbnails?.KeepNextWorldFrame();
+    }
+
+    /// <summary>Puts the pause popup's lock and pause back, after a popup opened over it undid them on closing.</summary>
+    public void HoldPause()
+    {
+        gameMgr.generalVariables.isLockGameplay = true;
+        gameMgr.generalVariables.isPauseGame = true;
+        Time.TimeScale = 0f;
     }
 
     /// <inheritdoc />

@@ -3,8 +3,9 @@ using Dustbox.Engine.UI;
 namespace Dustbox.Game.UI;
 
 /// <summary>
-/// Brush and eraser size sliders. They store the sizes and raise the size events; nothing else
-/// reads them, so the game does not offer this popup. Pauses and locks painting while open.
+/// Brush and eraser size sliders. They store the sizes and raise the size events, which the
+/// sandbox's brush and eraser follow. Opened from the pause popup and from home. Pauses and locks
+/// painting while open; closed over the pause popup, it leaves that popup's lock and pause in place.
 /// </summary>
 public sealed class PopupSetting : BaseUI
 {
@@ -56,6 +57,32 @@ public sealed class PopupSetting : BaseUI
 
     /// <inheritdoc />
     protected override bool CoversPlayArea => true;
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        KeepPauseBeneath();
+    }
+
+    /// <summary>Closing unlocked and resumed the game; a pause popup still open beneath takes its lock and pause back.</summary>
+    private void KeepPauseBeneath()
+    {
+        var canvas = Transform.Parent;
+        if (canvas is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).GameObject is { ActiveInHierarchy: true } other && other.GetComponent<PopupPause>() is { } pause)
+            {
+                pause.HoldPause();
+                return;
+            }
+        }
+    }
 
     private void OnBrushChanged(float value)
     {

@@ -13,6 +13,7 @@ public sealed class UIHome : BaseUI
     public const string NAME_BT_REMOVE_ADS = "bt_remove_ads";
     public const string NAME_BT_SETTING = "bt_setting";
     public const string NAME_BT_LOAD = "bt_load";
+    public const string NAME_BT_BRUSH = "bt_brush";
 
     /// <summary>The analytics event logged when the player leaves home for the sandbox.</summary>
     public const string EVENT_PLAY = "Arbor";
@@ -44,9 +45,14 @@ public sealed class UIHome : BaseUI
         OnButton(NAME_BT_PLAY, OnPlay);
         OnButton(NAME_BT_SETTING, OnSetting);
         OnButton(NAME_BT_LOAD, OnLoad);
+        WireBrushButton();
     }
 
     private void OnLoad() => gameMgr.popupMgr.ShowPopup(PopupName.PopupLoad, CanvasType.CanvasPopupGeneral);
+
+    /// <summary>The brush button opens the brush and eraser sizes.</summary>
+    private void WireBrushButton() =>
+        OnButton(NAME_BT_BRUSH, () => gameMgr.popupMgr.ShowPopup(PopupName.PopupSetting, CanvasType.CanvasPopupGeneral));
 
     /// <inheritdoc />
     protected override void OnEnable()

@@ -47,6 +47,12 @@ public static class UITexts
     public const string REMOVE_ADS_BUY = "购买";
     public const string REMOVE_ADS_RESTORE = "恢复购买";
 
+    /// <summary>The toast when the hand is chosen.</summary>
+    public const string TOOL_HAND = "手";
+
+    /// <summary>The label shown while the world is frozen.</summary>
+    public const string FROZEN = "Frozen";
+
     public const string SAVE_TITLE_FORMAT = "Save To Slot {0}?";
     public const string SAVING = "Saving";
     public const string SAVE_DONE = "Save done!";

@@ -79,7 +79,7 @@ public static class ReportWriter
         w.WriteNumber("frame", runtime.Time.FrameCount);
         w.WriteNumber("gameTime", Math.Round(runtime.Time.TimeAsDouble, 6));
         w.WriteNumber("realTime", Math.Round(runtime.Time.RealtimeSinceStartup, 6));
-        w.WriteNumber("timeScale", runtime.Time.TimeScale);
+        w.WriteNumber("timeScale", runtime.Time.EffectiveTimeScale);
         if (runtime.QuitRequested)
         {
             w.WriteNumber("quitFrame", runtime.QuitFrame);

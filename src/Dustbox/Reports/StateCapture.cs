@@ -54,6 +54,7 @@ public static class StateCapture
         var history = Game.Sandbox.Saves.SandboxSaves.Current.History;
         w.WriteNumber("undoDepth", history.UndoDepth);
         w.WriteNumber("redoDepth", history.RedoDepth);
+        WriteTools(w, mgr);
         w.WriteNumber("removedOutOfBounds", mgr.GetComponent<OutOfBoundsNet>()?.removedOutOfBounds ?? 0);
 
         // Active objects by tag: everything under the sandbox plus the top level (sparks live there).
@@ -74,6 +75,22 @@ public static class StateCapture
         }
 
         w.WriteEndObject();
+    }
+
+    private static void WriteTools(Utf8JsonWriter w, TesselDustMgr mgr)
+    {
+        w.WriteString("tool", mgr.IsHandSelected ? "hand" : mgr.IsErasing ? "eraser" : "kind");
+        w.WriteNumber("brushHalfSize", mgr.brushHalfSize);
+        w.WriteNumber("eraserRadius", Math.Round(mgr.eraserRadius, 6));
+        w.WriteBoolean("frozen", mgr.Runtime.Time.Frozen);
+        if (mgr.grabbedObject is { } held)
+        {
+            w.WriteString("grabbed", held.Name);
+        }
+        else
+        {
+            w.WriteNull("grabbed");
+        }
     }
 
     private static void CountTags(Transform t, SortedDictionary<string, int> byTag)

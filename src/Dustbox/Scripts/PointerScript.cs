@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustbox.Cli;
+using Dustbox.Engine.Input;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
@@ -12,6 +13,8 @@ internal sealed class PointerScript
     private Vector2 _position;
     private bool _down;
     private bool _releaseNextFrame;
+    private bool _shift;
+    private bool _shiftChanged;
 
     /// <summary>A click holds the pointer down for one frame only.</summary>
     public void BeginFrame()
@@ -23,15 +26,22 @@ internal sealed class PointerScript
         }
     }
 
-    public void Down(Vector2 screen)
+    public void Down(Vector2 screen, bool shift = false)
     {
         _position = screen;
         _down = true;
+        _shiftChanged |= shift != _shift;
+        _shift = shift;
     }
 
     public void Move(Vector2 screen) => _position = screen;
 
-    public void Up() => _down = false;
+    public void Up()
+    {
+        _down = false;
+        _shiftChanged |= _shift;
+        _shift = false;
+    }
 
     public void Click(GameRuntime rt, ScriptStep step)
     {
@@ -61,5 +71,21 @@ internal sealed class PointerScript
         return t.GameObject;
     }
 
-    public void Feed(GameRuntime rt) => rt.Input.FeedPointer(_position, _down);
+    public void Feed(GameRuntime rt)
+    {
+        // Shift goes down with a "shift" press and up with its release, after the pointer's own state,
+        // so the frame of the release still sees it held.
+        if (_shiftChanged && _shift)
+        {
+            rt.Input.FeedKeyPressed(Key.Shift);
+        }
+
+        rt.Input.FeedPointer(_position, _down);
+        if (_shiftChanged && !_shift)
+        {
+            rt.Input.FeedKeyReleased(Key.Shift);
+        }
+
+        _shiftChanged = false;
+    }
 }

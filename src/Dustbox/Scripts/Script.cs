@@ -119,7 +119,7 @@ public sealed class Script
         var (action, allowed) = verb switch
         {
             "click" => (ScriptAction.Click, new[] { "button" }),
-            "down" => (ScriptAction.Down, new[] { "world", "screen" }),
+            "down" => (ScriptAction.Down, new[] { "world", "screen", "shift" }),
             "move" => (ScriptAction.Move, new[] { "world", "screen" }),
             "up" => (ScriptAction.Up, Array.Empty<string>()),
             "key" => (ScriptAction.Key, new[] { "key" }),
@@ -150,7 +150,18 @@ public sealed class Script
                     throw new UsageException($"{where}: \"{verb}\" needs exactly one of \"world\": [x, y] or \"screen\": [x, y]");
                 }
 
-                return hasWorld ? step with { World = ReadPoint(w, where + ": \"world\"") } : step with { Screen = ReadPoint(sc, where + ": \"screen\"") };
+                var placed = hasWorld ? step with { World = ReadPoint(w, where + ": \"world\"") } : step with { Screen = ReadPoint(sc, where + ": \"screen\"") };
+                if (s.TryGetProperty("shift", out var shift))
+                {
+                    if (shift.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    {
+                        throw new UsageException($"{where}: \"shift\" must be true or false");
+                    }
+
+                    placed = placed with { Shift = shift.GetBoolean() };
+                }
+
+                return placed;
             case ScriptAction.Key:
                 var keyName = ReadString(s, "key", where);
                 if (Chords.TryGetValue(keyName, out var chord))

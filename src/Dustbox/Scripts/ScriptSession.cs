@@ -96,7 +96,7 @@ public sealed class ScriptSession
                 _pointer.Click(rt, step);
                 break;
             case ScriptAction.Down:
-                _pointer.Down(ToScreen(rt, step));
+                _pointer.Down(ToScreen(rt, step), step.Shift);
                 break;
             case ScriptAction.Move:
                 _pointer.Move(ToScreen(rt, step));

@@ -15,6 +15,9 @@ public sealed record ScriptStep(int Index, long Frame, ScriptAction Action)
     /// <summary>Down/move: a point in screen pixels, when given as "screen".</summary>
     public Vector2? Screen { get; init; }
 
+    /// <summary>Down: Shift is held from this press until the pointer goes up (a straight line).</summary>
+    public bool Shift { get; init; }
+
     /// <summary>Key: which key.</summary>
     public Key Key { get; init; }
 

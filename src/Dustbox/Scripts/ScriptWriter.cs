@@ -55,6 +55,11 @@ public static class ScriptWriter
                     var (name, p) = step.World is { } world ? ("world", world) : ("screen", step.Screen!.Value);
                     w.WritePropertyName(name);
                     Pair(w, p.X, p.Y);
+                    if (step.Action == ScriptAction.Down && step.Shift)
+                    {
+                        w.WriteBoolean("shift", true);
+                    }
+
                     break;
                 case ScriptAction.Key:
                     w.WriteString("key", step.Key.ToString());

@@ -10,12 +10,14 @@ namespace Dustbox.Soak;
 
 /// <summary>
 /// A random player for the soak: picks kinds from the panel (scrolling it as a finger would), taps and
-/// strokes all over the play area (often just above the floor and beside the walls), erases, clears
-/// with confirmation, pauses and resumes, goes home and back and flips the sound settings. Every
+/// strokes all over the play area (often just above the floor and beside the walls, now and then a
+/// straight Shift line), erases, grabs and throws with the hand, sizes the brush and eraser (keys and
+/// sliders), freezes and steps, clears with confirmation, pauses and resumes, goes home and back and
+/// flips the sound settings. Every
 /// action goes through the real input path, one pointer state per frame; its own random source is
 /// seeded from the run's seed, so a seed always plays the same game.
 /// </summary>
-internal sealed class SoakPlayer
+internal sealed partial class SoakPlayer
 {
     // Popup widgets by name, as the screens build them.
     private const string Play = "bt_tesseldust";
@@ -35,9 +37,14 @@ internal sealed class SoakPlayer
     private const string Load = "bt_load";
     private const string Undo = "bt_undo";
     private const string Redo = "bt_redo";
+    private const string Eraser = "EraserSlider";
+    private const string BrushSizes = "bt_brush";
+    private const string Hand = "bt_hand";
+    private const string Freeze = "bt_freeze";
+    private const string Step = "bt_step";
 
     private readonly Random _random;
-    private readonly Queue<(Vector2 Screen, bool Down)> _pointer = new();
+    private readonly Queue<(Vector2 Screen, bool Down, bool Shift)> _pointer = new();
     private Vector2 _last;
     private int _wait;
     private int _stuck;
@@ -55,14 +62,22 @@ internal sealed class SoakPlayer
             Decide(rt);
         }
 
+        var shift = false;
         if (_pointer.TryDequeue(out var step))
         {
             _last = step.Screen;
-            rt.Input.FeedPointer(step.Screen, step.Down);
+            shift = step.Shift;
         }
-        else
+
+        if (shift && !rt.Input.IsKeyHeld(Key.Shift))
         {
-            rt.Input.FeedPointer(_last, false);
+            rt.Input.FeedKeyPressed(Key.Shift);
+        }
+
+        rt.Input.FeedPointer(_last, step.Down);
+        if (!shift && rt.Input.IsKeyHeld(Key.Shift))
+        {
+            rt.Input.FeedKeyReleased(Key.Shift);
         }
     }
 
@@ -76,7 +91,7 @@ internal sealed class SoakPlayer
         }
         else if (Shown(ui, Brush))
         {
-            Pick(ui, (Ok, 100));
+            SizeSliders(ui);
         }
         else if (Shown(ui, SlotsPopup.SlotButton(1)))
         {
@@ -89,7 +104,7 @@ internal sealed class SoakPlayer
         }
         else if (Shown(ui, Resume))
         {
-            Pick(ui, (Resume, 40), (Setting, 12), (Home, 10), (Save, 20), (Load, 18));
+            Pick(ui, (Resume, 40), (Setting, 10), (BrushSizes, 8), (Home, 10), (Save, 18), (Load, 16));
         }
         else if (Shown(ui, Confirm))
         {
@@ -116,7 +131,7 @@ internal sealed class SoakPlayer
         {
             // At home: mostly straight back to the sandbox, now and then through the settings.
             _stuck = 0;
-            Pick(ui, (Play, 85), (Setting, 15));
+            Pick(ui, (Play, 74), (Setting, 12), (BrushSizes, 8), (Load, 6));
         }
         else
         {
@@ -140,26 +155,32 @@ internal sealed class SoakPlayer
         {
             Count("tap");
             var p = ToScreen(RandomPoint(mgr));
-            _pointer.Enqueue((p, true));
-            _pointer.Enqueue((p, false));
+            _pointer.Enqueue((p, true, false));
+            _pointer.Enqueue((p, false, false));
             _wait = _random.Next(2, 30);
         }
         else if (roll < 80)
         {
-            Count("stroke");
-            Stroke(mgr);
+            // Now and then a straight line: Shift held from the press to the release.
+            var straight = _random.Next(100) < 15;
+            Count(straight ? "line" : "stroke");
+            Stroke(mgr, straight);
         }
-        else if (roll < 84)
+        else if (roll < 83)
         {
             Count("eraser");
             Click(ui, "bt_eraser");
         }
-        else if (roll < 85)
+        else if (roll < 84)
         {
             Count("clear");
             Click(ui, "bt_clear");
         }
         else if (roll < 88)
+        {
+            Tools(rt, ui);
+        }
+        else if (roll < 91)
         {
             Count("pause");
             if (_random.Next(100) < 30)
@@ -174,9 +195,9 @@ internal sealed class SoakPlayer
                 Click(ui, Pause);
             }
         }
-        else if (roll < 93)
+        else if (roll < 95)
         {
-            UndoOrRedo(rt, ui, undo: roll < 91);
+            UndoOrRedo(rt, ui, undo: roll < 93);
         }
         else
         {
@@ -279,7 +300,7 @@ internal sealed class SoakPlayer
         return null;
     }
 
-    private void Stroke(TesselDustMgr mgr)
+    private void Stroke(TesselDustMgr mgr, bool straight)
     {
         var p = RandomPoint(mgr);
         var target = RandomPoint(mgr);
@@ -290,10 +311,10 @@ internal sealed class SoakPlayer
 
             // A wobbling line, with now and then a jump far along it (a fast swipe).
             var q = Vector2.Lerp(p, target, t) + new Vector2(Jitter(0.15f), Jitter(0.15f));
-            _pointer.Enqueue((ToScreen(q), true));
+            _pointer.Enqueue((ToScreen(q), true, straight));
         }
 
-        _pointer.Enqueue((ToScreen(target), false));
+        _pointer.Enqueue((ToScreen(target), false, false));
         _wait = _random.Next(2, 40);
     }
 
@@ -367,8 +388,8 @@ internal sealed class SoakPlayer
 
     private void Press(Vector2 screen)
     {
-        _pointer.Enqueue((screen, true));
-        _pointer.Enqueue((screen, false));
+        _pointer.Enqueue((screen, true, false));
+        _pointer.Enqueue((screen, false, false));
 
         // Popups move in over a few frames before they take clicks.
         _wait = _random.Next(15, 45);

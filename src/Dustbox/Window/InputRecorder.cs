@@ -51,7 +51,7 @@ internal sealed class InputRecorder : IWindowDriver
         var p = input.PointerPosition;
         if (input.PointerPressed)
         {
-            Add(frame, ScriptAction.Down, p);
+            Add(frame, ScriptAction.Down, p, shift: input.IsKeyHeld(Key.Shift));
         }
         else if (input.PointerHeld && p != _lastPosition)
         {
@@ -70,7 +70,8 @@ internal sealed class InputRecorder : IWindowDriver
 
         foreach (var key in Keys)
         {
-            if (input.IsKeyPressed(key))
+            // Shift matters only held at a press, which the press records.
+            if (key != Key.Shift && input.IsKeyPressed(key))
             {
                 _steps.Add(new ScriptStep(_steps.Count, frame, ScriptAction.Key) { Key = key });
             }
@@ -82,9 +83,9 @@ internal sealed class InputRecorder : IWindowDriver
     /// <summary>The script of the session so far, written as the parser reads it.</summary>
     public string ToScript(int seed) => ScriptWriter.Write(Script.Of(seed, (int)Frames, _screen, _steps));
 
-    private void Add(long frame, ScriptAction action, Vector2 p)
+    private void Add(long frame, ScriptAction action, Vector2 p, bool shift = false)
     {
         _lastPosition = p;
-        _steps.Add(new ScriptStep(_steps.Count, frame, action) { Screen = p });
+        _steps.Add(new ScriptStep(_steps.Count, frame, action) { Screen = p, Shift = shift });
     }
 }

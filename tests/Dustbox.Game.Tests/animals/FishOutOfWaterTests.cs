@@ -3,6 +3,7 @@ using Dustbox.Engine.Physics;
 using Dustbox.Game.Animals;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
+using Dustbox.Game.Sandbox;
 using Dustbox.Game.Tests.Plants;
 
 namespace Dustbox.Game.Tests.Animals;
@@ -45,20 +46,73 @@ public sealed class FishOutOfWaterTests
         var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0.6f, surface - 0.5f));
         var highest = float.MinValue;
         var wetFrames = 0;
-        const int frames = 20 * 90;
-        for (var i = 0; i < frames; i++)
+        var frames = 0;
+        for (var i = 0; i < 20 * 90 && fish.GameObject.ActiveSelf; i++)
         {
-            world.World.Frames(1);
             highest = MathF.Max(highest, fish.Transform.Position.Y);
             wetFrames += fish.isInWater ? 1 : 0;
+            frames++;
+            world.World.Frames(1);
         }
 
         // A dart may leap a little way out of the water, but nothing carries the fish up and away: it
-        // lives (6 s out of water would kill it) and spends most of its time in the pool. A shark rising
-        // under it still bumps it up out of the water now and then, and it falls straight back.
-        Assert.True(fish.GameObject.ActiveSelf && shark.GameObject.ActiveSelf, "both fish live through 20 s in the pool");
+        // spends most of its time in the pool until the shark eats it (6 s out of water would kill it
+        // first). A shark rising under it still bumps it up out of the water now and then, and it falls
+        // straight back.
+        Assert.True(shark.GameObject.ActiveSelf, "the shark lives through 20 s in the pool");
         Assert.True(highest < surface + 1f, $"the goldfish got up to y = {highest}, a unit above the water at {surface}");
         Assert.True(wetFrames > frames / 2, $"the goldfish was in the water in only {wetFrames} of {frames} frames");
+    }
+
+    [Theory]
+    // pool depth (0.45 is two drops), kind, seed
+    [InlineData(0.45f, DotElementType.GoldFish, 1)]
+    [InlineData(0.45f, DotElementType.Shark, 2)]
+    [InlineData(0.9f, DotElementType.GoldFish, 3)]
+    [InlineData(0.9f, DotElementType.Shark, 4)]
+    [InlineData(1.3f, DotElementType.GoldFish, 5)]
+    [InlineData(1.3f, DotElementType.Shark, 6)]
+    public void A_fish_in_a_pool_of_any_depth_swims_about_and_never_rests_on_its_floor_for_more_than_a_second(float depth, DotElementType kind, int seed)
+    {
+        using var world = AnimalWorld.Start(seed);
+        var surface = Pool(world, depth);
+        var fish = AnimalWorld.Spawn<FishElement>(kind, new Vector2(0f, (PlantWorld.Floor + surface) * 0.5f));
+        var body = fish.GetComponent<Rigidbody2D>()!;
+        var rest = 0f;
+        var longest = 0f;
+        var xs = new List<float>();
+        for (var i = 0; i < 20 * 90; i++)
+        {
+            world.World.Frames(1);
+            Assert.True(TapPlacement.TryGetBounds(fish.GameObject, out var low, out _));
+            var resting = low.Y - PlantWorld.Floor < 0.04f && body.Velocity.Length() < 0.1f;
+            rest = resting ? rest + (1f / 90f) : 0f;
+            longest = MathF.Max(longest, rest);
+            if (i % 90 == 0)
+            {
+                xs.Add(fish.Transform.Position.X);
+            }
+        }
+
+        Assert.True(fish.GameObject.ActiveSelf, "the fish died in the pool");
+        Assert.True(longest <= 1f, $"the fish lay still on the floor for {longest} s");
+        Assert.True(xs.Max() - xs.Min() > 0.5f, "the fish hardly moved");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_shark_with_goldfish_in_its_pool_eats_one_within_half_a_minute(int seed)
+    {
+        using var world = AnimalWorld.Start(seed);
+        var surface = Pool(world, 0.9f);
+        var fishes = new[] { -1.1f, -0.8f, -0.5f }.Select(x => AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, new Vector2(x, surface - 0.4f))).ToList();
+        var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0.9f, surface - 0.4f));
+        var placed = world.Now;
+        var eaten = world.RunUntil(() => fishes.Any(f => !f.GameObject.ActiveSelf), 30f);
+        Assert.True(shark.GameObject.ActiveSelf);
+        Assert.True(eaten - placed < 30f);
     }
 
     [Fact]

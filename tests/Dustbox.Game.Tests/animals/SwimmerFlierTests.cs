@@ -153,7 +153,7 @@ public sealed class SwimmerFlierTests
     }
 
     [Fact]
-    public void A_shark_snaps_at_a_goldfish_it_touches_without_eating_it()
+    public void A_shark_snaps_at_a_goldfish_it_touches_and_eats_it()
     {
         using var world = AnimalWorld.Start();
         var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0f, 2f));
@@ -162,7 +162,23 @@ public sealed class SwimmerFlierTests
         var fish = AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, new Vector2(0.1f, 2f));
         world.Frames(2);
         Assert.Equal("Attack", shark.m_animator.GetCurrentStateName(SharkElement.AttackLayer));
-        Assert.True(fish.GameObject.ActiveSelf);
+        Assert.False(fish.GameObject.ActiveSelf);
+        Assert.Equal(0, AnimalWorld.Sandbox.dictCountElement[DotElementType.GoldFish]);
+
+        // Just fed, it only snaps; once the meal is digested it eats again.
+        var second = AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, shark.Transform.Position + new Vector2(0.1f, 0f));
+        world.Frames(2);
+        Assert.True(second.GameObject.ActiveSelf);
+        SimplePool.Despawn(second.GameObject);
+        world.Seconds(SharkElement.DigestSeconds / 2f);
+
+        // Kept wet by hand meanwhile: this test has no pool.
+        shark.cntTimeInLand = shark.lifeTimeInLand;
+        world.Seconds(SharkElement.DigestSeconds / 2f);
+        Assert.True(shark.GameObject.ActiveSelf);
+        var third = AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, shark.Transform.Position + new Vector2(0.1f, 0f));
+        world.Frames(2);
+        Assert.False(third.GameObject.ActiveSelf);
     }
 
     [Theory]

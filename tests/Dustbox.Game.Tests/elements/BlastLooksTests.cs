@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Physics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
@@ -38,6 +39,58 @@ public sealed class BlastLooksTests
         Assert.All(rings, c => Assert.InRange(Vector2.Distance(c.A, at), BombElement.BlastRadius * 0.9f, BombElement.BlastRadius + 0.01f));
         world.Seconds(BlastLooks.SCORCH_SECONDS);
         Assert.DoesNotContain(Commands(World(world.Runtime)), c => c.Kind == DrawKind.Shade && Vector2.Distance(Centre(c), at) < 0.01f);
+    }
+
+    /// <summary>The blast's scorch marks drawn now, as (centre, radius).</summary>
+    private static List<(Vector2 Centre, float Radius)> Scorches(Engine.Runtime.GameRuntime runtime) =>
+        [.. Commands(World(runtime))
+            .Where(c => c.Kind == DrawKind.Shade && c.Order == BlastLooks.ORDER_SURFACE_SCORCH)
+            .Select(c => (Centre(c), Vector2.Distance(Centre(c), Vector2.Transform(new Vector2(1f, 0.5f), c.Transform))))];
+
+    [Fact]
+    public void Scorch_marks_lie_inside_the_floor_and_the_stone_around_a_blast_and_never_in_the_air()
+    {
+        using var world = PlantWorld.Start();
+        var floor = PlantWorld.Floor;
+
+        // In the middle of the air: nothing to scorch.
+        BombElement.Blast(new Vector2(0f, floor + 3f));
+        world.Frames(1);
+        Assert.Empty(Scorches(world.Runtime));
+
+        // On the floor beside a thick stone block and a ledge one cell thick.
+        for (var x = 0.85f; x < 1.8f; x += 0.1f)
+        {
+            for (var y = floor + 0.05f; y < floor + 0.6f; y += 0.1f)
+            {
+                PlantWorld.Spawn(DotElementType.Stone, new Vector2(x, y));
+            }
+        }
+
+        for (var x = -1.25f; x < -0.3f; x += 0.1f)
+        {
+            PlantWorld.Spawn(DotElementType.Stone, new Vector2(x, floor + 1.1f));
+        }
+
+        world.Frames(1);
+        var p = new Vector2(0f, floor + 0.1f);
+        BombElement.Blast(p);
+        world.Frames(1);
+        var marks = Scorches(world.Runtime);
+        Assert.Contains(marks, m => m.Centre.Y < floor);
+        Assert.Contains(marks, m => m.Centre.X > 1.2f);
+        Assert.Contains(marks, m => m.Centre.Y > floor + 1f);
+        foreach (var (c, r) in marks)
+        {
+            // Each disc lies wholly within the floor and the stone left standing.
+            for (var k = 0; k < 16; k++)
+            {
+                var (sin, cos) = MathF.SinCos(MathF.Tau * k / 16);
+                var edge = c + (new Vector2(cos, sin) * r * 0.98f);
+                var inSurface = edge.Y <= floor + 1e-3f || Physics2D.OverlapPoint(edge, LayermaskMgr.maskSolid) is not null;
+                Assert.True(inSurface, $"a scorch at {c} (radius {r}) reaches into the air at {edge}");
+            }
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Input;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
@@ -19,13 +20,34 @@ internal sealed class SandboxRig : IDisposable
 {
     private Vector2 _pointer;
     private bool _down;
+    private readonly List<Key> _keys = [];
+    private bool _shift;
 
     /// <summary>Enters the sandbox; with <paramref name="sprites"/> the window's sprites are loaded, for tests of what is drawn.</summary>
     public SandboxRig(int seed = 1, bool sprites = false)
     {
         var setup = HubTestHost.Setup(seed, services: FakeServices.Create(), enterSandbox: true);
         Game = GameRun.Start(sprites ? setup with { SpritesFolder = GameSetup.SpritesBesideExecutable() } : setup);
-        Host.BeforeFrame += rt => rt.Input.FeedPointer(_pointer, _down);
+        Host.BeforeFrame += rt =>
+        {
+            if (_shift)
+            {
+                rt.Input.FeedKeyPressed(Key.Shift);
+            }
+            else if (rt.Input.IsKeyHeld(Key.Shift))
+            {
+                rt.Input.FeedKeyReleased(Key.Shift);
+            }
+
+            rt.Input.FeedPointer(_pointer, _down);
+            foreach (var key in _keys)
+            {
+                rt.Input.FeedKeyPressed(key);
+                rt.Input.FeedKeyReleased(key);
+            }
+
+            _keys.Clear();
+        };
     }
 
     public GameRun Game { get; }
@@ -61,6 +83,20 @@ internal sealed class SandboxRig : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>Presses and releases <paramref name="key"/> in the next frame, and runs it.</summary>
+    public void Press(Key key)
+    {
+        _keys.Add(key);
+        Host.RunFrame();
+    }
+
+    /// <summary>A press with Shift held from it until <see cref="Up"/>.</summary>
+    public void ShiftDown(Vector2 world)
+    {
+        _shift = true;
+        Down(world);
+    }
+
     public void Down(Vector2 world)
     {
         _pointer = ToScreen(world);
@@ -77,6 +113,7 @@ internal sealed class SandboxRig : IDisposable
     public void Up()
     {
         _down = false;
+        _shift = false;
         Host.RunFrame();
     }
 

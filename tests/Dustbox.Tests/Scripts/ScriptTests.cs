@@ -22,6 +22,8 @@ public sealed class ScriptTests
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"up\", \"key\": \"Escape\"}]}", "\"up\" does not take \"key\"")]
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"shot\"}]}", "\"file\" must be a non-empty string")]
     [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"shot\", \"file\": \"a.png\", \"name\": \"x\"}]}", "\"shot\" does not take \"name\"")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"down\", \"world\": [0, 0], \"shift\": 1}]}", "\"shift\" must be true or false")]
+    [InlineData("{\"steps\": [{\"frame\": 3, \"do\": \"move\", \"world\": [0, 0], \"shift\": true}]}", "\"move\" does not take \"shift\"")]
     [InlineData("{\"screen\": [0, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     [InlineData("{\"screen\": [1280.5, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     [InlineData("{\"frames\": 2147483647}", "\"frames\" asks for 2147483647 frames; at most 100000000 are played in one run")]
@@ -152,6 +154,8 @@ public sealed class ScriptTests
             new(4, 5, ScriptAction.Key) { Key = Key.Escape },
             new(5, 6, ScriptAction.Report) { Name = "après" },
             new(6, 7, ScriptAction.Shot) { File = "shots/a.png" },
+            new(7, 8, ScriptAction.Down) { World = new System.Numerics.Vector2(1f, 2f), Shift = true },
+            new(8, 9, ScriptAction.Key) { Key = Key.Period },
         ];
         var written = ScriptWriter.Write(Script.Of(9, 120, (1280, 800), steps));
 

@@ -58,7 +58,7 @@ public sealed class SoakRunnerTests : IDisposable
         var (code, output) = Soak("--soak 2400 --seed 3 --report " + report);
 
         Assert.Equal(0, code);
-        Assert.StartsWith("soak: 2400 frames, seed 3: every invariant held at 29 checks;", output, StringComparison.Ordinal);
+        Assert.StartsWith("soak: 2400 frames, seed 3: every invariant held at 30 checks;", output, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', output);
         var json = JsonNode.Parse(File.ReadAllText(report))!;
         Assert.True(json["held"]!.GetValue<bool>());

@@ -17,6 +17,7 @@ using Dustbox.Window;
 namespace Dustbox.Tests.Window;
 
 /// <summary>The game in a real window (Xvfb in CI); skipped with a message where no display is reachable.</summary>
+[Collection(NativeWindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private const string Painting = """

@@ -16,6 +16,7 @@ internal sealed class SnapshotCapture
     private readonly Dictionary<Transform, string> paths = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Transform> listed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> components = new(16);
+    private readonly List<GameObject> roots = new(128);
 
     /// <summary>Everything of the play area of <paramref name="mgr"/> now.</summary>
     public SandboxSnapshot Take(TesselDustMgr mgr)
@@ -35,19 +36,42 @@ internal sealed class SnapshotCapture
             }
         }
 
-        if (mgr.GameObject.Scene is { } scene)
+        roots.Clear();
+        TopLevel(mgr, roots);
+        foreach (var root in roots)
+        {
+            snapshot.objects.Add(Object(root, false, null, now));
+        }
+
+        roots.Clear();
+
+        listed.Clear();
+        return snapshot;
+    }
+
+    /// <summary>
+    /// The active pooled play-area objects at the top of the scenes (bullets and sparks are spawned
+    /// into the active scene, the sandbox may live in the one kept across loads), each once.
+    /// </summary>
+    public static void TopLevel(TesselDustMgr mgr, List<GameObject> into)
+    {
+        var scenes = mgr.Runtime.Scenes;
+        Collect(scenes.PersistentScene, into);
+        if (scenes.ActiveScene != scenes.PersistentScene)
+        {
+            Collect(scenes.ActiveScene, into);
+        }
+
+        static void Collect(Scene scene, List<GameObject> into)
         {
             foreach (var root in scene.Roots)
             {
                 if (root.ActiveSelf && root.Template is not null && IsPlayAreaObject(root))
                 {
-                    snapshot.objects.Add(Object(root, false, null, now));
+                    into.Add(root);
                 }
             }
         }
-
-        listed.Clear();
-        return snapshot;
     }
 
     /// <summary>True for what a snapshot keeps at the top of the scene.</summary>

@@ -18,6 +18,7 @@ internal sealed class SnapshotRestore(SnapshotCapture capture)
     private readonly Dictionary<string, double> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Transform> parts = new(StringComparer.Ordinal);
     private readonly List<Transform> scratch = new(64);
+    private readonly List<GameObject> scratchObjects = new(64);
     private readonly List<(Rigidbody2D Body, SavedMotion Motion)> motions = new(1024);
 
     /// <summary>
@@ -30,6 +31,7 @@ internal sealed class SnapshotRestore(SnapshotCapture capture)
     {
         moved = 0;
         mgr.ClearAll();
+        RemoveStragglers(mgr);
         var templates = Templates(mgr.Runtime);
         var now = mgr.Time.Time;
         var skipped = 0;
@@ -71,6 +73,32 @@ internal sealed class SnapshotRestore(SnapshotCapture capture)
         restored.Clear();
         motions.Clear();
         return skipped;
+    }
+
+    // What the clear button leaves (bullets in flight) would be there twice once the snapshot's own come back.
+    private void RemoveStragglers(TesselDustMgr mgr)
+    {
+        scratchObjects.Clear();
+        SnapshotCapture.TopLevel(mgr, scratchObjects);
+        var t = mgr.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var obj = t.GetChild(i).GameObject;
+            if (obj.ActiveSelf && obj.Template is not null)
+            {
+                scratchObjects.Add(obj);
+            }
+        }
+
+        foreach (var obj in scratchObjects)
+        {
+            if (obj.ActiveSelf)
+            {
+                SimplePool.Despawn(obj);
+            }
+        }
+
+        scratchObjects.Clear();
     }
 
     private static bool Vector2Differs(System.Numerics.Vector2 a, System.Numerics.Vector2 b) =>

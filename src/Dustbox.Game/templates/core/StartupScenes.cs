@@ -102,6 +102,8 @@ public static class StartupScenes
         ring.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.75f);
         ring.SortingOrder = SORTING_ERASER_RING;
         ringObject.AddComponent<EraserRing>();
+        var outline = new GameObject(nameof(ToolOutline)).AddComponent<ToolOutline>();
+        outline.sortingOrder = SORTING_ERASER_RING;
     }
 
     private static void AddMarker(GameObject bounds, string name, Vector2 position)

@@ -12,8 +12,10 @@ namespace Dustbox.Game.Templates.Humans;
 
 /// <summary>
 /// The three ragdoll humans. The pieces are laid out in sprite units (60 px per unit) and the root is
-/// scaled so a standing human is about 0.9 world units tall. Limbs of one side sit apart from the other
-/// side's, because limbs of one human that are not joined still collide with each other.
+/// scaled so a standing human is about 0.9 world units tall, and no more than 0.83 from the middle of
+/// the head to the soles: tapped a third of a unit or more above a ledge, it fits on it within the half
+/// unit a tap may lift it. Limbs of one side sit apart from the other side's, because limbs of one
+/// human that are not joined still collide with each other.
 /// </summary>
 public static class HumanTemplates
 {
@@ -31,7 +33,7 @@ public static class HumanTemplates
         var r = runtime.Resources;
         r.Register(new Template("DotElements/Human_1", "Human_1", root => BuildHuman(root, "Sprites/human/body", "Sprites/human/arm", 1.9f, 7.3f)));
         r.Register(new Template("DotElements/Human_2", "Human_2", root => BuildHuman(root, "Sprites/human/body2", "Sprites/human/arm2", 1.9f, 7.6f)));
-        r.Register(new Template("DotElements/Human_3", "Human_3", root => BuildHuman(root, "Sprites/human/body3", "Sprites/human/arm3", 2.05f, 7.6f)));
+        r.Register(new Template("DotElements/Human_3", "Human_3", root => BuildHuman(root, "Sprites/human/body3", "Sprites/human/arm3", 2f, 7.6f)));
         WeaponTemplates.Register(r);
         HitEffectTemplates.Register(r);
     }

@@ -98,6 +98,7 @@ public static class HudTemplate
         Label(toastText.GameObject, "", 84f, Color.White);
         ToastAnimation.Attach(toast.GameObject);
 
+        HudToolsTemplate.Build(root);
         root.AddComponent<UIGameplayTessel>();
     }
 

@@ -25,6 +25,9 @@ public static class ToastAnimation
             .WithEvent(Pop.Length - 1, nameof(ToastUIAnimatorEvent.AutoDisable));
         var controller = new AnimationController("Toast").Add(show);
         toast.AddComponent<ToastUIAnimatorEvent>();
-        toast.AddComponent<Animator>().Controller = controller;
+        // On unscaled time: a toast shown while the world is frozen still goes away.
+        var animator = toast.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.UnscaledTime = true;
     }
 }

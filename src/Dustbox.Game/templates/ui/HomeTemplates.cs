@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.UI;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Templates.UI;
@@ -29,12 +30,17 @@ public static class HomeTemplates
         var footer = UiKit.Node(rect.Transform, BaseUI.NAME_FOOTER, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(1200f, 200f));
         UiKit.Button(footer.Transform, UIHome.NAME_BT_REMOVE_ADS, UITexts.HOME_REMOVE_ADS, UiTheme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero);
 
+        BrushButton(rect);
         root.AddComponent<UIHome>();
     });
 
     /// <summary>Load, under play: opens the slots to enter the sandbox with a save.</summary>
-    private static void LoadButton(Engine.UI.RectTransform rect) =>
+    private static void LoadButton(RectTransform rect) =>
         UiKit.Button(rect.Transform, UIHome.NAME_BT_LOAD, UITexts.LOAD, UiTheme.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -420f), new Vector2(520f, 190f));
+
+    /// <summary>The way to the brush and eraser sizes: a brush icon under the gear.</summary>
+    private static void BrushButton(RectTransform rect) =>
+        UiKit.IconButton(rect.Transform, UIHome.NAME_BT_BRUSH, UiKit.ICON_BRUSH, UiTheme.Secondary, new Vector2(1f, 1f), new Vector2(-150f, -370f), 190f);
 
     /// <summary>A row of what can be painted, under the title, so the first screen says what the game is.</summary>
     private static void Showcase(Transform parent, Vector2 anchor)

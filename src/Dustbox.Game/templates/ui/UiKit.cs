@@ -19,6 +19,7 @@ internal static class UiKit
     public const string ICON_GEAR = "icons/gear";
     public const string ICON_PAUSE = "icons/pause";
     public const string ICON_PLAY = "icons/play";
+    public const string ICON_BRUSH = "toolicons/brush";
 
     /// <summary>Name of the text child of a button when the screen does not look it up.</summary>
     public const string NAME_LABEL = "label";
