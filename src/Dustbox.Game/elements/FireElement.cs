@@ -5,8 +5,8 @@ namespace Dustbox.Game.Elements;
 
 /// <summary>
 /// Fire: rises by a fixed step every frame and burns out after its life, or where it meets the play
-/// area's ceiling or, thrown by a blast, one of its sides or its floor (it is a trigger, so nothing
-/// else would stop it there).
+/// area's ceiling or, thrown by a blast, one of its side walls (it is a trigger, so nothing else
+/// would stop it there).
 /// </summary>
 public sealed class FireElement : BaseDotElement, IUpdatable
 {
@@ -47,5 +47,14 @@ public sealed class FireElement : BaseDotElement, IUpdatable
         }
     }
 
-    private bool AtEdge() => Sandbox.TesselDustMgr.instance is { } mgr && !mgr.IsPosInsideGrid(Transform.Position);
+    private bool AtEdge()
+    {
+        if (Sandbox.TesselDustMgr.instance is not { } mgr)
+        {
+            return false;
+        }
+
+        var p = Transform.Position;
+        return p.Y > mgr.maxBoundGrid.Y || p.X < mgr.minBoundGrid.X || p.X > mgr.maxBoundGrid.X;
+    }
 }
