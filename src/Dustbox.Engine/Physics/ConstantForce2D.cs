@@ -7,6 +7,8 @@ namespace Dustbox.Engine.Physics;
 /// <summary>
 /// Pushes the <see cref="Rigidbody2D"/> on its object with a constant force at every physics step
 /// (kg·world units/s², at the centre of mass), plus a force in the body's own axes and a torque.
+/// A steady force is part of what a body rests under, as gravity is: a body that has come to rest
+/// under it may fall asleep, and the force then holds it where it lies; changing the force wakes it.
 /// </summary>
 public sealed class ConstantForce2D : Component
 {
@@ -16,6 +18,11 @@ public sealed class ConstantForce2D : Component
     private Vector2 _force;
     private Vector2 _relativeForce;
     private float _torque;
+
+    // What the last step applied, so a force set by code since then counts as a push.
+    private Vector2 _appliedForce;
+    private Vector2 _appliedRelativeForce;
+    private float _appliedTorque;
 
     /// <summary>Force in world axes, kg·world units/s².</summary>
     /// <exception cref="ArgumentOutOfRangeException">An axis is NaN or infinite.</exception>
@@ -54,6 +61,11 @@ public sealed class ConstantForce2D : Component
 
         _world = PhysicsWorld2D.Of(Runtime);
         _world.AddForce(this);
+
+        // The first step under the force pushes, whatever a former use applied.
+        _appliedForce = Vector2.Zero;
+        _appliedRelativeForce = Vector2.Zero;
+        _appliedTorque = 0f;
     }
 
     /// <inheritdoc />
@@ -71,6 +83,17 @@ public sealed class ConstantForce2D : Component
             return;
         }
 
+        var changed = Force != _appliedForce || RelativeForce != _appliedRelativeForce || Torque != _appliedTorque;
+        _appliedForce = Force;
+        _appliedRelativeForce = RelativeForce;
+        _appliedTorque = Torque;
+        if (!changed && _body.IsSleeping)
+        {
+            return;
+        }
+
+        // Only a changed force restarts the body's rest: an unchanging one would keep it awake for ever.
+        var rest = _body.RestTime;
         var world = Force;
         if (RelativeForce != Vector2.Zero)
         {
@@ -87,6 +110,11 @@ public sealed class ConstantForce2D : Component
         if (Torque != 0f)
         {
             _body.AddTorque(Torque);
+        }
+
+        if (!changed)
+        {
+            _body.RestTime = rest;
         }
     }
 }

@@ -54,9 +54,18 @@ internal sealed partial class SoakPlayer
     /// <summary>Actions taken, by name, for the summary.</summary>
     public SortedDictionary<string, int> Actions { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>While true the player keeps its hands off: the pointer stays up where it was, and nothing is decided.</summary>
+    public bool HandsOff { get; set; }
+
     /// <summary>Feeds this frame's pointer (and, rarely, a key) to the input; decides a new action when the last one is played out.</summary>
     public void BeforeFrame(GameRuntime rt)
     {
+        if (HandsOff)
+        {
+            rt.Input.FeedPointer(_last, false);
+            return;
+        }
+
         if (_pointer.Count == 0 && --_wait <= 0)
         {
             Decide(rt);

@@ -23,6 +23,12 @@ public sealed class SoakRunner
     /// <summary>Frames between two checks (one second of game time).</summary>
     public const int CheckEvery = 90;
 
+    /// <summary>Frames the scene is left untouched after the play (20 s) before its sleep is checked.</summary>
+    public const int HandsOffFrames = 1800;
+
+    /// <summary>Most share of the moving bodies still awake once the scene has been left alone.</summary>
+    public const double MaxAwakeShare = 0.05;
+
     private readonly SoakMode _options;
     private readonly Action<GameRuntime>? _installer;
 
@@ -128,6 +134,26 @@ public sealed class SoakRunner
             }
         }
 
+        if (broken is null)
+        {
+            // Left alone, a scene comes to rest: only what lives and moves by itself may stay awake.
+            // These frames come after the play and are not counted in its frames and checks.
+            // A paused or frozen game is left as it stood: nothing there can come to rest, so it is not judged.
+            player.HandsOff = true;
+            var world = Engine.Physics.PhysicsWorld2D.Of(runtime);
+            var stepsBefore = world.StepCount;
+            for (var i = 1; i <= HandsOffFrames && broken is null; i++)
+            {
+                host.RunFrame();
+                if (i % CheckEvery == 0)
+                {
+                    var ranThrough = i == HandsOffFrames && world.StepCount - stepsBefore >= HandsOffFrames;
+                    broken = invariants.Check(runtime) ?? (ranThrough ? AwakeAfterRest(runtime) : null);
+                    frame = broken is null ? frame : frames + i;
+                }
+            }
+        }
+
         var removed = TesselDustMgr.instance?.GetComponent<OutOfBoundsNet>()?.removedOutOfBounds ?? 0;
         string line;
         if (broken is { } b)
@@ -157,6 +183,47 @@ public sealed class SoakRunner
 
         return code;
     }
+
+    /// <summary>
+    /// Bodies of things that do not move by themselves (materials, pools, piles, blades) still awake;
+    /// creatures, humans with what they hold and viruses live and move, and a gun once fired fires on
+    /// and its bullets fly, so these may stay awake.
+    /// </summary>
+    private static (string Name, string Detail)? AwakeAfterRest(GameRuntime runtime)
+    {
+        var bodies = 0;
+        var awake = new List<string>();
+        foreach (var body in Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies)
+        {
+            var obj = body.GameObject;
+            if (body.BodyType == Engine.Physics.RigidbodyType2D.Static || MovesByItself(obj))
+            {
+                continue;
+            }
+
+            bodies++;
+            if (!body.IsSleeping)
+            {
+                awake.Add(obj.Name);
+            }
+        }
+
+        // Rounded up to whole bodies: a grain lying against a creature wakes with it, even among a handful.
+        if (awake.Count <= Math.Ceiling(bodies * MaxAwakeShare))
+        {
+            return null;
+        }
+
+        return ("restsWhenLeftAlone", string.Create(CultureInfo.InvariantCulture,
+            $"{awake.Count} of {bodies} bodies that do not move by themselves still awake {HandsOffFrames / CheckEvery} s after the last action (at most {MaxAwakeShare:P0}), among them {string.Join(", ", awake.Distinct().Take(5))}"));
+    }
+
+    private static bool MovesByItself(Engine.Scenes.GameObject obj) =>
+        obj.GetComponentInParent<Game.Animals.BaseAnimal>() is not null
+        || obj.GetComponentInParent<Game.Humans.HumanController>() is not null
+        || obj.GetComponentInParent<Game.Elements.VirusElement>() is not null
+        || obj.GetComponentInParent<Game.Humans.BaseGunController>() is not null
+        || obj.GetComponentInParent<Game.Humans.BaseBulletController>() is not null;
 
     private static string BuildReport(GameRuntime runtime, int frame, int seed, (string Name, string Detail)? broken, int checks, SoakPlayer player)
     {

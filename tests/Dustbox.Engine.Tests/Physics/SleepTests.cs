@@ -149,6 +149,54 @@ public sealed class SleepTests
         Assert.True(moved, $"a {push} left the crate at {crate.Position}, {crate.Rotation} degrees");
     }
 
+    [Theory]
+    [InlineData("force")]
+    [InlineData("relative force")]
+    [InlineData("torque")]
+    public void A_body_resting_under_a_steady_constant_force_sleeps_and_a_changed_force_wakes_it(string kind)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Wall("ground", Floor, new Vector2(4f, 1f));
+        PhysicsScene.Wall("wall", new Vector2(0.3f, 0.5f), new Vector2(0.2f, 1f));
+        var ball = PhysicsScene.Ball("ball", new Vector2(0.1f, 0.1f), radius: 0.1f);
+        var push = ball.GameObject.AddComponent<ConstantForce2D>();
+        // Pressed against the wall or the floor, or spun against the floor's grip: the force is held.
+        Set(push, kind, 0.5f);
+        scene.Frames(SettleFrames);
+        Assert.True(ball.IsSleeping, $"the ball rests at {ball.Position} under a steady {kind} but stays awake");
+        var rest = ball.Position;
+        var turn = ball.Rotation;
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Frames(1);
+            Assert.True(ball.IsSleeping, $"the ball woke {i + 1} frames after it fell asleep under a steady {kind}");
+        }
+
+        Assert.Equal(rest, ball.Position);
+
+        Set(push, kind, -2f);
+        scene.Frames(30);
+        Assert.False(ball.IsSleeping);
+        var moved = Vector2.Distance(rest, ball.Position) > 0.02f || MathF.Abs(ball.Rotation - turn) > 5f;
+        Assert.True(moved, $"a changed {kind} left the ball at {ball.Position}, {ball.Rotation} degrees");
+    }
+
+    private static void Set(ConstantForce2D push, string kind, float amount)
+    {
+        switch (kind)
+        {
+            case "force":
+                push.Force = new Vector2(amount, 0f);
+                break;
+            case "relative force":
+                push.RelativeForce = new Vector2(amount, 0f);
+                break;
+            default:
+                push.Torque = -amount * 0.05f;
+                break;
+        }
+    }
+
     [Fact]
     public void A_sleeping_body_moved_by_code_into_the_air_falls()
     {

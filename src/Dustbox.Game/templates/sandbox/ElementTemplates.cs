@@ -29,10 +29,13 @@ public static class ElementTemplates
     public const float GrainRadius = 0.045f;
 
     /// <summary>
-    /// Radius of a drop of water, acid or toxic, world units: a little more than the 0.1 the brush
-    /// scatters a drop from its cell's centre, so a painted cell always reads as taken.
+    /// Radius of the smallest drop of water, acid or toxic, world units: the 0.1 the brush scatters a drop
+    /// from its cell's centre, so a painted cell always reads as taken.
     /// </summary>
-    public const float DropRadius = 0.105f;
+    public const float MinDropRadius = 0.1f;
+
+    /// <summary>Radius of the largest drop, world units; each drop's size lies evenly between the two (see <see cref="DropSizes"/>).</summary>
+    public const float MaxDropRadius = 0.13f;
 
     /// <summary>Seconds a thunder bolt stays before it vanishes.</summary>
     public const float ThunderLifetime = 0.6f;
@@ -51,9 +54,10 @@ public static class ElementTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var r = runtime.Resources;
-        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, LiquidWater));
-        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, LiquidAcid));
-        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, LiquidToxic));
+        var sizes = new DropSizes();
+        r.Register(Liquid<BaseDotElement>("DotElements/water", "water", DotElementType.Water, Tags.ElementTag_Water, LiquidWater, sizes));
+        r.Register(Liquid<BaseDotElement>("DotElements/acid", "acid", DotElementType.Acid, Tags.ElementTag_Acid, LiquidAcid, sizes));
+        r.Register(Liquid<BaseDotElement>("DotElements/toxic", "toxic", DotElementType.Toxic, Tags.ElementTag_Toxic, LiquidToxic, sizes));
         r.Register(Powder<GunpowderElement>("DotElements/gunpowder", "gunpowder", DotElementType.GunPowder, Tags.ElementTag_Gunpowder, "Sprites/gunpowder"));
         r.Register(Powder<BaseDotElement>("DotElements/ash", "ash", DotElementType.Ash, Tags.ElementTag_ash, "Sprites/ash"));
         r.Register(new Template("DotElements/stone", "stone", root =>
@@ -153,7 +157,7 @@ public static class ElementTemplates
         }));
     }
 
-    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, int liquid)
+    private static Template Liquid<T>(string path, string name, DotElementType type, string tag, int liquid, DropSizes sizes)
         where T : BaseDotElement, new() => new(path, name, root =>
         {
             // Drawn into the liquid layer: drops side by side melt into one body with a surface.
@@ -162,16 +166,18 @@ public static class ElementTemplates
             look.SortingOrder = SortingGrains;
             Tagged(root, tag, LayermaskMgr.Layer_Liquid);
 
-            // The ball is made at grain size and the whole drop scaled up to a drop's radius; the liquid
-            // layer draws in world units, so it takes the drop's radius as it is.
-            var scale = DropRadius / GrainRadius;
+            // The ball is made at grain size and the whole drop scaled up to its radius; the liquid layer
+            // draws in world units, so it takes the drop's radius as it is. Each drop keeps the size it
+            // was made with for its whole life in the pool.
+            var radius = sizes.Next(out var mass);
+            var scale = radius / GrainRadius;
             root.Transform.LocalScale = new Vector2(scale, scale);
             var body = root.AddComponent<Rigidbody2D>();
-            body.Mass = 0.02f;
+            body.Mass = mass;
             body.LinearDrag = 0.1f;
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = GrainRadius;
-            look.Radius = DropRadius * 1.1f;
+            look.Radius = radius * 1.1f;
             // No friction and no bounce: drops roll off each other and spread into a level pool.
             c.Friction = 0f;
             c.Bounciness = 0f;
