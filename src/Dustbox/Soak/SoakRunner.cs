@@ -193,7 +193,19 @@ public sealed class SoakRunner
     {
         var bodies = 0;
         var awake = new List<string>();
-        foreach (var body in Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies)
+        var all = Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies;
+
+        // What lies against something alive is kept awake by it: a seed or a bowl of food a walking human kicks.
+        var movers = new List<System.Numerics.Vector2>();
+        foreach (var body in all)
+        {
+            if (body.BodyType != Engine.Physics.RigidbodyType2D.Static && !body.IsSleeping && MovesByItself(body.GameObject))
+            {
+                movers.Add(body.Transform.Position);
+            }
+        }
+
+        foreach (var body in all)
         {
             var obj = body.GameObject;
             if (body.BodyType == Engine.Physics.RigidbodyType2D.Static || MovesByItself(obj))
@@ -202,7 +214,7 @@ public sealed class SoakRunner
             }
 
             bodies++;
-            if (!body.IsSleeping)
+            if (!body.IsSleeping && !Near(body.Transform.Position, movers))
             {
                 awake.Add(obj.Name);
             }
@@ -217,6 +229,12 @@ public sealed class SoakRunner
         return ("restsWhenLeftAlone", string.Create(CultureInfo.InvariantCulture,
             $"{awake.Count} of {bodies} bodies that do not move by themselves still awake {HandsOffFrames / CheckEvery} s after the last action (at most {MaxAwakeShare:P0}), among them {string.Join(", ", awake.Distinct().Take(5))}"));
     }
+
+    private static bool Near(System.Numerics.Vector2 p, List<System.Numerics.Vector2> movers) =>
+        movers.Exists(m => System.Numerics.Vector2.DistanceSquared(m, p) < TouchingMover * TouchingMover);
+
+    /// <summary>How near a mover's body (a limb, a creature) a resting thing counts as touched by it, world units.</summary>
+    private const float TouchingMover = 0.5f;
 
     private static bool MovesByItself(Engine.Scenes.GameObject obj) =>
         obj.GetComponentInParent<Game.Animals.BaseAnimal>() is not null

@@ -136,6 +136,16 @@ public static class SaveFileFormat
         w.WriteNumber("rotation", o.rotation);
         WriteVector(w, "scale", o.scale);
         WriteMotion(w, o.motion);
+        if (o.mass is { } mass)
+        {
+            w.WriteNumber("mass", mass);
+        }
+
+        if (o.lookRadius is { } lookRadius)
+        {
+            w.WriteNumber("lookRadius", lookRadius);
+        }
+
         if (o.listed)
         {
             w.WriteBoolean("listed", true);
@@ -205,6 +215,8 @@ public static class SaveFileFormat
             scale = ReadVector(e, "scale"),
             motion = ReadMotion(e),
             listed = e.TryGetProperty("listed", out var l) && l.GetBoolean(),
+            mass = e.TryGetProperty("mass", out _) ? Float(e, "mass") : null,
+            lookRadius = e.TryGetProperty("lookRadius", out _) ? Float(e, "lookRadius") : null,
         };
         ReadValues(e, o.values);
         if (e.TryGetProperty("parts", out var parts))

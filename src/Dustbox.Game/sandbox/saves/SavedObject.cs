@@ -23,6 +23,12 @@ public sealed class SavedObject
     /// <summary>Local scale (its sign on x is the facing).</summary>
     public Vector2 scale = Vector2.One;
 
+    /// <summary>The root body's mass (kg) and, for a drop of liquid, its drawn radius (world units): drops come in sizes, each kept for life.</summary>
+    public float? mass;
+
+    /// <inheritdoc cref="mass"/>
+    public float? lookRadius;
+
     /// <summary>The root body's motion, if it has a body.</summary>
     public SavedMotion? motion;
 

@@ -91,6 +91,8 @@ internal sealed class SnapshotCapture
             rotation = holder is null ? t.Rotation : t.LocalRotation,
             scale = t.LocalScale,
             motion = Motion(obj.GetComponent<Rigidbody2D>()),
+            mass = obj.GetComponent<Rigidbody2D>()?.Mass,
+            lookRadius = obj.GetComponent<Engine.Rendering.LiquidRenderer>()?.Radius,
             listed = listed.Contains(t),
         };
         Values(obj, now, saved.values);

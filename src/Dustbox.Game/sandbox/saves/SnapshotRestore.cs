@@ -118,7 +118,19 @@ internal sealed class SnapshotRestore(SnapshotCapture capture)
     {
         var t = obj.Transform;
         t.LocalScale = saved.scale;
-        KeepMotion(obj.GetComponent<Rigidbody2D>(), saved.motion);
+        var rootBody = obj.GetComponent<Rigidbody2D>();
+        if (rootBody is not null && saved.mass is { } mass && mass > 0f)
+        {
+            // A reused drop was made another size: it takes the saved one's size, weight and look.
+            rootBody.Mass = mass;
+        }
+
+        if (saved.lookRadius is { } radius && radius > 0f && obj.GetComponent<Engine.Rendering.LiquidRenderer>() is { } look)
+        {
+            look.Radius = radius;
+        }
+
+        KeepMotion(rootBody, saved.motion);
         WriteValues(obj, saved.values, now);
 
         if (saved.parts.Count > 0 || saved.carried.Count > 0)

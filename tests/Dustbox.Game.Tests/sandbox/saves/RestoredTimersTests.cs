@@ -63,4 +63,33 @@ public sealed class RestoredTimersTests
         rig.Run(0.2f);
         Assert.Empty(rig.Find<BombElement>());
     }
+
+    [Fact]
+    public void Restored_drops_have_the_sizes_weights_and_looks_they_were_saved_with()
+    {
+        using var rig = new SandboxRig();
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Spawn(DotElementType.Water, new System.Numerics.Vector2(-3f + (i * 0.2f), 1f));
+        }
+
+        var snapshot = SandboxSaves.Current.Take(rig.Mgr);
+        var saved = Drops(rig);
+
+        // Other drops made and taken away in between: the pool hands back instances of other sizes.
+        rig.Mgr.ClearAll();
+        for (var i = 0; i < 45; i++)
+        {
+            rig.Spawn(DotElementType.Water, new System.Numerics.Vector2(-3f + (i * 0.15f), 2f));
+        }
+
+        SandboxSaves.Current.Restore(rig.Mgr, snapshot);
+
+        Assert.Equal(saved, Drops(rig));
+    }
+
+    private static List<(float Scale, float Mass, float Look)> Drops(SandboxRig rig) =>
+        [.. rig.Tagged(Tags.ElementTag_Water)
+            .Select(d => (d.Transform.LocalScale.X, d.GetComponent<Engine.Physics.Rigidbody2D>()!.Mass, d.GetComponent<Engine.Rendering.LiquidRenderer>()!.Radius))
+            .OrderBy(d => d.X).ThenBy(d => d.Mass)];
 }
