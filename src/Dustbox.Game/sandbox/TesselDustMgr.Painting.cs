@@ -27,6 +27,20 @@ public sealed partial class TesselDustMgr
     // Objects the brush laid down this frame; any at all gives the kind's painting sound.
     private int paintedThisFrame;
 
+    /// <summary>
+    /// The most simple particles one frame of painting can put past <see cref="DotLimit"/>: the 2x2 brush tests
+    /// the cap once a frame, and one frame's stroke lays a whole brush at every grid step of a swipe across the
+    /// play area. Larger brushes and reactions test it before each particle they make, so they never go past it.
+    /// </summary>
+    public int DotOvershootBound
+    {
+        get
+        {
+            var steps = (int)MathF.Ceiling(Vector2.Distance(minBoundGrid, maxBoundGrid) / sizeTile) + 2;
+            return steps * 4;
+        }
+    }
+
     /// <summary>Stops the running input routine and starts the painting routine of <paramref name="dotElementType"/>, if it has one.</summary>
     public void SelectElement(DotElementType dotElementType)
     {
@@ -111,7 +125,7 @@ public sealed partial class TesselDustMgr
                 }
 
                 BeginStrokeOrLine(p);
-                var atLimit = (dotCapped && cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT) || (hasLimit && dictCountElement[elementType] >= limit);
+                var atLimit = (dotCapped && !HasDotRoom) || (hasLimit && dictCountElement[elementType] >= limit);
                 if (atLimit)
                 {
                     WarnIfInside(p);
@@ -148,7 +162,7 @@ public sealed partial class TesselDustMgr
     {
         if (dotCapped)
         {
-            if (cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
+            if (!HasDotRoom)
             {
                 WarnIfInside(p);
             }
@@ -371,7 +385,7 @@ public sealed partial class TesselDustMgr
                 return;
             }
 
-            if (capEachSpawn && cnt_dot_element >= GameConfig.LIMIT_DOT_ELEMENT)
+            if (capEachSpawn && !HasDotRoom)
             {
                 return;
             }

@@ -27,6 +27,7 @@ public static class UITexts
     public const string SETTING_TITLE = "设置";
     public const string SETTING_BRUSH = "画笔大小";
     public const string SETTING_ERASER = "橡皮擦大小";
+    public const string SETTING_DOT_LIMIT = "particle limit";
 
     public const string SOUND_TITLE = "声音";
     public const string SOUND_MUSIC = "音乐";

@@ -78,6 +78,9 @@ internal static class WindowEntry
             AudioOut = audioOut,
         };
 
+        // While the loading picture and home show, the code of the sandbox is compiled beside them.
+        CodeWarmUp.Start(typeof(GameMgr), typeof(GameRuntime), typeof(RaylibHost));
+        long homeFrame = -1;
         GameRuntime? runtime = null;
         int code;
         try
@@ -88,6 +91,19 @@ internal static class WindowEntry
                 {
                     runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Settings = settings, Log = log, Platform = platform, TimeProvider = clock ?? TimeProvider.System });
                     runtime.Frames.KeepIntervals = session is not null;
+                    var rt = runtime;
+                    void HomeShown(Engine.Scenes.Scene scene)
+                    {
+                        if (scene.Name == LoadingMgr.SCENE_HOME)
+                        {
+                            // This frame builds home and presents it first; the frames after it are the player's.
+                            rt.Frames.MarkFromNextFrame();
+                            homeFrame = rt.Time.FrameCount;
+                            rt.Scenes.SceneLoaded -= HomeShown;
+                        }
+                    }
+
+                    runtime.Scenes.SceneLoaded += HomeShown;
                     return runtime;
                 },
                 rt =>
@@ -107,7 +123,7 @@ internal static class WindowEntry
 
         if (code == 0 && session is not null && runtime is not null)
         {
-            var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames), log);
+            var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames, homeFrame), log);
             ReportWriter.Save(json, options.ReportPath, Console.Out);
         }
 
@@ -134,13 +150,32 @@ internal static class WindowEntry
         }
     }
 
-    private static void WritePerf(Utf8JsonWriter w, FrameStats stats)
+    /// <summary>Wall milliseconds from the process's start to its first presented frame; 0 before that frame.</summary>
+    private static double StartUpMs(FrameStats stats)
+    {
+        if (stats.FirstFrameTimestamp == 0)
+        {
+            return 0;
+        }
+
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var sinceStart = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        return sinceStart - System.Diagnostics.Stopwatch.GetElapsedTime(stats.FirstFrameTimestamp).TotalMilliseconds;
+    }
+
+    private static void WritePerf(Utf8JsonWriter w, FrameStats stats, long homeFrame)
     {
         w.WriteNumber("frames", stats.IntervalsMs.Count);
         w.WriteNumber("frameMsMean", Math.Round(stats.WorkMs.MeanMs, 4));
         w.WriteNumber("frameMsP99", Math.Round(stats.WorkMs.Percentile(0.99), 4));
         w.WriteNumber("frameIntervalMsMedian", Math.Round(stats.IntervalsMs.Percentile(0.5), 4));
         w.WriteNumber("frameIntervalMsP99", Math.Round(stats.IntervalsMs.Percentile(0.99), 4));
+
+        // Start-up frames (loading, building home) are long by nature; hitches count from the first frame after home shows.
+        w.WriteNumber("homeShownFrame", homeFrame);
+        w.WriteNumber("frameIntervalMsMax", Math.Round(stats.MaxIntervalSinceMarkMs, 4));
+        w.WriteNumber("framesOver20Ms", stats.SlowIntervalsSinceMark);
+        w.WriteNumber("startUpMs", Math.Round(StartUpMs(stats), 1));
     }
 
     /// <summary>What the three window modes have in common, each filling in its own part.</summary>
