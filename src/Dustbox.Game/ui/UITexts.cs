@@ -95,4 +95,23 @@ public static partial class UITexts
 
     /// <summary>The one-line hint of the first entry into the sandbox.</summary>
     public const string TUTORIAL_HINT = "在下方选一种元素, 然后在上面画";
+
+    public const string SAVE_FAILED = "Save failed";
+
+    public const string UNDO = "Undo";
+    public const string REDO = "Redo";
+    public const string SAVE = "Save";
+    public const string LOAD = "Load";
+    public const string SAVE_LOAD_TITLE_SAVE = "Save";
+    public const string SAVE_LOAD_TITLE_LOAD = "Load";
+    public const string SLOT_EMPTY = "Empty";
+    public const string SLOT_DAMAGED = "Damaged";
+    public const string SLOT_NEWER = "Newer version";
+    public const string SLOT_LAST_GAME = "Last game";
+    public const string SLOT_NAME_FORMAT = "Slot {0}";
+    public const string SLOT_OBJECTS_FORMAT = "{0} objects";
+    public const string LOAD_CONFIRM_FORMAT = "Load {0}? The sandbox is replaced.";
+    public const string LOAD_FAILED = "Load failed";
+    public const string LOAD_DAMAGED = "This save is damaged and cannot be loaded";
+    public const string LOAD_NEWER = "This save was made by a newer version of the game";
 }

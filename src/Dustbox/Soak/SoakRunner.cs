@@ -6,6 +6,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.Services;
 using Dustbox.Reports;
 
@@ -73,8 +74,43 @@ public sealed class SoakRunner
         var runtime = run.Runtime;
         log.FrameSource = () => runtime.Time.FrameCount;
 
+        // Saves go to a folder of the soak's own, gone when it ends; every save, load, undo and redo is checked at once.
+        var savesFolder = Directory.CreateTempSubdirectory("dustbox-soak-saves-").FullName;
+        var saves = runtime.State<GameContext>().saves ??= new SandboxSaves();
+        saves.Slots = new SaveSlots(savesFolder, writable: true, log);
+        try
+        {
+            return Soak(stdout, runtime, host, frames, seed, saves, () => firstWarning);
+        }
+        finally
+        {
+            Directory.Delete(savesFolder, recursive: true);
+        }
+    }
+
+    private int Soak(TextWriter stdout, GameRuntime runtime, HeadlessHost host, int frames, int seed, SandboxSaves saves, Func<LogEntry?> firstWarning)
+    {
         var player = new SoakPlayer(seed);
         host.BeforeFrame += player.BeforeFrame;
+        var check = false;
+        saves.Restored += () =>
+        {
+            check = true;
+            player.Actions["restored"] = player.Actions.GetValueOrDefault("restored") + 1;
+        };
+        saves.Slots!.Written += () =>
+        {
+            check = true;
+            player.Actions["saved"] = player.Actions.GetValueOrDefault("saved") + 1;
+        };
+
+        bool CheckNow()
+        {
+            var now = check;
+            check = false;
+            return now;
+        }
+
         var invariants = new GameInvariants();
         (string Name, string Detail)? broken = null;
         var checks = 0;
@@ -87,11 +123,11 @@ public sealed class SoakRunner
             {
                 broken = ("running", "the game quit");
             }
-            else if (frame % CheckEvery == 0 || frame == frames)
+            else if (CheckNow() || frame % CheckEvery == 0 || frame == frames)
             {
                 checks++;
                 broken = invariants.Check(runtime);
-                if (broken is null && firstWarning is { } w)
+                if (broken is null && firstWarning() is { } w)
                 {
                     broken = ("log", $"{w.Level} at frame {w.Frame}: {w.Message}");
                 }
@@ -157,7 +193,19 @@ public sealed class SoakRunner
     {
         var bodies = 0;
         var awake = new List<string>();
-        foreach (var body in Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies)
+        var all = Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies;
+
+        // What lies against something alive is kept awake by it: a seed or a bowl of food a walking human kicks.
+        var movers = new List<System.Numerics.Vector2>();
+        foreach (var body in all)
+        {
+            if (body.BodyType != Engine.Physics.RigidbodyType2D.Static && !body.IsSleeping && MovesByItself(body.GameObject))
+            {
+                movers.Add(body.Transform.Position);
+            }
+        }
+
+        foreach (var body in all)
         {
             var obj = body.GameObject;
             if (body.BodyType == Engine.Physics.RigidbodyType2D.Static || MovesByItself(obj))
@@ -166,7 +214,7 @@ public sealed class SoakRunner
             }
 
             bodies++;
-            if (!body.IsSleeping)
+            if (!body.IsSleeping && !Near(body.Transform.Position, movers))
             {
                 awake.Add(obj.Name);
             }
@@ -181,6 +229,12 @@ public sealed class SoakRunner
         return ("restsWhenLeftAlone", string.Create(CultureInfo.InvariantCulture,
             $"{awake.Count} of {bodies} bodies that do not move by themselves still awake {HandsOffFrames / CheckEvery} s after the last action (at most {MaxAwakeShare:P0}), among them {string.Join(", ", awake.Distinct().Take(5))}"));
     }
+
+    private static bool Near(System.Numerics.Vector2 p, List<System.Numerics.Vector2> movers) =>
+        movers.Exists(m => System.Numerics.Vector2.DistanceSquared(m, p) < TouchingMover * TouchingMover);
+
+    /// <summary>How near a mover's body (a limb, a creature) a resting thing counts as touched by it, world units.</summary>
+    private const float TouchingMover = 0.5f;
 
     private static bool MovesByItself(Engine.Scenes.GameObject obj) =>
         obj.GetComponentInParent<Game.Animals.BaseAnimal>() is not null

@@ -2,6 +2,7 @@ using Dustbox.Engine.Input;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Tests.UI;
@@ -25,7 +26,7 @@ public sealed class LanguageWalkTests
     [
         "橡皮擦", "清除", "元素限制", "要更改元素吗?", "Video Not Available!", "Store Not Available!", "Save To Slot 1?", "Saving", "Save done!",
         "开始", "去广告", "暂停", "继续", "主页", "要清除所有元素吗?", "确定", "取消", "声音", "音乐", "音效", "设置", "画笔大小", "橡皮擦大小",
-        "喜欢 Dustbox 吗?", "以后再说", "评分", "以后", "去除广告", "购买", "恢复购买", "加载中...", "截图已保存", "操作说明", "手", "Frozen",
+        "喜欢 Dustbox 吗?", "以后再说", "评分", "以后", "去除广告", "购买", "恢复购买", "加载中...", "截图已保存", "操作说明", "手", "Frozen", "Save", "Load", "Empty", "Last game", "Slot 1", "Slot 6",
     ];
 
     [Fact]
@@ -62,8 +63,13 @@ public sealed class LanguageWalkTests
             .Select(f => (string)f.GetRawConstantValue()!)
             .Concat(UITexts.EnglishTable.Values)
             .ToHashSet();
+        // A format of the table, filled in, is a text of the table too.
+        var formats = table.Where(t => t.Contains("{0}", StringComparison.Ordinal))
+            .Select(t => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(t).Replace(@"\{0}", ".+", StringComparison.Ordinal) + "$"))
+            .ToList();
+
         // Numbers, dates and counts are no words: they need no table.
-        var stray = Walk(language).Where(s => !table.Contains(s.Text) && s.Text != "Save To Slot 1?" && s.Text.Any(char.IsLetter))
+        var stray = Walk(language).Where(s => !table.Contains(s.Text) && !formats.Exists(f => f.IsMatch(s.Text)) && s.Text.Any(char.IsLetter))
             .Select(s => $"{s.Where}: \"{s.Text}\"").Distinct().ToList();
         Assert.True(stray.Count == 0, "Texts from outside the table:\n" + string.Join("\n", stray));
     }
@@ -79,6 +85,21 @@ public sealed class LanguageWalkTests
 
         var seen = new List<(string, string)>();
         using var game = new LanguageRig(settings, handOver: false);
+        var folder = Directory.CreateTempSubdirectory("dustbox-walk-").FullName;
+        try
+        {
+            WalkThrough(game, seen, folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        return seen;
+    }
+
+    private static void WalkThrough(LanguageRig game, List<(string, string)> seen, string folder)
+    {
         void Look(string where) => seen.AddRange(game.ShownTexts().Select(t => (where, t)));
         void Back(string where)
         {
@@ -90,6 +111,9 @@ public sealed class LanguageWalkTests
         Look("loading picture");
         game.Run(GameMgr.TIME_HAND_OVER + 0.3f);
         Look("home");
+        SandboxSaves.Current.Slots = new SaveSlots(folder, true, game.Runtime.Log);
+        game.Click(UIHome.NAME_BT_LOAD);
+        Back("load slots over home");
 
         game.Click(BaseUI.NAME_BT_HELP);
         Back("controls card over home");
@@ -139,13 +163,29 @@ public sealed class LanguageWalkTests
         Back("change-kind confirmation");
         game.Click("bt_clear");
         Back("clear confirmation");
-        game.Popups.ShowPopup(PopupName.PopupConfirmSave, CanvasType.CanvasPopupGeneral);
-        game.Hub.uiMgr.popupConfirmSave!.SetContent(0);
+        game.Click("bt_pause");
+        game.Click(PopupPause.NAME_BT_SAVE);
+        Look("save slots");
+        game.Click(SlotsPopup.SlotButton(1));
         Look("save confirmation");
         game.Click(PopupConfirmSave.NAME_BT_CONFIRM);
         Look("saving");
+
+        // The message waits for game time, which the pause popup holds.
+        game.Click(PopupPause.NAME_BT_RESUME);
         game.Run(PopupConfirmSave.DELAY_SAVE_DONE + 0.05f);
         Look("save done");
+        game.Click("bt_pause");
+        game.Click(PopupPause.NAME_BT_LOAD);
+        Look("load slots");
+        game.Click(SlotsPopup.SlotButton(1));
+        Look("load confirmation");
+        game.Click(SlotsPopup.NAME_BT_CANCEL);
+        Back("load slots after cancelling");
+        game.PressKey(Key.Escape);
+        game.Click("bt_undo");
+        game.Click("bt_redo");
+        Look("after undo and redo");
 
         game.Click("bt_pause");
         Look("pause");
@@ -155,7 +195,6 @@ public sealed class LanguageWalkTests
         Back("sound settings over pause");
         game.Click(PopupPause.NAME_BT_BRUSH);
         Back("sizes over pause");
-        return seen;
     }
 
     private static bool HasCjk(string text)
