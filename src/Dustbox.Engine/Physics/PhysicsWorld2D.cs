@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<Collider2D> _pending = [];
     private readonly List<Rigidbody2D> _massDirty = [];
     private readonly List<Rigidbody2D> _movers = [];
+
+    /// <summary>Bodies with a gravity scale other than 0 or 1, in no set order: Aether ignores their gravity and the world applies it.</summary>
+    private readonly List<Rigidbody2D> _scaledGravity = [];
     private readonly List<HingeJoint2D> _joints = [];
     private readonly List<TargetJoint2D> _targetJoints = [];
     private readonly List<ConstantForce2D> _forces = [];
@@ -310,12 +313,12 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private void ApplyStepForces()
     {
         var g = _world.Gravity;
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _scaledGravity.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _scaledGravity[i];
             var body = rb.Body!;
             var scale = rb.GravityScale;
-            if (scale == 1f || scale == 0f || !body.Awake || body.BodyType != BodyType.Dynamic)
+            if (!body.Awake || body.BodyType != BodyType.Dynamic)
             {
                 continue;
             }

@@ -19,6 +19,12 @@ public sealed class Transform
     private bool _worldMirrored;
     private bool _worldDirty = true;
 
+    /// <summary>The physics sync told of this transform's moves once a body or collider on it joins a simulation.</summary>
+    internal Physics.TransformSync? PhysicsWatcher;
+
+    /// <summary>True while this transform waits in its watcher's list of moved transforms.</summary>
+    internal bool PhysicsQueued;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>The object this transform belongs to.</summary>
@@ -270,6 +276,15 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
+    /// <summary>Tells the physics sync that something on this object other than its pose (its layer) changed.</summary>
+    internal void NotifyPhysics()
+    {
+        if (PhysicsWatcher is { } watcher && !PhysicsQueued)
+        {
+            watcher.Moved(this);
+        }
+    }
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
@@ -282,6 +297,11 @@ public sealed class Transform
     {
         _worldDirty = true;
         WorldVersion++;
+        if (PhysicsWatcher is { } watcher && !PhysicsQueued)
+        {
+            watcher.Moved(this);
+        }
+
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
