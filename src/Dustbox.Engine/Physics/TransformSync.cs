@@ -243,16 +243,7 @@ internal sealed class TransformSync
             // The object's own change is what the simulation already has; its children's are news
             // (a static body below a moving one is read at the next step).
             _writing = t;
-            if (positionChanged || objectMoved)
-            {
-                t.Position = PhysicsUnits.ToWorld(position);
-            }
-
-            if (angleChanged || objectMoved)
-            {
-                t.Rotation = angle * PhysicsUnits.RadToDeg;
-            }
-
+            t.SetWorldPose(PhysicsUnits.ToWorld(position), positionChanged || objectMoved, angle * PhysicsUnits.RadToDeg, angleChanged || objectMoved);
             _writing = null;
 
             rb.SyncedPosition = position;

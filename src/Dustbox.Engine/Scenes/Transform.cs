@@ -15,6 +15,8 @@ public sealed class Transform
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
     private Matrix3x2 _world = Matrix3x2.Identity;
+    private Matrix3x2 _inverseWorld;
+    private bool _inverseValid;
     private float _worldRotation;
     private bool _worldMirrored;
     private bool _worldDirty = true;
@@ -276,6 +278,61 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
+    /// <summary>
+    /// Sets the world position (when <paramref name="setPosition"/>) and rotation (when
+    /// <paramref name="setRotation"/>) in one change, as the two setters in turn would: children
+    /// are marked once and the parent's inverse is computed once for all its children.
+    /// </summary>
+    internal void SetWorldPose(Vector2 position, bool setPosition, float rotation, bool setRotation)
+    {
+        if (!setPosition && !setRotation)
+        {
+            return;
+        }
+
+        var localPosition = _localPosition;
+        if (setPosition)
+        {
+            Finite.Check(position, nameof(Position));
+            localPosition = Finite.Check(Parent is null ? position : Vector2.Transform(position, Parent.InverseWorldMatrix), nameof(LocalPosition));
+        }
+
+        var localRotation = _localRotation;
+        if (setRotation)
+        {
+            Finite.Check(rotation, nameof(Rotation));
+            if (Parent is null)
+            {
+                localRotation = rotation;
+            }
+            else
+            {
+                var parentRotation = Parent.Rotation;
+                localRotation = Finite.Check(Parent.IsMirrored ? parentRotation - rotation : rotation - parentRotation, nameof(LocalRotation));
+            }
+        }
+
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkDirty();
+    }
+
+    /// <summary>World-to-local matrix, kept until the world matrix changes.</summary>
+    private Matrix3x2 InverseWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if (!_inverseValid)
+            {
+                Matrix3x2.Invert(_world, out _inverseWorld);
+                _inverseValid = true;
+            }
+
+            return _inverseWorld;
+        }
+    }
+
     /// <summary>Tells the physics sync that something on this object other than its pose (its layer) changed.</summary>
     internal void NotifyPhysics()
     {
@@ -334,5 +391,6 @@ public sealed class Transform
         }
 
         _worldDirty = false;
+        _inverseValid = false;
     }
 }
