@@ -73,50 +73,43 @@ internal sealed class IslandSleeper
         }
     }
 
-    /// <summary>True when the pass after the coming step walks islands, so rest times must all be kept before any pose is written.</summary>
-    public bool ChecksAfterStep(bool sleepingEnabled) => sleepingEnabled && _stepsSinceCheck + 1 >= CheckInterval;
-
-    /// <summary>Counts a step whose rest times were kept body by body on the write-back's visit and that walks no islands.</summary>
-    public void CountStep(bool sleepingEnabled)
-    {
-        if (sleepingEnabled)
-        {
-            _stepsSinceCheck++;
-        }
-    }
-
-    /// <summary>Keeps the rest time of one dynamic or kinematic body after a step of <paramref name="dt"/> seconds.</summary>
-    public static void KeepRest(Rigidbody2D rb, Body body, float dt)
-    {
-        if (!body.Awake)
-        {
-            rb.SeenAsleep = true;
-            return;
-        }
-
-        if (rb.SeenAsleep)
-        {
-            // Woken since the last step (by a touch, or Aether's island walk): rest afresh.
-            rb.SeenAsleep = false;
-            rb.RestTime = 0f;
-            return;
-        }
-
-        var w = body.AngularVelocity;
-        if (body.LinearVelocity.LengthSquared() <= LinearToleranceSquared && w * w <= AngularToleranceSquared)
-        {
-            rb.RestTime += dt;
-        }
-        else
-        {
-            rb.RestTime = 0f;
-        }
-    }
-
     /// <summary>Keeps the rest times after a step of <paramref name="dt"/> seconds and, every few steps, puts resting islands to sleep.</summary>
     public void AfterStep(List<Rigidbody2D> bodies, float dt, bool sleepingEnabled)
     {
-        KeepRest(bodies, 0, dt);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (body.BodyType == BodyType.Static)
+            {
+                continue;
+            }
+
+            if (!body.Awake)
+            {
+                rb.SeenAsleep = true;
+                continue;
+            }
+
+            if (rb.SeenAsleep)
+            {
+                // Woken since the last step (by a touch, or Aether's island walk): rest afresh.
+                rb.SeenAsleep = false;
+                rb.RestTime = 0f;
+                continue;
+            }
+
+            var w = body.AngularVelocity;
+            if (body.LinearVelocity.LengthSquared() <= LinearToleranceSquared && w * w <= AngularToleranceSquared)
+            {
+                rb.RestTime += dt;
+            }
+            else
+            {
+                rb.RestTime = 0f;
+            }
+        }
+
         if (!sleepingEnabled || ++_stepsSinceCheck < CheckInterval)
         {
             return;
@@ -131,20 +124,6 @@ internal sealed class IslandSleeper
             if (rb.IslandStamp != _stamp && body.Awake && body.BodyType != BodyType.Static && CanRest(rb))
             {
                 TrySleepIsland(rb);
-            }
-        }
-    }
-
-    /// <summary>Keeps the rest times of the dynamic and kinematic bodies from <paramref name="start"/> on.</summary>
-    public static void KeepRest(List<Rigidbody2D> bodies, int start, float dt)
-    {
-        for (var i = start; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.Body!;
-            if (body.BodyType != BodyType.Static)
-            {
-                KeepRest(rb, body, dt);
             }
         }
     }

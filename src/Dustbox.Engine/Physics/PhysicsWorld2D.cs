@@ -229,17 +229,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);
             FinishMoves();
-            if (_sleeper.ChecksAfterStep(_sleepingEnabled))
-            {
-                _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
-                _sync.WriteBack();
-            }
-            else
-            {
-                // No island is walked after this step, so rest times are kept on the write-back's visit.
-                _sleeper.CountStep(_sleepingEnabled);
-                _sync.WriteBack(keepRest: true, deltaSeconds);
-            }
+            _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
+            _sync.WriteBack();
             StepCount++;
         }
         finally

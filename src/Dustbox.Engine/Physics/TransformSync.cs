@@ -169,12 +169,8 @@ internal sealed class TransformSync
         }
     }
 
-    /// <summary>
-    /// Writes the poses of moved bodies to their objects, parents before children. With
-    /// <paramref name="keepRest"/> it also keeps each body's rest time after the step of
-    /// <paramref name="dt"/> seconds on the same visit, as a separate pass before it would.
-    /// </summary>
-    public void WriteBack(bool keepRest = false, float dt = 0f)
+    /// <summary>Writes the poses of moved bodies to their objects, parents before children.</summary>
+    public void WriteBack()
     {
         if (OrderDirty)
         {
@@ -190,11 +186,6 @@ internal sealed class TransformSync
                 continue;
             }
 
-            if (keepRest)
-            {
-                IslandSleeper.KeepRest(rb, body, dt);
-            }
-
             var t = rb.Transform;
             if (!body.Awake && t.WorldVersion == rb.SeenVersion)
             {
@@ -204,14 +195,7 @@ internal sealed class TransformSync
 
             if (body.BodyType == BodyType.Kinematic && t.WorldVersion != rb.SeenVersion)
             {
-                // A kinematic body under a parent that just moved follows its object. The teleport
-                // wakes its jointed neighbours, so the rest times still to keep are kept first.
-                if (keepRest)
-                {
-                    IslandSleeper.KeepRest(_bodies, i + 1, dt);
-                    keepRest = false;
-                }
-
+                // A kinematic body under a parent that just moved follows its object.
                 Teleport(rb);
                 continue;
             }
