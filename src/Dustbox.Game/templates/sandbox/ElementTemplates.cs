@@ -5,6 +5,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
+using Dustbox.Game.Sandbox;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Templates.Sandbox;
@@ -191,6 +192,7 @@ public static class ElementTemplates
             c.Friction = 0f;
             c.Bounciness = 0f;
             root.AddComponent<T>().elementType = type;
+            root.AddComponent<PoolDrop>();
         });
 
     private static Template Powder<T>(string path, string name, DotElementType type, string tag, string sprite)
