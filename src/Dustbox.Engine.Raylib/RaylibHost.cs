@@ -17,6 +17,7 @@ namespace Dustbox.Engine.Raylib;
 public sealed class RaylibHost
 {
     private readonly DrawList _world = new();
+    private readonly RaylibThumbnails _thumbnails = new();
     private readonly DrawList _canvas = new();
 
     /// <summary>
@@ -95,13 +96,21 @@ public sealed class RaylibHost
             drawer = new RaylibDrawer(PackOrEmpty(library, runtime.Log), text);
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{library.Sprites.Count} sprites in a {drawer.AtlasWidth}x{drawer.AtlasHeight} atlas, {text.GlyphCount} glyphs."));
 
+            runtime.Render.Thumbnails = _thumbnails;
             installGame(runtime);
             audio = InstallAudio(options, runtime);
-            return Loop(options, runtime, platform, drawer);
+            var code = Loop(options, runtime, platform, drawer);
+            if (code == 0)
+            {
+                runtime.NotifyQuitting();
+            }
+
+            return code;
         }
         finally
         {
             (audio as IDisposable)?.Dispose();
+            _thumbnails.Dispose();
             drawer?.Dispose();
             text?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
@@ -315,6 +324,7 @@ public sealed class RaylibHost
             drawer.PrepareLiquids(_world, toWorld);
             Raylib_cs.Raylib.ClearBackground(RaylibDrawer.ToRaylib(camera.BackgroundColor));
             drawer.Draw(_world, toWorld, runtime.Render);
+            _thumbnails.AfterWorld();
         }
 
         var toScreen = CanvasSpace.ToScreenMatrix(w, h);

@@ -27,18 +27,56 @@ public sealed class FrameStats
     /// <summary>Frames recorded so far.</summary>
     public long Count { get; private set; }
 
+    /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> timestamp at which the first frame was recorded; 0 before it.</summary>
+    public long FirstFrameTimestamp { get; private set; }
+
+    /// <summary>Frames recorded before <see cref="MarkFromNextFrame"/> was called, or -1 while it has not been.</summary>
+    public long MarkedAt { get; private set; } = -1;
+
+    /// <summary>Longest interval recorded after the mark, milliseconds; 0 before any.</summary>
+    public double MaxIntervalSinceMarkMs { get; private set; }
+
+    /// <summary>Intervals recorded after the mark that were longer than <see cref="SlowIntervalMs"/>.</summary>
+    public long SlowIntervalsSinceMark { get; private set; }
+
+    /// <summary>An interval longer than this, milliseconds, counts in <see cref="SlowIntervalsSinceMark"/>; 20 by default.</summary>
+    public double SlowIntervalMs { get; set; } = 20.0;
+
     /// <summary>Intervals between presented frames recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
     public FrameTimeHistogram IntervalsMs { get; } = new();
 
     /// <summary>Work times of the frames recorded while <see cref="KeepIntervals"/> was set, in milliseconds.</summary>
     public FrameTimeHistogram WorkMs { get; } = new();
 
+    /// <summary>
+    /// Starts <see cref="MaxIntervalSinceMarkMs"/> and <see cref="SlowIntervalsSinceMark"/> after the frame
+    /// now running (the first call only): that frame is recorded next and left out, the ones after it count.
+    /// </summary>
+    public void MarkFromNextFrame()
+    {
+        if (MarkedAt < 0)
+        {
+            MarkedAt = Count;
+        }
+    }
+
     /// <summary>Records one presented frame.</summary>
     /// <param name="intervalSeconds">Wall seconds since the previous frame was presented.</param>
     /// <param name="workSeconds">Wall seconds the frame spent on simulation and drawing.</param>
     public void Record(double intervalSeconds, double workSeconds)
     {
+        if (Count == 0)
+        {
+            FirstFrameTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+
         Count++;
+        if (MarkedAt >= 0 && Count > MarkedAt + 1)
+        {
+            MaxIntervalSinceMarkMs = Math.Max(MaxIntervalSinceMarkMs, intervalSeconds * 1000.0);
+            SlowIntervalsSinceMark += intervalSeconds * 1000.0 > SlowIntervalMs ? 1 : 0;
+        }
+
         if (KeepIntervals)
         {
             IntervalsMs.Record(intervalSeconds * 1000.0);

@@ -14,7 +14,13 @@ public sealed partial class PhysicsWorld2D
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
         rb.ComputeDepth();
-        _sync.OrderDirty = true;
+
+        // Sparks and drops come and go every frame; the order needs sorting only when this one is shallower than the last.
+        if (_bodies.Count > 1 && _bodies[^2].Depth > rb.Depth)
+        {
+            _sync.OrderDirty = true;
+        }
+
         _jointsDirty = true;
         MarkMassDirty(rb);
         MarkSubtreeColliders(rb.Transform);
@@ -56,10 +62,20 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Colliders.Clear();
-        SwapRemove(_bodies, rb.WorldIndex, static (b, i) => b.WorldIndex = i);
+        var index = rb.WorldIndex;
+        SwapRemove(_bodies, index, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;
         rb.DropBody();
-        _sync.OrderDirty = true;
+        if (index < _bodies.Count)
+        {
+            // The last body took the leaver's place: the order holds if it is as deep as its new neighbours allow.
+            var moved = _bodies[index].Depth;
+            if ((index > 0 && _bodies[index - 1].Depth > moved) || (index + 1 < _bodies.Count && _bodies[index + 1].Depth < moved))
+            {
+                _sync.OrderDirty = true;
+            }
+        }
+
         _jointsDirty = true;
     }
 

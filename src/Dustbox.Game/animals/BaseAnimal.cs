@@ -128,7 +128,7 @@ public class BaseAnimal : BaseDotElement, IDamage, IUpdatable
     private void BurnToAsh()
     {
         var mgr = TesselDustMgr.instance;
-        if (mgr is not null && mgr.cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT)
+        if (mgr is not null && mgr.HasDotRoom)
         {
             var ash = GameMgr.instance?.prefabMgr.GetDotElementPrefab(DotElementType.Ash);
             if (ash is null)

@@ -6,8 +6,25 @@ namespace Dustbox.Game.Core;
 /// </summary>
 public static class GameConfig
 {
-    /// <summary>Cap on simple particles in play (water, stone, vapor, ash, gunpowder, acid, toxic).</summary>
+    /// <summary>Cap on simple particles in play (water, stone, vapor, ash, gunpowder, acid, toxic) unless the player raised it.</summary>
     public const int LIMIT_DOT_ELEMENT = 690;
+
+    /// <summary>The caps on simple particles a player may choose (the setting "DotLimit"), smallest first; the first is the default.</summary>
+    public static readonly IReadOnlyList<int> DOT_LIMIT_CHOICES = [LIMIT_DOT_ELEMENT, 1000, 2000];
+
+    /// <summary>A stored particle cap as the cap in force: one of <see cref="DOT_LIMIT_CHOICES"/>, anything else reads as the default.</summary>
+    public static int ToDotLimit(int stored)
+    {
+        foreach (var choice in DOT_LIMIT_CHOICES)
+        {
+            if (choice == stored)
+            {
+                return stored;
+            }
+        }
+
+        return LIMIT_DOT_ELEMENT;
+    }
 
     /// <summary>At most this many humans at once.</summary>
     public const int LIMIT_HUMAN_ELEMENT = 6;

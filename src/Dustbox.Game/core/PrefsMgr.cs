@@ -24,6 +24,7 @@ public sealed class PrefsMgr
     public readonly string PrefSoundOn;
     public readonly string PrefBrushSize;
     public readonly string PrefEraserSize;
+    public readonly string PrefDotLimit;
     public readonly string PrefAndroidConfig;
     public readonly string PrefIOSConfig;
 
@@ -40,6 +41,7 @@ public sealed class PrefsMgr
         PrefSoundOn = "SoundOn";
         PrefBrushSize = "BrushSize";
         PrefEraserSize = "EraserSize";
+        PrefDotLimit = "DotLimit";
         PrefAndroidConfig = "android_config";
         PrefIOSConfig = "ios_config";
     }
@@ -145,6 +147,16 @@ public sealed class PrefsMgr
         set => Store.SetInt(PrefEraserSize, value);
     }
 
+    /// <summary>
+    /// The shared cap on simple particles the player chose: one of <see cref="GameConfig.DOT_LIMIT_CHOICES"/>;
+    /// any other stored value reads as the default. Read through <see cref="Sandbox.TesselDustMgr.DotLimit"/>.
+    /// </summary>
+    public int DotLimit
+    {
+        get => GameConfig.ToDotLimit(Store.GetInt(PrefDotLimit, GameConfig.LIMIT_DOT_ELEMENT));
+        set => Store.SetInt(PrefDotLimit, GameConfig.ToDotLimit(value));
+    }
+
     public string AndroidConfig
     {
         get => Store.GetString(PrefAndroidConfig, "");
@@ -165,7 +177,7 @@ public sealed class PrefsMgr
     /// <summary>The type the key's value must have, or null when any value will do (presence flags, keys not ours).</summary>
     private Type? ExpectedType(string key)
     {
-        if (key == PrefDislikeGame || key == PrefSessionPlay || key == PrefMusicOn || key == PrefSoundOn || key == PrefBrushSize || key == PrefEraserSize)
+        if (key == PrefDislikeGame || key == PrefSessionPlay || key == PrefMusicOn || key == PrefSoundOn || key == PrefBrushSize || key == PrefEraserSize || key == PrefDotLimit)
         {
             return typeof(int);
         }

@@ -120,7 +120,27 @@ public sealed class SceneMgr
                 gameMgr.popupMgr.ShowPausePopup();
             }
 
+            UndoKeys(runtime.Input);
+
             yield return null;
+        }
+    }
+
+    // Ctrl+Z and Ctrl+Y do what the HUD's undo and redo buttons do, while no popup is up.
+    private void UndoKeys(Engine.Input.InputState input)
+    {
+        if (gameMgr.popupMgr.IsPopupShown() || Sandbox.TesselDustMgr.instance is not { } mgr)
+        {
+            return;
+        }
+
+        if (input.IsKeyPressed(Key.Undo))
+        {
+            mgr.Undo();
+        }
+        else if (input.IsKeyPressed(Key.Redo))
+        {
+            mgr.Redo();
         }
     }
 

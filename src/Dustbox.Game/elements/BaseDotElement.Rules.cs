@@ -100,7 +100,7 @@ public partial class BaseDotElement
         SimplePool.Despawn(fire);
         SimplePool.Despawn(GameObject);
         var mgr = TesselDustMgr.instance;
-        if (mgr is not null && mgr.cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT)
+        if (mgr is not null && mgr.HasDotRoom)
         {
             var vapor = SimplePool.Spawn(GameMgr.instance!.prefabMgr.GetDotElementPrefab(DotElementType.Vapor)!, pos, 0f);
             vapor.Transform.SetParent(mgr.Transform);

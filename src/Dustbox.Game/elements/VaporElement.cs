@@ -36,7 +36,7 @@ public sealed class VaporElement : BaseDotElement, IUpdatable
         }
 
         var mgr = TesselDustMgr.instance;
-        if (mgr is not null && mgr.cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT)
+        if (mgr is not null && mgr.HasDotRoom)
         {
             var water = SimplePool.Spawn(GameMgr.instance!.prefabMgr.GetDotElementPrefab(DotElementType.Water)!, Transform.Position, 0f);
             water.Transform.SetParent(mgr.Transform);

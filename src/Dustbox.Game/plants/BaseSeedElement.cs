@@ -62,7 +62,7 @@ public class BaseSeedElement : BaseDotElement
             var pos = Transform.Position;
             SimplePool.Despawn(GameObject);
             var mgr = TesselDustMgr.instance;
-            if (mgr is not null && mgr.cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT)
+            if (mgr is not null && mgr.HasDotRoom)
             {
                 PlantSpawn.Element(DotElementType.Ash, pos, mgr.Transform);
             }

@@ -69,7 +69,7 @@ internal static class PlantSpawn
             if (random.Range(0, 100) == 0)
             {
                 var mgr = TesselDustMgr.instance;
-                if (mgr is not null && mgr.cnt_dot_element < GameConfig.LIMIT_DOT_ELEMENT)
+                if (mgr is not null && mgr.HasDotRoom)
                 {
                     Element(DotElementType.Ash, point, parent);
                 }

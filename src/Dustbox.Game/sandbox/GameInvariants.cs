@@ -129,6 +129,11 @@ public sealed class GameInvariants
             return ("cnt_dot_element", $"counter {mgr.cnt_dot_element}, live {dots}");
         }
 
+        if (mgr.cnt_dot_element > TesselDustMgr.DotLimit + mgr.DotOvershootBound)
+        {
+            return ("cnt_dot_element", $"{mgr.cnt_dot_element} simple particles, more than one frame of painting past the cap of {TesselDustMgr.DotLimit}");
+        }
+
         if (mgr.cnt_spark_element != sparks)
         {
             return ("cnt_spark_element", $"counter {mgr.cnt_spark_element}, live {sparks}");

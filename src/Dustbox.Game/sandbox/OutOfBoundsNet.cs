@@ -70,8 +70,9 @@ public sealed class OutOfBoundsNet : Component
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            // The play area's own walls are static and stay put; everything else is checked.
-            if (body.BodyType != RigidbodyType2D.Static && !IsInside(body.Transform.Position, min, max))
+            // The play area's own walls are static and stay put, and a sleeping body has not moved since it
+            // was last checked (a body moved by code wakes); everything else is checked.
+            if (body.BodyType != RigidbodyType2D.Static && !body.IsSleeping && !IsInside(body.Transform.Position, min, max))
             {
                 strays.Add(body);
             }

@@ -77,7 +77,7 @@ public sealed class PoolLeveller : IStepForce
 
     internal void Add(PoolDrop drop)
     {
-        if (drop.slot >= 0)
+        if (Holds(drop))
         {
             return;
         }
@@ -93,18 +93,22 @@ public sealed class PoolLeveller : IStepForce
 
     internal void Remove(PoolDrop drop)
     {
-        var i = drop.slot;
-        if (i < 0)
+        if (!Holds(drop))
         {
+            drop.slot = -1;
             return;
         }
 
+        var i = drop.slot;
         var last = drops[^1];
         drops[i] = last;
         last.slot = i;
         drops.RemoveAt(drops.Count - 1);
         drop.slot = -1;
     }
+
+    // A drop's slot is only a hint: a drop copied whole (a restored save) brings its original's.
+    private bool Holds(PoolDrop drop) => drop.slot >= 0 && drop.slot < drops.Count && drops[drop.slot] == drop;
 
     /// <inheritdoc />
     public void ApplyStepForce(float deltaSeconds)

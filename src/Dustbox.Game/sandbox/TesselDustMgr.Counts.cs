@@ -11,8 +11,17 @@ public sealed partial class TesselDustMgr
 {
     private readonly Dictionary<DotElementType, int> countByKind = [];
 
-    /// <summary>Simple particles alive (water, stone, vapor, ash, gunpowder, acid, toxic); capped by <see cref="GameConfig.LIMIT_DOT_ELEMENT"/>.</summary>
+    /// <summary>Simple particles alive (water, stone, vapor, ash, gunpowder, acid, toxic); capped by <see cref="DotLimit"/>.</summary>
     public int cnt_dot_element { get; private set; }
+
+    /// <summary>
+    /// The shared cap on simple particles in force: the player's setting, <see cref="GameConfig.LIMIT_DOT_ELEMENT"/>
+    /// unless raised. Painting, every reaction that makes a particle, the limit warning and the frame panel read it here.
+    /// </summary>
+    public static int DotLimit => GameMgr.instance?.prefsMgr.DotLimit ?? GameConfig.LIMIT_DOT_ELEMENT;
+
+    /// <summary>True while another simple particle may be made.</summary>
+    public bool HasDotRoom => cnt_dot_element < DotLimit;
 
     /// <summary>Humans alive.</summary>
     public int cnt_human_element { get; private set; }

@@ -33,6 +33,7 @@ public sealed partial class UIGameplayTessel
             bt_pause.OnClick += OnClickPause;
         }
 
+        SetUndoEvents();
         WireToolButtons();
     }
 
@@ -93,8 +94,22 @@ public sealed partial class UIGameplayTessel
         hub.uiMgr.popupConfirmClear?.SetCallbackButtonConfirm(() =>
         {
             hub.adsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Interstitial, AdditionAdsType.General, null);
+            TesselDustMgr.instance?.BeforeChange();
             TesselDustMgr.instance?.ClearAll();
         });
+    }
+
+    private void SetUndoEvents()
+    {
+        if (TransformUltil.FindTransformRecursive(Transform, "bt_undo")?.GameObject.GetComponent<Button>() is { } undo)
+        {
+            undo.OnClick += static () => TesselDustMgr.instance?.Undo();
+        }
+
+        if (TransformUltil.FindTransformRecursive(Transform, "bt_redo")?.GameObject.GetComponent<Button>() is { } redo)
+        {
+            redo.OnClick += static () => TesselDustMgr.instance?.Redo();
+        }
     }
 
     private void OnClickPause()

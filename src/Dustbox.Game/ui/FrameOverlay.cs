@@ -6,7 +6,6 @@ using Dustbox.Engine.Physics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
-using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 
 namespace Dustbox.Game.UI;
@@ -118,7 +117,7 @@ public sealed class FrameOverlay : Component, ICanvasDrawable, IUpdatable
         // Built at most four times a second, so the string it costs does not count per frame.
         Text = string.Create(
             CultureInfo.InvariantCulture,
-            $"{frames.FramesPerSecond:F0} fps  {frames.FrameMilliseconds:F1} ms\nbodies {BodiesAwake} / {BodiesTotal}\ndots {dots} / {GameConfig.LIMIT_DOT_ELEMENT}");
+            $"{frames.FramesPerSecond:F0} fps  {frames.FrameMilliseconds:F1} ms\nbodies {BodiesAwake} / {BodiesTotal}\ndots {dots} / {TesselDustMgr.DotLimit}");
     }
 
     private void CountBodies()

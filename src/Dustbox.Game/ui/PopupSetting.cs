@@ -3,11 +3,11 @@ using Dustbox.Engine.UI;
 namespace Dustbox.Game.UI;
 
 /// <summary>
-/// Brush and eraser size sliders. They store the sizes and raise the size events, which the
-/// sandbox's brush and eraser follow. Opened from the pause popup and from home. Pauses and locks
-/// painting while open; closed over the pause popup, it leaves that popup's lock and pause in place.
+/// Brush and eraser size sliders, which store the sizes and raise the size events that the sandbox's
+/// brush and eraser follow, and the particle limit. Opened from the pause popup and from home. Pauses
+/// and locks painting while open; closed over the pause popup, it leaves that popup's lock and pause in place.
 /// </summary>
-public sealed class PopupSetting : BaseUI
+public sealed partial class PopupSetting : BaseUI
 {
     public const string NAME_BRUSH_SLIDER = "BrushSlider";
     public const string NAME_ERASER_SLIDER = "EraserSlider";
@@ -44,6 +44,7 @@ public sealed class PopupSetting : BaseUI
         brushSlider = FindWidget<Slider>(NAME_BRUSH_SLIDER);
         eraserSlider = FindWidget<Slider>(NAME_ERASER_SLIDER);
         OnButton(NAME_BT_OK, Close);
+        SetDotLimitEvents();
         if (brushSlider is not null)
         {
             brushSlider.OnValueChanged += OnBrushChanged;

@@ -27,6 +27,7 @@ public static class UITexts
     public const string SETTING_TITLE = "设置";
     public const string SETTING_BRUSH = "画笔大小";
     public const string SETTING_ERASER = "橡皮擦大小";
+    public const string SETTING_DOT_LIMIT = "particle limit";
 
     public const string SOUND_TITLE = "声音";
     public const string SOUND_MUSIC = "音乐";
@@ -56,4 +57,22 @@ public static class UITexts
     public const string SAVE_TITLE_FORMAT = "Save To Slot {0}?";
     public const string SAVING = "Saving";
     public const string SAVE_DONE = "Save done!";
+    public const string SAVE_FAILED = "Save failed";
+
+    public const string UNDO = "Undo";
+    public const string REDO = "Redo";
+    public const string SAVE = "Save";
+    public const string LOAD = "Load";
+    public const string SAVE_LOAD_TITLE_SAVE = "Save";
+    public const string SAVE_LOAD_TITLE_LOAD = "Load";
+    public const string SLOT_EMPTY = "Empty";
+    public const string SLOT_DAMAGED = "Damaged";
+    public const string SLOT_NEWER = "Newer version";
+    public const string SLOT_LAST_GAME = "Last game";
+    public const string SLOT_NAME_FORMAT = "Slot {0}";
+    public const string SLOT_OBJECTS_FORMAT = "{0} objects";
+    public const string LOAD_CONFIRM_FORMAT = "Load {0}? The sandbox is replaced.";
+    public const string LOAD_FAILED = "Load failed";
+    public const string LOAD_DAMAGED = "This save is damaged and cannot be loaded";
+    public const string LOAD_NEWER = "This save was made by a newer version of the game";
 }

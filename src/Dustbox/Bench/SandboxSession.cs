@@ -137,6 +137,26 @@ internal sealed class SandboxSession : IDisposable
         KeepSparks();
     }
 
+    /// <summary>
+    /// Raises the shared cap to <paramref name="count"/> (one of the player's choices) and sets that many drops of water
+    /// on a lattice a drop apart from the floor up, all at once, so every one is awake and falling.
+    /// </summary>
+    public void PourWater(int count)
+    {
+        GameMgr.instance!.prefsMgr.DotLimit = count;
+        var mgr = Mgr;
+        var water = Prefabs.GetDotElementPrefab(DotElementType.Water)!;
+        var min = mgr.minBoundGrid;
+        var max = mgr.maxBoundGrid;
+        const float pitch = 0.22f;
+        var perRow = (int)((max.X - min.X - 0.2f) / pitch);
+        var random = Host.Runtime.Random;
+        for (var i = 0; mgr.cnt_dot_element < count; i++)
+        {
+            Put(water, new Vector2(min.X + 0.15f + ((i % perRow) * pitch) + random.Range(-0.01f, 0.01f), min.Y + 0.15f + ((i / perRow) * pitch)));
+        }
+    }
+
     /// <summary>Clears the sandbox as its clear button does and lets a frame pass.</summary>
     public void ClearAll()
     {

@@ -9,9 +9,10 @@ using Vector2 = System.Numerics.Vector2;
 namespace Dustbox.Bench;
 
 /// <summary>
-/// How the physics step of a pool of water grows with its size, past the game's cap: for each drop
-/// count, a pool poured into the 16 × 10 play box is timed kept awake and then, once sleeping is
-/// allowed and every drop has fallen asleep (or 30 s have passed), asleep. Prints one JSON line per count.
+/// How the physics step of a pool of water grows with its size, past the game's caps: for each drop
+/// count, a pool of the game's drops (sizes spread over the game's range) poured into a 16 × 16 box is timed kept awake and then, once
+/// sleeping is allowed and every drop has fallen asleep (or 30 s have passed), asleep. Prints one JSON
+/// line per count with the step's median time and its cost per drop, awake and asleep.
 /// </summary>
 public static class ScalingBench
 {
@@ -21,35 +22,34 @@ public static class ScalingBench
 
     /// <summary>Most steps (30 s) a pool is given to fall asleep once sleeping is allowed (it gets 5 s at least); deep pools take longer to stop jiggling.</summary>
     private const int MaxSleepSteps = 2700;
-    private static readonly int[] Counts = [100, 300, 690, 1500, 3000];
+    private static readonly int[] Counts = [100, 300, 690, 1000, 2000, 3000];
 
-    /// <summary>Drop radii measured, world units: today's drops and the larger ones under consideration.</summary>
-    private static readonly float[] Radii = [0.045f, 0.1f];
+    /// <summary>Half the box's height, world units: tall enough for 3,000 drops of the game's sizes set out a drop apart.</summary>
+    private const float BoxHalfHeight = 8f;
 
-    /// <summary>Runs every count for every drop size; returns the exit code (0).</summary>
+    private const float MinRadius = Game.Templates.Sandbox.ElementTemplates.MinDropRadius;
+    private const float MaxRadius = Game.Templates.Sandbox.ElementTemplates.MaxDropRadius;
+
+    /// <summary>Mean radius of the game's drops, world units: each drop's lies evenly between the smallest and the largest.</summary>
+    private const float Radius = (MinRadius + MaxRadius) / 2f;
+
+    /// <summary>Runs every count; returns the exit code (0).</summary>
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
 
-        // A first small pool warms the JIT.
-        Measure(100, Radii[0]);
-        foreach (var radius in Radii)
+        // A first small pool, played until the JIT falls quiet, warms the code.
+        Measure(300, Radius);
+        output.WriteLine(JitWarmUp.Describe("scaling", $"a first pool of 300 drops is stepped untimed, and every pool is stepped {JitWarmUp.QuietRule} before it is timed"));
+        foreach (var n in Counts)
         {
-            Run(output, radius);
+            var (awakeMs, asleepMs, asleep, toSleep) = Measure(n, Radius);
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{{\"case\":\"water-scaling\",\"drops\":{n},\"radius\":{Radius:F3},\"awakeStepMsMedian\":{awakeMs:F3},\"awakeUsPerDrop\":{awakeMs * 1000 / n:F2},\"asleepStepMsMedian\":{asleepMs:F3},\"asleepUsPerDrop\":{asleepMs * 1000 / n:F3},\"asleep\":{asleep},\"secondsToSleep\":{toSleep:F1}}}"));
         }
 
         return 0;
-    }
-
-    private static void Run(TextWriter output, float radius)
-    {
-        foreach (var n in Counts)
-        {
-            var (awakeMs, settledMs, asleep, toSleep) = Measure(n, radius);
-            output.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"{{\"case\":\"water-scaling\",\"drops\":{n},\"radius\":{radius:F3},\"awakeStepMsMedian\":{awakeMs:F3},\"awakeUsPerDrop\":{awakeMs * 1000 / n:F2},\"settledStepMsMedian\":{settledMs:F3},\"asleep\":{asleep},\"secondsToSleep\":{toSleep:F1}}}"));
-        }
     }
 
     private static (double AwakeMs, double SettledMs, int Asleep, float SecondsToSleep) Measure(int count, float radius)
@@ -57,26 +57,29 @@ public static class ScalingBench
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         var world = PhysicsWorld2D.Of(host.Runtime);
         world.SleepingEnabled = false;
-        Wall(new Vector2(0f, -5.25f), new Vector2(16.5f, 0.5f));
-        Wall(new Vector2(-8.25f, 0f), new Vector2(0.5f, 10.5f));
-        Wall(new Vector2(8.25f, 0f), new Vector2(0.5f, 10.5f));
-        Wall(new Vector2(0f, 5.25f), new Vector2(16.5f, 0.5f));
+        Wall(new Vector2(0f, -BoxHalfHeight - 0.25f), new Vector2(16.5f, 0.5f));
+        Wall(new Vector2(-8.25f, 0f), new Vector2(0.5f, (2f * BoxHalfHeight) + 0.5f));
+        Wall(new Vector2(8.25f, 0f), new Vector2(0.5f, (2f * BoxHalfHeight) + 0.5f));
+        Wall(new Vector2(0f, BoxHalfHeight + 0.25f), new Vector2(16.5f, 0.5f));
         var random = new Random(7);
-        var pitch = (radius * 2f) + 0.01f;
+        var pitch = (MaxRadius * 2f) + 0.01f;
         var perRow = (int)(15.6f / pitch);
         for (var i = 0; i < count; i++)
         {
+            // Sizes spread evenly over the game's range, mass by area around the game's 0.02 at the mean size.
+            var r = MinRadius + ((MaxRadius - MinRadius) * (float)((i * 0.6180339887) % 1.0));
             var go = new GameObject("drop");
-            go.Transform.Position = new Vector2(-7.8f + ((i % perRow) * pitch) + ((float)random.NextDouble() * 0.005f), -4.9f + ((i / perRow) * pitch));
+            go.Transform.Position = new Vector2(-7.8f + ((i % perRow) * pitch) + ((float)random.NextDouble() * 0.005f), -BoxHalfHeight + 0.2f + ((i / perRow) * pitch));
             var c = go.AddComponent<CircleCollider2D>();
-            c.Radius = radius;
+            c.Radius = r;
             c.Friction = 0f;
             var body = go.AddComponent<Rigidbody2D>();
-            body.Mass = 0.02f;
+            body.Mass = 0.02f * (r / radius) * (r / radius);
             body.LinearDrag = 0.1f;
         }
 
         Run(world, SettleSteps);
+        JitWarmUp.RunUntilQuiet(() => world.Step(Step), SettleSteps);
         var awake = Time(world);
         world.SleepingEnabled = true;
         var steps = 0;

@@ -6,6 +6,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Settings;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.Services;
 using Dustbox.Reports;
 
@@ -79,8 +80,43 @@ public sealed class SoakRunner
         var runtime = run.Runtime;
         log.FrameSource = () => runtime.Time.FrameCount;
 
+        // Saves go to a folder of the soak's own, gone when it ends; every save, load, undo and redo is checked at once.
+        var savesFolder = Directory.CreateTempSubdirectory("dustbox-soak-saves-").FullName;
+        var saves = runtime.State<GameContext>().saves ??= new SandboxSaves();
+        saves.Slots = new SaveSlots(savesFolder, writable: true, log);
+        try
+        {
+            return Soak(stdout, runtime, host, frames, seed, saves, () => firstWarning);
+        }
+        finally
+        {
+            Directory.Delete(savesFolder, recursive: true);
+        }
+    }
+
+    private int Soak(TextWriter stdout, GameRuntime runtime, HeadlessHost host, int frames, int seed, SandboxSaves saves, Func<LogEntry?> firstWarning)
+    {
         var player = new SoakPlayer(seed);
         host.BeforeFrame += player.BeforeFrame;
+        var check = false;
+        saves.Restored += () =>
+        {
+            check = true;
+            player.Actions["restored"] = player.Actions.GetValueOrDefault("restored") + 1;
+        };
+        saves.Slots!.Written += () =>
+        {
+            check = true;
+            player.Actions["saved"] = player.Actions.GetValueOrDefault("saved") + 1;
+        };
+
+        bool CheckNow()
+        {
+            var now = check;
+            check = false;
+            return now;
+        }
+
         var invariants = new GameInvariants();
         (string Name, string Detail)? broken = null;
         var checks = 0;
@@ -93,11 +129,11 @@ public sealed class SoakRunner
             {
                 broken = ("running", "the game quit");
             }
-            else if (frame % CheckEvery == 0 || frame == frames)
+            else if (CheckNow() || frame % CheckEvery == 0 || frame == frames)
             {
                 checks++;
                 broken = invariants.Check(runtime);
-                if (broken is null && firstWarning is { } w)
+                if (broken is null && firstWarning() is { } w)
                 {
                     broken = ("log", $"{w.Level} at frame {w.Frame}: {w.Message}");
                 }
@@ -172,6 +208,17 @@ public sealed class SoakRunner
         var all = Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies;
         var bodies = 0;
         var awake = new List<string>();
+
+        // What lies against something alive is kept awake by it: a seed or a bowl of food a walking human kicks.
+        var movers = new List<System.Numerics.Vector2>();
+        foreach (var body in all)
+        {
+            if (body.BodyType != Engine.Physics.RigidbodyType2D.Static && !body.IsSleeping && MovesByItself(body.GameObject))
+            {
+                movers.Add(body.Transform.Position);
+            }
+        }
+
         foreach (var body in all)
         {
             var obj = body.GameObject;
@@ -181,7 +228,7 @@ public sealed class SoakRunner
             }
 
             bodies++;
-            if (!body.IsSleeping && !stirred.Contains(body))
+            if (!body.IsSleeping && !stirred.Contains(body) && !Near(body.Transform.Position, movers))
             {
                 awake.Add(obj.Name);
             }
@@ -240,6 +287,12 @@ public sealed class SoakRunner
 
         reached.UnionWith(seen);
     }
+
+    private static bool Near(System.Numerics.Vector2 p, List<System.Numerics.Vector2> movers) =>
+        movers.Exists(m => System.Numerics.Vector2.DistanceSquared(m, p) < TouchingMover * TouchingMover);
+
+    /// <summary>How near a mover's body (a limb, a creature) a resting thing counts as touched by it, world units.</summary>
+    private const float TouchingMover = 0.5f;
 
     private static bool MovesByItself(Engine.Scenes.GameObject obj) =>
         obj.GetComponentInParent<Game.Animals.BaseAnimal>() is not null

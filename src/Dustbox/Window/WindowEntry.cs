@@ -24,14 +24,14 @@ internal static class WindowEntry
     public static int Run(WindowMode mode) => Run(new Plan
     {
         Windowed = mode.Windowed, ScreenshotPath = mode.ScreenshotPath, Frames = mode.Frames, Seed = mode.Seed,
-        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath,
+        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath, Load = mode.Load,
     });
 
     /// <summary>A script played in the window at the fixed step, with its report.</summary>
     public static int Run(ScriptedWindowMode mode) => Run(new Plan
     {
         ScriptPath = mode.ScriptPath, ReportPath = mode.ReportPath, Windowed = mode.Windowed, Seed = mode.Seed, Frames = mode.Frames,
-        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath,
+        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath, Load = mode.Load,
     });
 
     /// <summary>The game played in the window at the fixed step, the player's input written down.</summary>
@@ -78,6 +78,9 @@ internal static class WindowEntry
             AudioOut = audioOut,
         };
 
+        // While the loading picture and home show, the code of the sandbox is compiled beside them.
+        CodeWarmUp.Start(typeof(GameMgr), typeof(GameRuntime), typeof(RaylibHost));
+        long homeFrame = -1;
         GameRuntime? runtime = null;
         int code;
         try
@@ -88,9 +91,26 @@ internal static class WindowEntry
                 {
                     runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Settings = settings, Log = log, Platform = platform, TimeProvider = clock ?? TimeProvider.System });
                     runtime.Frames.KeepIntervals = session is not null;
+                    var rt = runtime;
+                    void HomeShown(Engine.Scenes.Scene scene)
+                    {
+                        if (scene.Name == LoadingMgr.SCENE_HOME)
+                        {
+                            // This frame builds home and presents it first; the frames after it are the player's.
+                            rt.Frames.MarkFromNextFrame();
+                            homeFrame = rt.Time.FrameCount;
+                            rt.Scenes.SceneLoaded -= HomeShown;
+                        }
+                    }
+
+                    runtime.Scenes.SceneLoaded += HomeShown;
                     return runtime;
                 },
-                GameEntry.For(options.Services));
+                rt =>
+                {
+                    GameEntry.For(options.Services)(rt);
+                    GameEntry.AttachSaves(rt, dataFolder, log, options.Load);
+                });
         }
         finally
         {
@@ -103,7 +123,7 @@ internal static class WindowEntry
 
         if (code == 0 && session is not null && runtime is not null)
         {
-            var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames), log);
+            var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, runtime.Frames, homeFrame), log);
             ReportWriter.Save(json, options.ReportPath, Console.Out);
         }
 
@@ -130,13 +150,32 @@ internal static class WindowEntry
         }
     }
 
-    private static void WritePerf(Utf8JsonWriter w, FrameStats stats)
+    /// <summary>Wall milliseconds from the process's start to its first presented frame; 0 before that frame.</summary>
+    private static double StartUpMs(FrameStats stats)
+    {
+        if (stats.FirstFrameTimestamp == 0)
+        {
+            return 0;
+        }
+
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var sinceStart = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        return sinceStart - System.Diagnostics.Stopwatch.GetElapsedTime(stats.FirstFrameTimestamp).TotalMilliseconds;
+    }
+
+    private static void WritePerf(Utf8JsonWriter w, FrameStats stats, long homeFrame)
     {
         w.WriteNumber("frames", stats.IntervalsMs.Count);
         w.WriteNumber("frameMsMean", Math.Round(stats.WorkMs.MeanMs, 4));
         w.WriteNumber("frameMsP99", Math.Round(stats.WorkMs.Percentile(0.99), 4));
         w.WriteNumber("frameIntervalMsMedian", Math.Round(stats.IntervalsMs.Percentile(0.5), 4));
         w.WriteNumber("frameIntervalMsP99", Math.Round(stats.IntervalsMs.Percentile(0.99), 4));
+
+        // Start-up frames (loading, building home) are long by nature; hitches count from the first frame after home shows.
+        w.WriteNumber("homeShownFrame", homeFrame);
+        w.WriteNumber("frameIntervalMsMax", Math.Round(stats.MaxIntervalSinceMarkMs, 4));
+        w.WriteNumber("framesOver20Ms", stats.SlowIntervalsSinceMark);
+        w.WriteNumber("startUpMs", Math.Round(StartUpMs(stats), 1));
     }
 
     /// <summary>What the three window modes have in common, each filling in its own part.</summary>
@@ -161,5 +200,7 @@ internal static class WindowEntry
         public required string Services { get; init; }
 
         public string? AudioOutPath { get; init; }
+
+        public Game.Sandbox.Saves.SandboxSnapshot? Load { get; init; }
     }
 }

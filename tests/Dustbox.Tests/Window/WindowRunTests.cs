@@ -57,6 +57,13 @@ public sealed class WindowRunTests : IDisposable
         Assert.InRange((double)w["perf"]!["frameIntervalMsMedian"]!, 1, 1000);
         Assert.NotNull(w["perf"]!["frameIntervalMsP99"]);
 
+        // Hitches count from the frame after home first shows (home is built on frame 57 of every launch).
+        var perf = w["perf"]!;
+        Assert.Equal(57, (int)perf["homeShownFrame"]!);
+        Assert.True((double)perf["frameIntervalMsMax"]! >= (double)perf["frameIntervalMsMedian"]!, "the longest interval is shorter than the median");
+        Assert.InRange((int)perf["framesOver20Ms"]!, 0, 330 - 58);
+        Assert.InRange((double)perf["startUpMs"]!, 1, 60_000);
+
         // The drops lie in the play area, above the element panel along the bottom of the window.
         var pixels = RaylibImages.LoadRgba(shot, out var width, out var height);
         Assert.NotNull(pixels);

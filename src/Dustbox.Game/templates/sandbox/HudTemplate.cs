@@ -6,6 +6,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Templates.UI;
+using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Templates.Sandbox;
 
@@ -83,6 +84,9 @@ public static class HudTemplate
         pauseIcon.Stretch(new Vector2(35f, 35f), new Vector2(-35f, -35f));
         Fill(pauseIcon.GameObject, Sprite(rt, "Sprites/icons/pause"), Color.White, blocks: false);
 
+        ToolButton(root, 1, "bt_undo", UITexts.UNDO);
+        ToolButton(root, 2, "bt_redo", UITexts.REDO);
+
         var toast = Node("Toast", root);
         toast.AnchorMin = toast.AnchorMax = new Vector2(0.5f, 1f);
         toast.Pivot = new Vector2(0.5f, 1f);
@@ -96,6 +100,24 @@ public static class HudTemplate
 
         HudToolsTemplate.Build(root);
         root.AddComponent<UIGameplayTessel>();
+    }
+
+    /// <summary>Reference px between the buttons of the tool row, leftwards from pause.</summary>
+    public const float ToolSpacing = 190f;
+
+    /// <summary>A button of the top-right tool row: slot 0 is pause, slot k lies k spacings to its left.</summary>
+    private static void ToolButton(GameObject root, int slot, string name, string label)
+    {
+        var rect = Node(name, root);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(170f, 170f);
+        rect.AnchoredPosition = new Vector2(-40f - (slot * ToolSpacing), -40f);
+        var image = Fill(rect.GameObject, Sprite(root.Runtime, "Sprites/button"), ButtonColor, blocks: true);
+        rect.GameObject.AddComponent<Button>().TargetGraphic = image;
+        var text = Node("txt_name", rect.GameObject);
+        text.Stretch();
+        Label(text.GameObject, label, LabelSize, Color.White).Wrap = false;
     }
 
     private static void PanelButton(RectTransform content, int slot, string name, string label, Sprite? icon, bool highlight)
