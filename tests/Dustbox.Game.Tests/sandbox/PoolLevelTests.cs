@@ -127,6 +127,26 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
         Assert.True(moved < 0.01f, $"a sleeping drop moved {moved:F4} in a second");
     }
 
+    [Fact]
+    public void Levelling_a_settling_pool_allocates_nothing()
+    {
+        using var rig = new SandboxRig(7);
+        var min = rig.Mgr.minBoundGrid;
+        var max = rig.Mgr.maxBoundGrid;
+        Pour(rig, DotElementType.Water, min.X + 0.2f, max.X - 0.2f, max.Y - 0.3f, 400);
+        rig.Run(1f);
+        var leveller = rig.Runtime.State<Dustbox.Game.Sandbox.PoolLeveller>();
+        Assert.Contains(rig.Tagged(Tags.ElementTag_Water), d => !d.GetComponent<Rigidbody2D>()!.IsSleeping);
+        leveller.ApplyStepForce(1f / 90f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            leveller.ApplyStepForce(1f / 90f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>Spread and standard deviation of the highest drop of each whole column between the two x.</summary>
     private static (float Spread, float Deviation) Surface(List<Vector2> drops, float left, float right)
     {
