@@ -161,6 +161,11 @@ internal sealed class RaylibDrawer : IDisposable
     public void Dispose()
     {
         _liquids.Dispose();
+        foreach (var t in _ownTextures.Values)
+        {
+            Raylib_cs.Raylib.UnloadTexture(t);
+        }
+
         Raylib_cs.Raylib.UnloadTexture(_disc);
         Raylib_cs.Raylib.UnloadTexture(_atlas);
     }
@@ -260,7 +265,13 @@ internal sealed class RaylibDrawer : IDisposable
     {
         var m = c.Transform * toScreen;
         Vector4 uv;
-        if (c.Sprite is { } s)
+        var texture = _atlas.Id;
+        if (c.Sprite is { OwnTexture: true } own)
+        {
+            texture = OwnTexture(own);
+            uv = AtlasUv.Of(in c, own, own.Width, own.Height);
+        }
+        else if (c.Sprite is { } s)
         {
             var r = s.AtlasRegion;
             if (r.Width == 0)
@@ -277,13 +288,49 @@ internal sealed class RaylibDrawer : IDisposable
         }
 
         Quad(
-            _atlas.Id,
+            texture,
             Vector2.Transform(new Vector2(0f, 1f), m),
             Vector2.Transform(Vector2.Zero, m),
             Vector2.Transform(new Vector2(1f, 0f), m),
             Vector2.Transform(Vector2.One, m),
             uv,
             ToRaylib(c.Color));
+    }
+
+    // Pictures made while running get a texture each on first draw, kept while the sprite lives.
+    private readonly Dictionary<Sprite, Texture2D> _ownTextures = new(ReferenceEqualityComparer.Instance);
+
+    private unsafe uint OwnTexture(Sprite sprite)
+    {
+        if (!_ownTextures.TryGetValue(sprite, out var texture))
+        {
+            if (sprite.Pixels is not { } pixels || pixels.Length != sprite.Width * sprite.Height * 4)
+            {
+                return _atlas.Id;
+            }
+
+            fixed (byte* data = pixels)
+            {
+                var image = new Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+
+            // A handful per run (the slot pictures each time a slot list opens); old ones go.
+            if (_ownTextures.Count >= 32)
+            {
+                foreach (var old in _ownTextures.Values)
+                {
+                    Raylib_cs.Raylib.UnloadTexture(old);
+                }
+
+                _ownTextures.Clear();
+            }
+
+            _ownTextures[sprite] = texture;
+        }
+
+        return texture.Id;
     }
 
     private void DrawGlow(in DrawCommand c, Matrix3x2 toScreen)

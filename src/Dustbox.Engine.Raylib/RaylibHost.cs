@@ -17,6 +17,7 @@ namespace Dustbox.Engine.Raylib;
 public sealed class RaylibHost
 {
     private readonly DrawList _world = new();
+    private readonly RaylibThumbnails _thumbnails = new();
     private readonly DrawList _canvas = new();
 
     /// <summary>
@@ -95,13 +96,21 @@ public sealed class RaylibHost
             drawer = new RaylibDrawer(PackOrEmpty(library, runtime.Log), text);
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{library.Sprites.Count} sprites in a {drawer.AtlasWidth}x{drawer.AtlasHeight} atlas, {text.GlyphCount} glyphs."));
 
+            runtime.Render.Thumbnails = _thumbnails;
             installGame(runtime);
             audio = InstallAudio(options, runtime);
-            return Loop(options, runtime, platform, drawer);
+            var code = Loop(options, runtime, platform, drawer);
+            if (code == 0)
+            {
+                runtime.NotifyQuitting();
+            }
+
+            return code;
         }
         finally
         {
             (audio as IDisposable)?.Dispose();
+            _thumbnails.Dispose();
             drawer?.Dispose();
             text?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
@@ -195,12 +204,43 @@ public sealed class RaylibHost
                 return false;
             }
 
-            log.Info($"Screenshot saved to {path}");
+            log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
             return true;
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>F12: a new file named by the local date and time, never an earlier picture replaced; the game is told so it can say so.</summary>
+    private static void SaveScreenshotForPlayer(GameRuntime runtime, string folder)
+    {
+        string path;
+        try
+        {
+            path = ScreenshotFiles.Reserve(folder, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"Screenshot not saved: no file could be made in '{folder}': {e.Message}");
+            return;
+        }
+
+        if (SaveScreen(path, runtime.Log))
+        {
+            runtime.Screen.ReportScreenshotSaved(path);
+            return;
+        }
+
+        // Leave no empty file behind a failed picture.
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"Empty screenshot file '{path}' could not be removed: {e.Message}");
         }
     }
 
@@ -275,8 +315,7 @@ public sealed class RaylibHost
             driver?.AfterFrame(runtime, saveScreen);
             if (runtime.Input.IsKeyPressed(Input.Key.F12))
             {
-                var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{runtime.Time.FrameCount}.png");
-                SaveScreen(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, name), runtime.Log);
+                SaveScreenshotForPlayer(runtime, options.DataDirectory ?? Environment.CurrentDirectory);
             }
 
             // The drawing is part of the frame's work; only presenting it waits for the schedule.
@@ -315,6 +354,7 @@ public sealed class RaylibHost
             drawer.PrepareLiquids(_world, toWorld);
             Raylib_cs.Raylib.ClearBackground(RaylibDrawer.ToRaylib(camera.BackgroundColor));
             drawer.Draw(_world, toWorld, runtime.Render);
+            _thumbnails.AfterWorld();
         }
 
         var toScreen = CanvasSpace.ToScreenMatrix(w, h);

@@ -84,7 +84,7 @@ internal sealed class RaylibInput
         // The queue holds every press since the last poll, also one already let go.
         for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
-            var key = Map((KeyboardKey)code);
+            var key = Chord((KeyboardKey)code) ?? Map((KeyboardKey)code);
             if (key != Key.None)
             {
                 input.FeedKeyPressed(key);
@@ -97,6 +97,37 @@ internal sealed class RaylibInput
             {
                 input.FeedKeyReleased(key);
             }
+        }
+
+        ReleaseChord(input, Key.Undo, KeyboardKey.Z);
+        ReleaseChord(input, Key.Redo, KeyboardKey.Y);
+        ReleaseChord(input, Key.Redo, KeyboardKey.Z);
+    }
+
+    // Ctrl+Z undoes, Ctrl+Y and Ctrl+Shift+Z redo (Z is where Y is on some layouts, so both are read by position).
+    private static Key? Chord(KeyboardKey pressed)
+    {
+        if (!Down(KeyboardKey.LeftControl, KeyboardKey.RightControl))
+        {
+            return null;
+        }
+
+        return pressed switch
+        {
+            KeyboardKey.Z when Down(KeyboardKey.LeftShift, KeyboardKey.RightShift) => Key.Redo,
+            KeyboardKey.Z => Key.Undo,
+            KeyboardKey.Y => Key.Redo,
+            _ => null,
+        };
+    }
+
+    private static bool Down(KeyboardKey a, KeyboardKey b) => Raylib_cs.Raylib.IsKeyDown(a) || Raylib_cs.Raylib.IsKeyDown(b);
+
+    private static void ReleaseChord(InputState input, Key key, KeyboardKey letter)
+    {
+        if (input.IsKeyHeld(key) && !Raylib_cs.Raylib.IsKeyDown(letter))
+        {
+            input.FeedKeyReleased(key);
         }
     }
 

@@ -15,6 +15,7 @@ public static class Program
                 HelpMode => Help(),
                 BenchMode { Name: "physics" } => Bench.PhysicsBench.Run(Console.Out),
                 BenchMode { Name: "scaling" } => Bench.ScalingBench.Run(Console.Out),
+                BenchMode { Name: "saves" } => Bench.SaveBench.Run(Console.Out),
                 BenchMode b => Bench.SandboxBench.Run(Console.Out, b.Seed ?? Bench.SandboxBench.DefaultSeed),
                 SoakMode soak => new Soak.SoakRunner(soak).Run(Console.Out),
                 HeadlessMode headless => new HeadlessRunner(headless).Run(Console.Out),

@@ -25,6 +25,10 @@ public enum Key
     Down,
     /// <summary>F3: shows or hides the frame and population overlay.</summary>
     F3,
+    /// <summary>Ctrl+Z: undo (a chord, fed as one key).</summary>
+    Undo,
+    /// <summary>Ctrl+Y or Ctrl+Shift+Z: redo (a chord, fed as one key).</summary>
+    Redo,
     /// <summary>Either Shift key (held while painting: a straight line).</summary>
     Shift,
     /// <summary>The full stop key ".".</summary>

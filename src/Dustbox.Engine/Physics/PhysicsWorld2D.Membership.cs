@@ -191,6 +191,19 @@ public sealed partial class PhysicsWorld2D
 
     internal void RemoveForce(ConstantForce2D force) => _forces.Remove(force);
 
+    /// <summary>Calls <paramref name="force"/> before every step from now on, after the constant forces.</summary>
+    public void AddStepForce(IStepForce force)
+    {
+        ArgumentNullException.ThrowIfNull(force);
+        if (!_stepForces.Contains(force))
+        {
+            _stepForces.Add(force);
+        }
+    }
+
+    /// <summary>Stops calling <paramref name="force"/> before each step.</summary>
+    public void RemoveStepForce(IStepForce force) => _stepForces.Remove(force);
+
     internal World AetherWorld => _world;
 
     /// <summary>A static body at the origin that world-pinned joints hang on.</summary>

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<HingeJoint2D> _joints = [];
     private readonly List<TargetJoint2D> _targetJoints = [];
     private readonly List<ConstantForce2D> _forces = [];
+    private readonly List<IStepForce> _stepForces = [];
     private readonly List<Shape> _shapeScratch = [];
     private readonly IslandSleeper _sleeper = new();
     private readonly PhysicsQueries _queries;
@@ -225,7 +226,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             _sync.ReadMoves();
             EnsureReady();
-            ApplyStepForces();
+            ApplyStepForces(deltaSeconds);
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);
             FinishMoves();
@@ -310,7 +311,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         }
     }
 
-    private void ApplyStepForces()
+    private void ApplyStepForces(float dt)
     {
         var g = _world.Gravity;
         for (var i = 0; i < _scaledGravity.Count; i++)
@@ -331,6 +332,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (var i = 0; i < _forces.Count; i++)
         {
             _forces[i].Apply();
+        }
+
+        for (var i = 0; i < _stepForces.Count; i++)
+        {
+            _stepForces[i].ApplyStepForce(dt);
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class RenderRegistry
     /// <summary>The camera the world is drawn through, or null (the last enabled camera marked main).</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>Pictures of the drawn world for save slots; null without a window.</summary>
+    public IFrameThumbnails? Thumbnails { get; set; }
+
     /// <summary>Looks of the three liquids of the liquid layer, by <see cref="DrawCommand.Liquid"/>.</summary>
     public LiquidStyle[] Liquids { get; } =
     [

@@ -69,6 +69,12 @@ public sealed class Sprite
     /// <summary>Where the sprite sits in the atlas, in atlas pixels (x, y from the top-left, width, height).</summary>
     public (int X, int Y, int Width, int Height) AtlasRegion { get; set; }
 
+    /// <summary>
+    /// True for a picture made while running (a save's thumbnail): the backend draws it from a texture
+    /// of its own made from <see cref="Pixels"/> (RGBA, rows from the top) instead of from the atlas.
+    /// </summary>
+    public bool OwnTexture { get; init; }
+
     /// <inheritdoc />
     public override string ToString() => Name;
 }

@@ -128,6 +128,26 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Number of running routines.</summary>
     public int RoutineCount => Routines.Count;
 
+    /// <summary>Raised once when the run ends by the player's choice (the window closed, quit from the game, a headless run done), before anything is torn down.</summary>
+    public event Action? Quitting;
+
+    private bool _quitNotified;
+
+    /// <summary>Hosts call this when the run ends normally; raises <see cref="Quitting"/> once, its faults caught like a hook's.</summary>
+    public void NotifyQuitting()
+    {
+        if (_quitNotified)
+        {
+            return;
+        }
+
+        _quitNotified = true;
+        if (Quitting is { } handlers)
+        {
+            Guard.Run(handlers, static h => h(), "Quitting", null);
+        }
+    }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void RequestQuit()
     {

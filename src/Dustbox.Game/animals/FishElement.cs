@@ -86,9 +86,10 @@ public class FishElement : BaseAnimal
         offsetCollider = new Vector3(offset.X, offset.Y, 0f);
         addToPrey = () =>
         {
-            if (elementType == DotElementType.GoldFish)
+            // A restored fish is listed at once; its own delay must not list it twice.
+            if (elementType == DotElementType.GoldFish && TesselDustMgr.instance is { } mgr && !mgr.listGoldfishs.Contains(Transform))
             {
-                TesselDustMgr.instance?.listGoldfishs.Add(Transform);
+                mgr.listGoldfishs.Add(Transform);
             }
         };
     }

@@ -23,6 +23,9 @@ public sealed class GameContext
     /// <summary>The live sandbox manager.</summary>
     public TesselDustMgr? sandbox;
 
+    /// <summary>Snapshots of the sandbox and the undo steps of this run, made on first use.</summary>
+    public Sandbox.Saves.SandboxSaves? saves;
+
     /// <summary>One pool per template, by the template's identity; made on first spawn and never emptied.</summary>
     public readonly Dictionary<Template, SimplePool.Pool> pools = new(ReferenceEqualityComparer.Instance);
 

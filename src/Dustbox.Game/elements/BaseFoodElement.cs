@@ -10,7 +10,14 @@ public sealed class BaseFoodElement : BaseDotElement
     protected override void Awake()
     {
         base.Awake();
-        addToList = () => TesselDustMgr.instance?.listPetFoods.Add(Transform);
+        addToList = () =>
+        {
+            // A restored piece is listed at once; its own delay must not list it twice.
+            if (TesselDustMgr.instance is { } mgr && !mgr.listPetFoods.Contains(Transform))
+            {
+                mgr.listPetFoods.Add(Transform);
+            }
+        };
     }
 
     protected override void OnEnable()

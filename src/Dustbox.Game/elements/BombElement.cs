@@ -5,6 +5,7 @@ using Dustbox.Game.Animals;
 using Dustbox.Game.Core;
 using Dustbox.Game.Humans;
 using Dustbox.Game.Plants;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Elements;
@@ -13,7 +14,7 @@ namespace Dustbox.Game.Elements;
 /// A bomb: tumbles after it is placed and blows up 3–5 s later, removing every element within 1.2
 /// units (trees catch fire instead), throwing what lies further out away and throwing a ring of 20 sparks.
 /// </summary>
-public sealed class BombElement : BaseDotElement
+public sealed class BombElement : BaseDotElement, ISnapshotRestored
 {
     /// <summary>Shortest and longest fuse, seconds of game time.</summary>
     public const float MinFuse = 3f;
@@ -29,6 +30,10 @@ public sealed class BombElement : BaseDotElement
 
     // One buffer for every blast: they run one at a time on the main thread.
     // One per thread: runs side by side on other threads (tests) must not fill the same list.
+    /// <summary>Game time (seconds) the burning fuse ends at.</summary>
+    [SnapshotValue(SnapshotValue.GameTime)]
+    public float fuseEndsAt;
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -43,9 +48,11 @@ public sealed class BombElement : BaseDotElement
     }
 
     /// <summary>The fuse: waits, takes the bomb away, clears what lies around it and throws the spark ring.</summary>
-    public IEnumerator ieCheckInGround()
+    public IEnumerator ieCheckInGround(float? fuseLeft = null)
     {
-        yield return WaitFor(Runtime.Random.Range(MinFuse, MaxFuse));
+        var fuse = fuseLeft ?? Runtime.Random.Range(MinFuse, MaxFuse);
+        fuseEndsAt = Time.Time + fuse;
+        yield return WaitFor(fuse);
         var p = Transform.Position;
         // Out of the physics scene before the blast query, so the blast never finds the bomb itself.
         SimplePool.Despawn(GameObject);
@@ -61,6 +68,16 @@ public sealed class BombElement : BaseDotElement
         {
             SimplePool.Spawn(spark, p, 360f / SparkCount * i);
         }
+    }
+
+    /// <inheritdoc />
+    public void OnSnapshotRestored() => Relight(this, ieCheckInGround(Math.Max(0f, fuseEndsAt - Time.Time)));
+
+    /// <summary>Burns a restored fuse on from where it was, in place of the fresh one the spawn lit.</summary>
+    internal static void Relight(BaseDotElement explosive, IEnumerator fuse)
+    {
+        explosive.StopAllRoutines();
+        explosive.StartRoutine(fuse);
     }
 
     /// <summary>Starts the fuse and a fresh random spin (200–299 °/s either way) from rest.</summary>

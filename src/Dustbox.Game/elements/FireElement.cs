@@ -5,7 +5,8 @@ namespace Dustbox.Game.Elements;
 
 /// <summary>
 /// Fire: rises by a fixed step every frame and burns out after its life, or where it meets the play
-/// area's ceiling (it is a trigger, so nothing else would stop it there).
+/// area's ceiling or, thrown by a blast, one of its side walls (it is a trigger, so nothing else
+/// would stop it there).
 /// </summary>
 public sealed class FireElement : BaseDotElement, IUpdatable
 {
@@ -40,11 +41,20 @@ public sealed class FireElement : BaseDotElement, IUpdatable
         cntLifeTime -= Time.DeltaTime;
         // A fixed step per frame, not per second: a paused fire keeps rising but does not burn out.
         Transform.Position += deltaMoveup;
-        if (cntLifeTime < 0f || AtCeiling())
+        if (cntLifeTime < 0f || AtEdge())
         {
             DespawnThis();
         }
     }
 
-    private bool AtCeiling() => Sandbox.TesselDustMgr.instance is { } mgr && Transform.Position.Y > mgr.maxBoundGrid.Y;
+    private bool AtEdge()
+    {
+        if (Sandbox.TesselDustMgr.instance is not { } mgr)
+        {
+            return false;
+        }
+
+        var p = Transform.Position;
+        return p.Y > mgr.maxBoundGrid.Y || p.X < mgr.minBoundGrid.X || p.X > mgr.maxBoundGrid.X;
+    }
 }

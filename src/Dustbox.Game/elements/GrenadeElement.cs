@@ -1,12 +1,17 @@
 using System.Collections;
 using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Elements;
 
 /// <summary>A grenade: tumbles and blows up 3–5 s after it is placed like a bomb, but shows an explosion instead of sparks.</summary>
-public sealed class GrenadeElement : BaseDotElement
+public sealed class GrenadeElement : BaseDotElement, ISnapshotRestored
 {
+    /// <summary>Game time (seconds) the burning fuse ends at.</summary>
+    [SnapshotValue(SnapshotValue.GameTime)]
+    public float fuseEndsAt;
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -19,10 +24,15 @@ public sealed class GrenadeElement : BaseDotElement
         StopAllRoutines();
     }
 
+    /// <inheritdoc />
+    public void OnSnapshotRestored() => BombElement.Relight(this, ieCheckInGround(Math.Max(0f, fuseEndsAt - Time.Time)));
+
     /// <summary>The fuse: waits, takes the grenade away, clears what lies around it and shows the explosion.</summary>
-    public IEnumerator ieCheckInGround()
+    public IEnumerator ieCheckInGround(float? fuseLeft = null)
     {
-        yield return WaitFor(Runtime.Random.Range(BombElement.MinFuse, BombElement.MaxFuse));
+        var fuse = fuseLeft ?? Runtime.Random.Range(BombElement.MinFuse, BombElement.MaxFuse);
+        fuseEndsAt = Time.Time + fuse;
+        yield return WaitFor(fuse);
         var p = Transform.Position;
         SimplePool.Despawn(GameObject);
         BombElement.Blast(p);

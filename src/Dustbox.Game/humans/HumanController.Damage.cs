@@ -16,6 +16,18 @@ public sealed partial class HumanController
     public const float TIME_FIRE = 5f;
     public const float TIME_POISON = 5f;
 
+    /// <summary>Game time (seconds) the running acid exposure, burn and poisoning started at.</summary>
+    [Sandbox.Saves.SnapshotValue(Sandbox.Saves.SnapshotValue.GameTime)]
+    public float erodeSince;
+
+    /// <inheritdoc cref="erodeSince"/>
+    [Sandbox.Saves.SnapshotValue(Sandbox.Saves.SnapshotValue.GameTime)]
+    public float fireSince;
+
+    /// <inheritdoc cref="erodeSince"/>
+    [Sandbox.Saves.SnapshotValue(Sandbox.Saves.SnapshotValue.GameTime)]
+    public float poisonSince;
+
     private int lastErode;
     private int lastFire;
     private int lastPoison;
@@ -60,6 +72,7 @@ public sealed partial class HumanController
         isErode = true;
         goEffectErode?.SetActive(true);
         lastErode = 0;
+        erodeSince = Time.Time;
         StartExposure(TIME_ERODE, onErodeValue, onErodeDone);
     }
 
@@ -74,6 +87,7 @@ public sealed partial class HumanController
         isFire = true;
         goEffectFire?.SetActive(true);
         lastFire = 0;
+        fireSince = Time.Time;
         StartExposure(TIME_FIRE, onFireValue, onFireDone);
     }
 
@@ -88,6 +102,7 @@ public sealed partial class HumanController
         isPoison = true;
         goEffectPoison?.SetActive(true);
         lastPoison = 0;
+        poisonSince = Time.Time;
         StartExposure(TIME_POISON, onPoisonValue, onPoisonDone);
     }
 
@@ -110,10 +125,36 @@ public sealed partial class HumanController
         DropWeapon();
     }
 
-    private void StartExposure(float duration, Action<int> onValue, Action onDone)
+    private void StartExposure(float duration, Action<int> onValue, Action onDone, int from = 0)
     {
-        var tween = Runtime.Tweens.Int(this, 0, EXPOSURE_STEPS, duration, onValue).OnComplete(onDone);
+        var tween = Runtime.Tweens.Int(this, from, EXPOSURE_STEPS, duration, onValue).OnComplete(onDone);
         queueCaches.Enqueue(tween.Handle);
+    }
+
+    /// <summary>Goes on with an exposure restored from a snapshot: from the step it had reached, for the time it had left.</summary>
+    private void ResumeExposures(bool fire, bool poison, bool erode)
+    {
+        var now = Time.Time;
+        if (erode)
+        {
+            isErode = true;
+            goEffectErode?.SetActive(true);
+            StartExposure(Math.Max(0.01f, TIME_ERODE - (now - erodeSince)), onErodeValue, onErodeDone, lastErode);
+        }
+
+        if (fire)
+        {
+            isFire = true;
+            goEffectFire?.SetActive(true);
+            StartExposure(Math.Max(0.01f, TIME_FIRE - (now - fireSince)), onFireValue, onFireDone, lastFire);
+        }
+
+        if (poison)
+        {
+            isPoison = true;
+            goEffectPoison?.SetActive(true);
+            StartExposure(Math.Max(0.01f, TIME_POISON - (now - poisonSince)), onPoisonValue, onPoisonDone, lastPoison);
+        }
     }
 
     /// <summary>One exposure update: a new step value costs 5 health; a value skipped by a long frame costs nothing.</summary>

@@ -15,7 +15,7 @@ namespace Dustbox.Game.Humans;
 /// targets and away from walls. Health falls through <see cref="IDamage"/> and timed exposures; at
 /// zero the joints go limp and the human is removed 6 s of real time later.
 /// </summary>
-public sealed partial class HumanController : Component, IDamage
+public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.ISnapshotRestored
 {
     /// <summary>Health of a fresh human.</summary>
     public const float MAX_HEALTH = 100f;
@@ -41,6 +41,7 @@ public sealed partial class HumanController : Component, IDamage
     private bool _isOnGround;
 
     /// <summary>Game time (seconds) of the last on-ground change.</summary>
+    [Sandbox.Saves.SnapshotValue(Sandbox.Saves.SnapshotValue.GameTime)]
     public float lastTimeChangeState;
 
     /// <summary>Every hinge of the hierarchy, root first, then depth first.</summary>

@@ -3,6 +3,7 @@ using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Plants;
@@ -11,7 +12,7 @@ namespace Dustbox.Game.Plants;
 /// Shared behaviour of grass and trees: acid erodes them and toxic poisons them, each showing its own
 /// effect, and either starts a fresh 3–5 s countdown after which the plant is gone (without ash).
 /// </summary>
-public class BasePlantElement : BaseDotElement
+public class BasePlantElement : BaseDotElement, ISnapshotRestored
 {
     /// <summary>Shortest and longest countdown of an eroding or poisoned plant, seconds.</summary>
     public const float MinTimeDespawn = 3f;
@@ -85,6 +86,15 @@ public class BasePlantElement : BaseDotElement
 
             isToxicosis = true;
             effect_toxicosis?.SetActive(true);
+            RestartCountdown();
+        }
+    }
+
+    /// <summary>A restored plant that was poisoned or eroded starts its countdown to going again.</summary>
+    public virtual void OnSnapshotRestored()
+    {
+        if (isToxicosis || isErode)
+        {
             RestartCountdown();
         }
     }

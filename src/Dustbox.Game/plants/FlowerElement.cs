@@ -15,7 +15,7 @@ namespace Dustbox.Game.Plants;
 /// A flower: water first grows the whole plant, then only its bloom. Fire burns it (thunder does not),
 /// and acid and toxic leave it alone.
 /// </summary>
-public sealed class FlowerElement : BaseDotElement
+public sealed class FlowerElement : BaseDotElement, Sandbox.Saves.ISnapshotRestored
 {
     /// <summary>Flames per fire point per emission, out of 100.</summary>
     public const int FlameChance = 80;
@@ -113,9 +113,20 @@ public sealed class FlowerElement : BaseDotElement
     }
 
     /// <summary>Burns: throws flames and the odd bit of ash (into the play area) every 0.06 s until the burn time runs out.</summary>
-    public IEnumerator ieDelayDestroy()
+    /// <inheritdoc />
+    public void OnSnapshotRestored()
     {
-        cntDelayfiring = timeFire + Runtime.Random.Range(-1f, 1f);
+        if (isFiring)
+        {
+            // The burn goes on for the time it had left.
+            StopRoutine(corouDelayDestroy);
+            corouDelayDestroy = StartRoutine(ieDelayDestroy(cntDelayfiring));
+        }
+    }
+
+    public IEnumerator ieDelayDestroy(float? burnLeft = null)
+    {
+        cntDelayfiring = burnLeft ?? timeFire + Runtime.Random.Range(-1f, 1f);
         while (true)
         {
             PlantSpawn.EmitFlames(trContainFirePoint, FlameChance, TesselDustMgr.instance?.Transform);

@@ -93,9 +93,21 @@ public sealed class GrassElement : BasePlantElement
     }
 
     /// <summary>Burns: throws flames and the odd bit of ash every 0.06 s until the burn time runs out, then the grass is gone.</summary>
-    public IEnumerator ieDelayDestroy()
+    /// <inheritdoc />
+    public override void OnSnapshotRestored()
     {
-        cntDelayfiring = timeFire + Runtime.Random.Range(-1f, 1f);
+        base.OnSnapshotRestored();
+        if (isFiring)
+        {
+            // The burn goes on for the time it had left.
+            StopRoutine(corouDelayDestroy);
+            corouDelayDestroy = StartRoutine(ieDelayDestroy(cntDelayfiring));
+        }
+    }
+
+    public IEnumerator ieDelayDestroy(float? burnLeft = null)
+    {
+        cntDelayfiring = burnLeft ?? timeFire + Runtime.Random.Range(-1f, 1f);
         while (true)
         {
             PlantSpawn.EmitFlames(trContainFirePoint, FlameChance, null);

@@ -11,7 +11,7 @@ namespace Dustbox.Game.Plants;
 /// watered often enough (and not too soon after the last step), hangs leaves now and then, and loses
 /// tiles one by one to fire, poison, acid and the eraser. The root owns every tile and leaf.
 /// </summary>
-public sealed partial class LianaElement : BaseDotElement, ILianaTiles, ILianaEraser
+public sealed partial class LianaElement : BaseDotElement, ILianaTiles, ILianaEraser, Sandbox.Saves.ISnapshotRestored
 {
     /// <summary>Name of the child that holds the body tiles in growth order (the last is the tip).</summary>
     public const string NameContainBody = "trContainBody";
@@ -50,6 +50,7 @@ public sealed partial class LianaElement : BaseDotElement, ILianaTiles, ILianaEr
     public float sizeTileLeaf = 1f;
 
     /// <summary>Game time (seconds) of the last growth step or of the spawn.</summary>
+    [Sandbox.Saves.SnapshotValue(Sandbox.Saves.SnapshotValue.GameTime)]
     public float lastTimeGrowup;
 
     /// <summary>Scratch list of candidate directions, reused by every growth step.</summary>
@@ -132,6 +133,29 @@ public sealed partial class LianaElement : BaseDotElement, ILianaTiles, ILianaEr
         collider is not null && collider.GameObject.CompareTag(Tags.ElementTag_Wood)
             ? collider.GameObject.GetComponent<TilePlantElement>()
             : null;
+
+    /// <summary>Restored tiles and leaves answer to this liana again.</summary>
+    public void OnSnapshotRestored()
+    {
+        Adopt(trContainBody);
+        Adopt(trContainLeaf);
+    }
+
+    private void Adopt(Transform? container)
+    {
+        if (container is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            if (container.GetChild(i).GameObject.GetComponent<TilePlantElement>() is { } tile)
+            {
+                tile.parenLiana = this;
+            }
+        }
+    }
 
     private Transform MakeContainer(string name)
     {

@@ -111,9 +111,21 @@ public sealed class TreeElement : BasePlantElement
     }
 
     /// <summary>Burns: flames and the odd bit of ash from the current stage's fire points every 0.06 s, then the tree is gone.</summary>
-    public IEnumerator ieFiring()
+    /// <inheritdoc />
+    public override void OnSnapshotRestored()
     {
-        cntDelayfiring = timeFire + Runtime.Random.Range(-1f, 1f);
+        base.OnSnapshotRestored();
+        if (isFiring)
+        {
+            // The burn goes on for the time it had left.
+            StopRoutine(corouDelayDestroy);
+            corouDelayDestroy = StartRoutine(ieFiring(cntDelayfiring));
+        }
+    }
+
+    public IEnumerator ieFiring(float? burnLeft = null)
+    {
+        cntDelayfiring = burnLeft ?? timeFire + Runtime.Random.Range(-1f, 1f);
         while (true)
         {
             PlantSpawn.EmitFlames(CurrentFirePoints(), FlameChance, null);

@@ -54,7 +54,13 @@ public sealed partial class TesselDustMgr
         {
             if (input.PointerPressed && !CheckOverGameobject())
             {
-                BeginStrokeOrLine(TouchWorld());
+                var at = TouchWorld();
+                if (IsPosInsideGrid(at))
+                {
+                    BeforeChange();
+                }
+
+                BeginStrokeOrLine(at);
             }
 
             if (straightLine)
@@ -167,14 +173,22 @@ public sealed partial class TesselDustMgr
         MoveMarker("down", camera.ScreenToWorld(anchorPosFloor));
         MoveMarker("left", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trLeft)));
         MoveMarker("right", camera.ScreenToWorld(boundary.GetEdgeScreenPosition(boundary.trRight)));
+        var (oldMin, oldMax) = (minBoundGrid, maxBoundGrid);
         RecomputeBounds();
+        if (minBoundGrid.X > oldMin.X || minBoundGrid.Y > oldMin.Y || maxBoundGrid.X < oldMax.X || maxBoundGrid.Y < oldMax.Y)
+        {
+            KeepInside(oldMin, oldMax);
+        }
+
+        LoadPending();
     }
 
     private void MoveMarker(string marker, Vector2 world) => Marker(marker).Position = world;
 
-    /// <summary>Leaves the sandbox: stops every routine, hides the bounds, clears the area.</summary>
+    /// <summary>Leaves the sandbox: stops every routine, hides the bounds, clears the area; the undo steps go with it.</summary>
     public void BackToHome()
     {
+        Saves.SandboxSaves.Current.History.Clear();
         ReleaseGrab();
         straightLine = false;
         StopAllRoutines();

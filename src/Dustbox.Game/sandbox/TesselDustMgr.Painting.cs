@@ -10,7 +10,7 @@ namespace Dustbox.Game.Sandbox;
 
 public sealed partial class TesselDustMgr
 {
-    private const string LimitWarning = "元素限制";
+    private const string LimitWarning = UITexts.LIMIT_WARNING;
 
     private Vector2 lastMousePos;
     private readonly List<Vector2> freeCells = new(4 * BRUSH_HALF_SIZE_MAX * BRUSH_HALF_SIZE_MAX);
@@ -119,6 +119,11 @@ public sealed partial class TesselDustMgr
             {
                 var p = TouchWorld();
                 lastMousePos = p;
+                if (IsPosInsideGrid(p))
+                {
+                    BeforeChange();
+                }
+
                 BeginStrokeOrLine(p);
                 var atLimit = (dotCapped && !HasDotRoom) || (hasLimit && dictCountElement[elementType] >= limit);
                 if (atLimit)
@@ -210,6 +215,7 @@ public sealed partial class TesselDustMgr
 
                     if (allowed == true)
                     {
+                        BeforeChange();
                         var template = elementType == DotElementType.Dog ? prefabs.GetRandomDog() : prefabs.GetDotElementPrefab(elementType);
                         if (template is not null)
                         {
@@ -238,6 +244,78 @@ public sealed partial class TesselDustMgr
             yield return null;
         }
     }
+
+    /// <summary>Keeps the play area as it is now as an undo step, before a stroke, a tap, an eraser stroke, a clear or a load changes it.</summary>
+    public void BeforeChange() => Saves.SandboxSaves.Current.BeforeChange(this);
+
+    /// <summary>
+    /// A smaller play area keeps everything: what lay in the old area from <paramref name="oldMin"/> to
+    /// <paramref name="oldMax"/> is drawn together into the new one along each axis that shrank (so a
+    /// pool stays a pool, packed tighter, rather than piling every drop onto one edge), and whatever
+    /// still reaches past an edge is moved inside as a tap near the edge is, instead of being left to
+    /// the out-of-bounds net.
+    /// </summary>
+    public void KeepInside(Vector2 oldMin, Vector2 oldMax)
+    {
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var obj = t.GetChild(i).GameObject;
+            if (obj.ActiveSelf && obj.Template is not null)
+            {
+                Squeeze(obj, oldMin, oldMax);
+            }
+        }
+
+        var roots = new List<GameObject>();
+        Saves.SnapshotCapture.TopLevel(this, roots);
+        foreach (var root in roots)
+        {
+            Squeeze(root, oldMin, oldMax);
+        }
+    }
+
+    private void Squeeze(GameObject obj, Vector2 oldMin, Vector2 oldMax)
+    {
+        var p = obj.Transform.Position;
+        var q = new Vector2(SqueezeAxis(p.X, oldMin.X, oldMax.X, minBoundGrid.X, maxBoundGrid.X), SqueezeAxis(p.Y, oldMin.Y, oldMax.Y, minBoundGrid.Y, maxBoundGrid.Y));
+        if (q != p)
+        {
+            obj.Transform.Position = q;
+        }
+
+        TapPlacement.ShiftInside(obj, minBoundGrid, maxBoundGrid);
+    }
+
+    // An axis that shrank maps the old span onto the new; one that did not keeps its place.
+    private static float SqueezeAxis(float v, float oldMin, float oldMax, float min, float max)
+    {
+        if ((min <= oldMin && max >= oldMax) || oldMax <= oldMin)
+        {
+            return v;
+        }
+
+        var f = Math.Clamp((v - oldMin) / (oldMax - oldMin), 0f, 1f);
+        return min + (f * (max - min));
+    }
+
+    /// <summary>Loads the save waiting for the sandbox (from home or the command line) once the play area is fitted.</summary>
+    private void LoadPending()
+    {
+        var saves = Saves.SandboxSaves.Current;
+        if (saves.PendingLoad is { } pending)
+        {
+            saves.PendingLoad = null;
+            BeforeChange();
+            saves.Restore(this, pending);
+        }
+    }
+
+    /// <summary>Goes back one undo step; false when there is none.</summary>
+    public bool Undo() => Saves.SandboxSaves.Current.Undo(this);
+
+    /// <summary>Goes forward one undone step; false when there is none.</summary>
+    public bool Redo() => Saves.SandboxSaves.Current.Redo(this);
 
     private bool BelowLimit(DotElementType key) => dictCountElement[key] < GameConfig.LIMIT_ARBOR_ELEMENT[key];
 

@@ -54,6 +54,19 @@ public sealed partial class TesselDustMgr : Component
         lastTimeShowWarningLimit = Time.Time;
         ResetCounts();
         InstallHandFollow();
+        autosaveOnQuit = AutosaveOnQuit;
+        Runtime.Quitting += autosaveOnQuit;
+    }
+
+    private Action? autosaveOnQuit;
+
+    // Quitting while in the sandbox keeps it as "Last game" (at home the play area is empty).
+    private void AutosaveOnQuit()
+    {
+        if (trContainBound is { } bounds && bounds.GameObject.ActiveSelf)
+        {
+            Saves.SandboxSaves.Current.Autosave(this, withPicture: GameMgr.instance?.generalVariables.isPauseGame == true);
+        }
     }
 
     protected override void OnEnable()
@@ -72,6 +85,7 @@ public sealed partial class TesselDustMgr : Component
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        Runtime.Quitting -= autosaveOnQuit;
         var context = Runtime.State<GameContext>();
         if (context.sandbox == this)
         {

@@ -33,6 +33,7 @@ public sealed partial class UIGameplayTessel
             bt_pause.OnClick += OnClickPause;
         }
 
+        SetUndoEvents();
         WireToolButtons();
     }
 
@@ -72,6 +73,7 @@ public sealed partial class UIGameplayTessel
 
     private void Select(DotElementType kind, Button button)
     {
+        HideHint();
         HideHighlights();
         Highlight(button).SetActive(true);
         TesselDustMgr.instance?.SelectElement(kind);
@@ -81,6 +83,7 @@ public sealed partial class UIGameplayTessel
     private void OnClickEraser()
     {
         TesselDustMgr.instance?.SelectEraser();
+        HideHint();
         HideHighlights();
         eraserHighlight?.SetActive(true);
         ShowToast(TOAST_ERASER);
@@ -93,8 +96,22 @@ public sealed partial class UIGameplayTessel
         hub.uiMgr.popupConfirmClear?.SetCallbackButtonConfirm(() =>
         {
             hub.adsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Interstitial, AdditionAdsType.General, null);
+            TesselDustMgr.instance?.BeforeChange();
             TesselDustMgr.instance?.ClearAll();
         });
+    }
+
+    private void SetUndoEvents()
+    {
+        if (TransformUltil.FindTransformRecursive(Transform, "bt_undo")?.GameObject.GetComponent<Button>() is { } undo)
+        {
+            undo.OnClick += static () => TesselDustMgr.instance?.Undo();
+        }
+
+        if (TransformUltil.FindTransformRecursive(Transform, "bt_redo")?.GameObject.GetComponent<Button>() is { } redo)
+        {
+            redo.OnClick += static () => TesselDustMgr.instance?.Redo();
+        }
     }
 
     private void OnClickPause()

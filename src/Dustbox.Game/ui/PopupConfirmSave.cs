@@ -1,12 +1,12 @@
-using System.Globalization;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Services;
 
 namespace Dustbox.Game.UI;
 
 /// <summary>
-/// Save confirmation. It only shows the saving messages and an interstitial: nothing is stored,
-/// which is why the game does not offer it. Neither pauses nor locks.
+/// Save confirmation: writes the sandbox into the slot, then shows the saving messages and an
+/// interstitial ("Save failed" instead of "Save done!" when the write failed; the slot then keeps its
+/// old save). Neither pauses nor locks.
 /// </summary>
 public sealed class PopupConfirmSave : BaseUI
 {
@@ -27,7 +27,7 @@ public sealed class PopupConfirmSave : BaseUI
         slotSelected = slot;
         if (txt_title is not null)
         {
-            txt_title.Text = string.Format(CultureInfo.InvariantCulture, UITexts.SAVE_TITLE_FORMAT, slot + 1);
+            LocalizedText.ShowFormat(txt_title, UITexts.SAVE_TITLE_FORMAT, slot + 1);
         }
     }
 
@@ -50,11 +50,31 @@ public sealed class PopupConfirmSave : BaseUI
     private void OnConfirm()
     {
         var hub = gameMgr;
+        var saved = Write(slotSelected + 1);
         hub.popupMgr.ShowPopupText(UITexts.SAVING, CanvasType.CanvasPopupGeneral);
         hub.DelayActionUseCoroutine(DELAY_INTERSTITIAL, static () =>
             gameMgr.adsMgr.ShowAds(AdsNetwork.MediationAds, AdsType.Interstitial, AdditionAdsType.General, null));
-        hub.DelayActionUseCoroutine(DELAY_SAVE_DONE, static () =>
-            gameMgr.popupMgr.ShowPopupText(UITexts.SAVE_DONE, CanvasType.CanvasPopupGeneral));
+        hub.DelayActionUseCoroutine(DELAY_SAVE_DONE, saved ? ShowDone : ShowFailed);
         Close();
     }
+
+    private static readonly Action ShowDone = static () => gameMgr.popupMgr.ShowPopupText(UITexts.SAVE_DONE, CanvasType.CanvasPopupGeneral);
+    private static readonly Action ShowFailed = static () => gameMgr.popupMgr.ShowPopupText(UITexts.SAVE_FAILED, CanvasType.CanvasPopupGeneral);
+
+    /// <summary>Writes the sandbox into <paramref name="slot"/> (1 to 6); false when it could not be written.</summary>
+    private bool Write(int slot)
+    {
+        var saves = Sandbox.Saves.SandboxSaves.Current;
+        if (saves.Slots is not { } slots || Sandbox.TesselDustMgr.instance is not { } mgr)
+        {
+            Runtime.Log.Warning("Nothing was saved: this run has no folder for saves.");
+            return false;
+        }
+
+        var thumbnails = Runtime.Render.Thumbnails;
+        return slots.Write(slot, saves.Take(mgr), DateTime.UtcNow, thumbnails is null ? null : path => thumbnails.WriteKept(path, ThumbnailWidth));
+    }
+
+    /// <summary>Width of a slot's picture, pixels.</summary>
+    public const int ThumbnailWidth = 320;
 }

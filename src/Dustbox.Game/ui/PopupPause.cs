@@ -13,6 +13,8 @@ public sealed class PopupPause : BaseUI
     public const string NAME_BT_RESUME = "bt_resume";
     public const string NAME_BT_HOME = "bt_home";
     public const string NAME_BT_SETTING = "bt_setting";
+    public const string NAME_BT_SAVE = "bt_save";
+    public const string NAME_BT_LOAD = "bt_load";
     public const string NAME_BT_BRUSH = "bt_brush";
 
     /// <inheritdoc />
@@ -22,8 +24,19 @@ public sealed class PopupPause : BaseUI
         OnButton(NAME_BT_RESUME, OnResume);
         OnButton(NAME_BT_HOME, OnHome);
         OnButton(NAME_BT_SETTING, OnSetting);
+        SetLanguageAndHelpEvents();
+        SetSaveLoadEvents();
         WireBrushButton();
     }
+
+    private void SetSaveLoadEvents()
+    {
+        OnButton(NAME_BT_SAVE, () => OpenSlots(saving: true));
+        OnButton(NAME_BT_LOAD, () => OpenSlots(saving: false));
+    }
+
+    private static void OpenSlots(bool saving) =>
+        gameMgr.popupMgr.ShowPopup(PopupName.PopupSaveLoad, CanvasType.CanvasPopupGeneral)?.GetComponent<PopupSaveLoad>()?.SetMode(saving);
 
     /// <summary>The brush button opens the brush and eraser sizes over the pause popup, which stays open beneath.</summary>
     private void WireBrushButton() =>
@@ -35,6 +48,9 @@ public sealed class PopupPause : BaseUI
         base.OnEnable();
         gameMgr.generalVariables.isLockGameplay = true;
         Time.TimeScale = 0f;
+
+        // The picture a save made from here shows: the play area as it stands, without this popup.
+        Runtime.Render.Thumbnails?.KeepNextWorldFrame();
     }
 
     /// <summary>Puts the pause popup's lock and pause back, after a popup opened over it undid them on closing.</summary>
@@ -53,6 +69,9 @@ public sealed class PopupPause : BaseUI
         Time.TimeScale = 1f;
     }
 
+    /// <summary>The back key resumes, as "bt_resume" does.</summary>
+    public override void OnBackKey() => OnResume();
+
     private void OnResume()
     {
         gameMgr.gameEvents.RaiseResumeGame();
@@ -64,9 +83,11 @@ public sealed class PopupPause : BaseUI
         var hub = gameMgr;
         Time.TimeScale = 1f;
         hub.gameEvents.RaiseResumeGame();
-        if (hub.generalVariables.currentGameMode == GameMode.Arbor)
+        if (hub.generalVariables.currentGameMode == GameMode.Arbor && TesselDustMgr.instance is { } mgr)
         {
-            TesselDustMgr.instance?.BackToHome();
+            // Nothing made is lost by going home: it waits as "Last game".
+            Sandbox.Saves.SandboxSaves.Current.Autosave(mgr, withPicture: true);
+            mgr.BackToHome();
         }
 
         hub.sceneMgr.LoadSceneHome();

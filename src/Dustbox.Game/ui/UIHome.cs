@@ -9,9 +9,13 @@ namespace Dustbox.Game.UI;
 /// </summary>
 public sealed class UIHome : BaseUI
 {
+    /// <inheritdoc />
+    public override bool ClosesOnBackKey => false;
+
     public const string NAME_BT_PLAY = "bt_tesseldust";
     public const string NAME_BT_REMOVE_ADS = "bt_remove_ads";
     public const string NAME_BT_SETTING = "bt_setting";
+    public const string NAME_BT_LOAD = "bt_load";
     public const string NAME_BT_BRUSH = "bt_brush";
 
     /// <summary>The analytics event logged when the player leaves home for the sandbox.</summary>
@@ -43,8 +47,12 @@ public sealed class UIHome : BaseUI
         bt_remove_ads = OnButton(NAME_BT_REMOVE_ADS, OnRemoveAds);
         OnButton(NAME_BT_PLAY, OnPlay);
         OnButton(NAME_BT_SETTING, OnSetting);
+        SetLanguageAndHelpEvents();
+        OnButton(NAME_BT_LOAD, OnLoad);
         WireBrushButton();
     }
+
+    private void OnLoad() => gameMgr.popupMgr.ShowPopup(PopupName.PopupLoad, CanvasType.CanvasPopupGeneral);
 
     /// <summary>The brush button opens the brush and eraser sizes.</summary>
     private void WireBrushButton() =>
@@ -61,6 +69,15 @@ public sealed class UIHome : BaseUI
     protected override void Start()
     {
         base.Start();
+        var saves = Sandbox.Saves.SandboxSaves.Current;
+        if (saves.EnterOnHome)
+        {
+            // A save given on the command line: on into the sandbox, as if play had been pressed.
+            saves.EnterOnHome = false;
+            OnPlay();
+            return;
+        }
+
         var prefs = gameMgr.prefsMgr;
         var session = prefs.SessionPlay;
         if (!prefs.IsRateGame && prefs.DislikeGame <= RATE_MAX_DISLIKE
@@ -69,6 +86,9 @@ public sealed class UIHome : BaseUI
             gameMgr.popupMgr.ShowPopup(PopupName.PopupRate, CanvasType.CanvasPopupGeneral);
         }
     }
+
+    /// <summary>Opens the sandbox, as the play button does.</summary>
+    public void Play() => OnPlay();
 
     private void OnPlay()
     {

@@ -16,7 +16,7 @@ public static class CommandLine
     /// <summary>Every flag; a mode's own flag comes first among its flags.</summary>
     private static readonly Flag[] Flags =
     [
-        new("--bench", "physics|sandbox|scaling", [ModeKind.Bench]),
+        new("--bench", "physics|sandbox|scaling|saves", [ModeKind.Bench]),
         new("--soak", "FRAMES", [ModeKind.Soak]),
         new("--headless", null, [ModeKind.Headless]),
         new("--record", "FILE", [ModeKind.Record]),
@@ -30,6 +30,7 @@ public static class CommandLine
         new("--data-dir", "DIR", Played),
         new("--services", "offline|demo", [ModeKind.Window, ModeKind.ScriptedWindow, ModeKind.Record, ModeKind.Headless, ModeKind.Soak]),
         new("--audio-out", "FILE.wav", Played),
+        new("--load", "FILE", [ModeKind.Window, ModeKind.ScriptedWindow, ModeKind.Headless]),
     ];
 
     /// <summary>Each mode with the flag that chooses it (none for the window) and how messages name it.</summary>
@@ -49,7 +50,7 @@ public static class CommandLine
         ("--bench", ModeKind.Bench), ("--soak", ModeKind.Soak), ("--headless", ModeKind.Headless), ("--record", ModeKind.Record), ("--script", ModeKind.ScriptedWindow),
     ];
 
-    private static readonly string[] Benchmarks = ["physics", "sandbox", "scaling"];
+    private static readonly string[] Benchmarks = ["physics", "sandbox", "scaling", "saves"];
 
     /// <summary>The usage text: one line per mode with exactly its flags.</summary>
     public static string Usage { get; } = BuildUsage();
@@ -92,6 +93,7 @@ public static class CommandLine
             {
                 ScriptPath = v.Path("--script"), ReportPath = v.Text("--report"), Seed = v.Seed(), Frames = v.Frames("--frames", 0),
                 Screen = v.Screen(), DataDirectory = v.DataDirectory(), Services = v.Services(), AudioOutPath = v.Text("--audio-out"),
+                Load = v.Save(),
             },
             ModeKind.Record => new RecordMode
             {
@@ -102,6 +104,7 @@ public static class CommandLine
             {
                 ScriptPath = v.Path("--script")!, ReportPath = v.Text("--report"), Windowed = v.Has("--windowed"), Seed = v.Seed(),
                 Frames = v.Frames("--frames", 0), DataDirectory = v.DataDirectory(), Services = v.Services(), AudioOutPath = v.Text("--audio-out"),
+                Load = v.Save(),
             },
             _ => WindowRun(v),
         };
@@ -143,6 +146,7 @@ public static class CommandLine
         {
             Windowed = v.Has("--windowed"), ScreenshotPath = screenshot, Frames = frames, Seed = v.Seed(),
             DataDirectory = v.DataDirectory(), Services = v.Services(), AudioOutPath = v.Text("--audio-out"),
+            Load = v.Save(),
         };
     }
 
@@ -285,6 +289,24 @@ public static class CommandLine
             "demo" => "demo",
             var other => throw new UsageException($"--services takes offline or demo, not '{Shown(other)}'"),
         };
+
+        /// <summary>The save given with --load, read now, so a bad file ends the run before anything is written.</summary>
+        public Game.Sandbox.Saves.SandboxSnapshot? Save()
+        {
+            if (Path("--load") is not { } path)
+            {
+                return null;
+            }
+
+            try
+            {
+                return Game.Sandbox.Saves.SaveSlots.ReadFile(path, out _);
+            }
+            catch (Game.Sandbox.Saves.SaveFileException e)
+            {
+                throw new UsageException($"--load: '{Shown(path)}' cannot be loaded: {e.Message}");
+            }
+        }
 
         public string BenchName()
         {

@@ -19,4 +19,7 @@ public sealed record HeadlessMode : RunMode
     public string Services { get; init; } = CommandLine.DefaultServices;
 
     public string? AudioOutPath { get; init; }
+
+    /// <summary>The save given with --load, read while parsing; the run goes on into the sandbox with it once home is shown.</summary>
+    public Game.Sandbox.Saves.SandboxSnapshot? Load { get; init; }
 }

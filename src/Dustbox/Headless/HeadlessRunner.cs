@@ -67,6 +67,7 @@ public sealed class HeadlessRunner
         });
         var host = run.Host;
         var runtime = run.Runtime;
+        GameEntry.AttachSaves(runtime, dataFolder, log, _options.Load);
         using var recorder = audioOut is null ? null : Record(runtime, audioOut);
 
         var session = new ScriptSession(script);
@@ -87,6 +88,7 @@ public sealed class HeadlessRunner
             session.AfterFrame(runtime, null);
         }
 
+        runtime.NotifyQuitting();
         // Finished before the report, so a recording that hit a full disk is known; the report is still written.
         recorder?.Dispose();
         var json = ReportWriter.Build(runtime, session.Snapshots, w => WritePerf(w, frameMs, allocated), log);

@@ -51,6 +51,9 @@ public static class StateCapture
         w.WriteNumber("listPetFoods", mgr.listPetFoods.Count);
         w.WriteNumber("humanObjects", mgr.humanObjects.Count);
         w.WriteNumber("weaponObjects", mgr.weaponObjects.Count);
+        var history = Game.Sandbox.Saves.SandboxSaves.Current.History;
+        w.WriteNumber("undoDepth", history.UndoDepth);
+        w.WriteNumber("redoDepth", history.RedoDepth);
         WriteTools(w, mgr);
         w.WriteNumber("removedOutOfBounds", mgr.GetComponent<OutOfBoundsNet>()?.removedOutOfBounds ?? 0);
 

@@ -164,6 +164,11 @@ public sealed class Script
                 return placed;
             case ScriptAction.Key:
                 var keyName = ReadString(s, "key", where);
+                if (Chords.TryGetValue(keyName, out var chord))
+                {
+                    return step with { Key = chord };
+                }
+
                 // Only a key's name: Enum.TryParse would also take a number written as text ("1").
                 if (keyName == nameof(Key.None) || !Enum.GetNames<Key>().Contains(keyName, StringComparer.Ordinal) ||
                     !Enum.TryParse<Key>(keyName, ignoreCase: false, out var key))
@@ -180,6 +185,14 @@ public sealed class Script
                 return step;
         }
     }
+
+    // Key chords a script names as the player presses them.
+    private static readonly Dictionary<string, Key> Chords = new(StringComparer.Ordinal)
+    {
+        ["Ctrl+Z"] = Key.Undo,
+        ["Ctrl+Y"] = Key.Redo,
+        ["Ctrl+Shift+Z"] = Key.Redo,
+    };
 
     private static string ReadString(JsonElement s, string member, string where)
     {

@@ -4,6 +4,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.UI;
 
 namespace Dustbox.Soak;
 
@@ -32,6 +33,10 @@ internal sealed partial class SoakPlayer
     private const string Music = "ToggleMusic";
     private const string Sound = "ToggleSound";
     private const string Brush = "BrushSlider";
+    private const string Save = "bt_save";
+    private const string Load = "bt_load";
+    private const string Undo = "bt_undo";
+    private const string Redo = "bt_redo";
     private const string Eraser = "EraserSlider";
     private const string BrushSizes = "bt_brush";
     private const string Hand = "bt_hand";
@@ -97,9 +102,18 @@ internal sealed partial class SoakPlayer
         {
             SizeSliders(ui);
         }
+        else if (Shown(ui, SlotsPopup.SlotButton(1)))
+        {
+            ChooseSlot(ui);
+        }
+        else if (Shown(ui, Confirm) && Shown(ui, Resume))
+        {
+            // The save confirmation, over the pause popup.
+            Pick(ui, (Confirm, 85), (Cancel, 15));
+        }
         else if (Shown(ui, Resume))
         {
-            Pick(ui, (Resume, 60), (Setting, 15), (BrushSizes, 10), (Home, 15));
+            Pick(ui, (Resume, 40), (Setting, 10), (BrushSizes, 8), (Home, 10), (Save, 18), (Load, 16));
         }
         else if (Shown(ui, Confirm))
         {
@@ -126,7 +140,7 @@ internal sealed partial class SoakPlayer
         {
             // At home: mostly straight back to the sandbox, now and then through the settings.
             _stuck = 0;
-            Pick(ui, (Play, 80), (Setting, 12), (BrushSizes, 8));
+            Pick(ui, (Play, 74), (Setting, 12), (BrushSizes, 8), (Load, 6));
         }
         else
         {
@@ -161,19 +175,19 @@ internal sealed partial class SoakPlayer
             Count(straight ? "line" : "stroke");
             Stroke(mgr, straight);
         }
-        else if (roll < 84)
+        else if (roll < 83)
         {
             Count("eraser");
             Click(ui, "bt_eraser");
         }
-        else if (roll < 88)
-        {
-            Tools(rt, ui);
-        }
-        else if (roll < 85)
+        else if (roll < 84)
         {
             Count("clear");
             Click(ui, "bt_clear");
+        }
+        else if (roll < 88)
+        {
+            Tools(rt, ui);
         }
         else if (roll < 91)
         {
@@ -190,10 +204,60 @@ internal sealed partial class SoakPlayer
                 Click(ui, Pause);
             }
         }
+        else if (roll < 95)
+        {
+            UndoOrRedo(rt, ui, undo: roll < 93);
+        }
         else
         {
             Count("idle");
             _wait = _random.Next(10, 200);
+        }
+    }
+
+    /// <summary>Undo or redo, by the HUD button or by the key chord.</summary>
+    private void UndoOrRedo(GameRuntime rt, UiEventSystem ui, bool undo)
+    {
+        Count(undo ? "undo" : "redo");
+        if (_random.Next(100) < 40)
+        {
+            var key = undo ? Key.Undo : Key.Redo;
+            rt.Input.FeedKeyPressed(key);
+            rt.Input.FeedKeyReleased(key);
+            _wait = 5;
+        }
+        else
+        {
+            Click(ui, undo ? Undo : Redo);
+        }
+    }
+
+    /// <summary>In a slot list: a slot (saving asks, loading a filled slot asks, the others do nothing), the load confirmation, or close.</summary>
+    private void ChooseSlot(UiEventSystem ui)
+    {
+        if (Shown(ui, Confirm))
+        {
+            Pick(ui, (Confirm, 80), (Cancel, 20));
+            return;
+        }
+
+        if (_random.Next(100) < 15)
+        {
+            Count(Close);
+            Click(ui, Close);
+            return;
+        }
+
+        var slot = _random.Next(0, 7);
+        var name = SlotsPopup.SlotButton(slot);
+        if (Shown(ui, name))
+        {
+            Count("slot");
+            Click(ui, name);
+        }
+        else
+        {
+            _wait = 5;
         }
     }
 

@@ -24,14 +24,14 @@ internal static class WindowEntry
     public static int Run(WindowMode mode) => Run(new Plan
     {
         Windowed = mode.Windowed, ScreenshotPath = mode.ScreenshotPath, Frames = mode.Frames, Seed = mode.Seed,
-        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath,
+        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath, Load = mode.Load,
     });
 
     /// <summary>A script played in the window at the fixed step, with its report.</summary>
     public static int Run(ScriptedWindowMode mode) => Run(new Plan
     {
         ScriptPath = mode.ScriptPath, ReportPath = mode.ReportPath, Windowed = mode.Windowed, Seed = mode.Seed, Frames = mode.Frames,
-        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath,
+        DataDirectory = mode.DataDirectory, Services = mode.Services, AudioOutPath = mode.AudioOutPath, Load = mode.Load,
     });
 
     /// <summary>The game played in the window at the fixed step, the player's input written down.</summary>
@@ -106,7 +106,11 @@ internal static class WindowEntry
                     runtime.Scenes.SceneLoaded += HomeShown;
                     return runtime;
                 },
-                GameEntry.For(options.Services));
+                rt =>
+                {
+                    GameEntry.For(options.Services)(rt);
+                    GameEntry.AttachSaves(rt, dataFolder, log, options.Load);
+                });
         }
         finally
         {
@@ -196,5 +200,7 @@ internal static class WindowEntry
         public required string Services { get; init; }
 
         public string? AudioOutPath { get; init; }
+
+        public Game.Sandbox.Saves.SandboxSnapshot? Load { get; init; }
     }
 }

@@ -72,29 +72,47 @@ public sealed class ConfirmPopupTests
         Assert.Equal(1f, ui.TimeScale);
     }
 
-    [Fact]
-    public void Save_confirmation_shows_saving_at_once_and_done_after_one_second_of_game_time()
+    [Theory]
+    [InlineData(true, UITexts.SAVE_DONE)]
+    [InlineData(false, UITexts.SAVE_FAILED)]
+    public void Save_confirmation_writes_the_slot_then_shows_saving_at_once_and_done_or_failed_after_one_second_of_game_time(bool writable, string message)
     {
-        using var ui = new UiHub();
-        var obj = ui.Popups.ShowPopup(PopupName.PopupConfirmSave, CanvasType.CanvasPopupGeneral)!;
-        var popup = ui.Hub.uiMgr.popupConfirmSave!;
-        popup.SetContent(2);
-        Assert.Equal("Save To Slot 3?", popup.txt_title!.Text);
-        Assert.Equal(2, popup.slotSelected);
-        Assert.False(ui.Hub.generalVariables.isLockGameplay);
+        using var rig = new Sandbox.SandboxRig();
+        var folder = Directory.CreateTempSubdirectory("dustbox-confirm-save-").FullName;
+        try
+        {
+            var slots = new Game.Sandbox.Saves.SaveSlots(folder, writable, rig.Runtime.Log);
+            Game.Sandbox.Saves.SandboxSaves.Current.Slots = slots;
+            File.WriteAllText(slots.JsonPath(3), "old");
+            rig.Spawn(Dustbox.Game.Core.DotElementType.Stone, System.Numerics.Vector2.Zero);
+            var hub = Dustbox.Game.Core.GameMgr.instance!;
+            var obj = hub.popupMgr.ShowPopup(PopupName.PopupConfirmSave, CanvasType.CanvasPopupGeneral)!;
+            var popup = hub.uiMgr.popupConfirmSave!;
+            popup.SetContent(2);
+            Assert.Equal("Save To Slot 3?", popup.txt_title!.Text);
+            Assert.Equal(2, popup.slotSelected);
+            Assert.False(hub.generalVariables.isLockGameplay);
 
-        ui.Click(PopupConfirmSave.NAME_BT_CONFIRM);
-        Assert.False(obj.ActiveSelf);
-        Assert.Equal([UITexts.SAVING], Texts(ui));
+            rig.Click(PopupConfirmSave.NAME_BT_CONFIRM);
+            Assert.False(obj.ActiveSelf);
+            Assert.Equal([UITexts.SAVING], rig.Toasts());
+            // Written, or the slot keeps what it held (here a file that was no save).
+            var info = slots.Describe(3);
+            Assert.Equal(writable ? (Game.Sandbox.Saves.SlotState.Filled, 1) : (Game.Sandbox.Saves.SlotState.Damaged, 0), (info.State, info.ObjectCount));
 
-        // Paused in between: the "done" message waits for game time.
-        ui.Hub.gameEvents.RaisePauseGame();
-        ui.Run(2f);
-        Assert.Empty(Texts(ui));
-        ui.Hub.gameEvents.RaiseResumeGame();
-        ui.Run(1f);
-        Assert.Equal([UITexts.SAVE_DONE], Texts(ui));
-        Assert.DoesNotContain(ui.Settings.Snapshot(), kv => kv.Key.Contains("save", StringComparison.OrdinalIgnoreCase));
+            // Paused in between: the message waits for game time.
+            hub.gameEvents.RaisePauseGame();
+            rig.Run(2f);
+            Assert.DoesNotContain(message, rig.Toasts());
+            hub.gameEvents.RaiseResumeGame();
+            rig.Run(1f);
+            Assert.Contains(message, rig.Toasts());
+            Assert.DoesNotContain(rig.Runtime.Settings.Snapshot(), kv => kv.Key.Contains("save", StringComparison.OrdinalIgnoreCase));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static List<string> Texts(UiHub ui) =>

@@ -58,7 +58,7 @@ public sealed class SoakRunnerTests : IDisposable
         var (code, output) = Soak("--soak 2400 --seed 3 --report " + report);
 
         Assert.Equal(0, code);
-        Assert.StartsWith("soak: 2400 frames, seed 3: every invariant held at 27 checks;", output, StringComparison.Ordinal);
+        Assert.StartsWith("soak: 2400 frames, seed 3: every invariant held at 30 checks;", output, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', output);
         var json = JsonNode.Parse(File.ReadAllText(report))!;
         Assert.True(json["held"]!.GetValue<bool>());
@@ -66,13 +66,27 @@ public sealed class SoakRunnerTests : IDisposable
         Assert.NotNull(json["final"]!["state"]!["removedOutOfBounds"]);
     }
 
+    [Fact]
+    public void Random_play_saves_loads_undoes_and_redoes_and_every_invariant_holds_right_after_each()
+    {
+        var report = Path.Combine(_dir, "soak-saves.json");
+        var (code, output) = Soak("--soak 4000 --seed 6 --report " + report);
+
+        Assert.Equal(0, code);
+        var actions = JsonNode.Parse(File.ReadAllText(report))!["actions"]!;
+        foreach (var action in new[] { "saved", "restored", "undo", "redo", "bt_save", "bt_load" })
+        {
+            Assert.True(actions[action] is not null && actions[action]!.GetValue<int>() > 0, $"no '{action}' in: {output}");
+        }
+    }
+
     [Theory]
     [InlineData("counter", "soak: invariant cnt_dot_element broken at frame 360, seed 5: counter ")]
     [InlineData("list", "soak: invariant humanObjects broken at frame 360, seed 5: holds 'saboteur-human', which is not active")]
-    [InlineData("log", "soak: invariant log broken at frame 360, seed 5: Warning at frame 301: spoiled")]
+    [InlineData("log", "soak: invariant log broken at frame 360, seed 5: Warning at frame 352: spoiled")]
     public void The_first_broken_invariant_ends_the_soak_with_exit_code_1_naming_it_the_frame_and_the_seed(string what, string expected)
     {
-        var (code, output) = Soak("--soak 900 --seed 5", SpoilAt(301, () =>
+        var (code, output) = Soak("--soak 900 --seed 5", SpoilAt(352, () =>
         {
             var mgr = TesselDustMgr.instance!;
             switch (what)

@@ -61,6 +61,10 @@ public static class PlantTemplates
         root.Layer = Layer(LayermaskMgr.Layer_Element);
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = 0.03f;
+
+        // A round body meets no rolling resistance: a seed knocked rolling would roll on a level floor
+        // from wall to wall for good. Spin dies away instead, so it comes to rest where it stops.
+        body.AngularDrag = 3f;
         var c = root.AddComponent<CircleCollider2D>();
         c.Radius = 0.045f;
         c.Friction = 0.8f;

@@ -6,6 +6,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
 using Dustbox.Game.Templates.UI;
+using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Templates.Sandbox;
 
@@ -65,8 +66,8 @@ public static class HudTemplate
         scroll.Content = content;
 
         var slot = 0;
-        PanelButton(content, slot++, "bt_eraser", "橡皮擦", Sprite(rt, "Sprites/icons/eraser"), highlight: true);
-        PanelButton(content, slot++, "bt_clear", "清除", Sprite(rt, "Sprites/icons/clear"), highlight: false);
+        PanelButton(content, slot++, "bt_eraser", UITexts.TOOL_ERASER, Sprite(rt, "Sprites/icons/eraser"), highlight: true);
+        PanelButton(content, slot++, "bt_clear", UITexts.TOOL_CLEAR, Sprite(rt, "Sprites/icons/clear"), highlight: false);
         foreach (var (name, kind) in UIGameplayTessel.ButtonKinds)
         {
             PanelButton(content, slot++, name, GameConfig.dictNameArborElement[kind], Sprite(rt, KindSprite(kind)), highlight: true);
@@ -83,6 +84,9 @@ public static class HudTemplate
         pauseIcon.Stretch(new Vector2(35f, 35f), new Vector2(-35f, -35f));
         Fill(pauseIcon.GameObject, Sprite(rt, "Sprites/icons/pause"), Color.White, blocks: false);
 
+        ToolButton(root, 1, "bt_undo", UITexts.UNDO);
+        ToolButton(root, 2, "bt_redo", UITexts.REDO);
+
         var toast = Node("Toast", root);
         toast.AnchorMin = toast.AnchorMax = new Vector2(0.5f, 1f);
         toast.Pivot = new Vector2(0.5f, 1f);
@@ -93,9 +97,38 @@ public static class HudTemplate
         toastText.Stretch();
         Label(toastText.GameObject, "", 84f, Color.White);
         ToastAnimation.Attach(toast.GameObject);
+        TutorialHint(root);
 
         HudToolsTemplate.Build(root);
         root.AddComponent<UIGameplayTessel>();
+    }
+
+    /// <summary>The one-line hint just above the panel, hidden until the first entry into the sandbox shows it.</summary>
+    private static void TutorialHint(GameObject root)
+    {
+        var hint = UiKit.Node(root.Transform, UIGameplayTessel.NAME_HINT, new Vector2(0.5f, 0f), new Vector2(0f, PanelHeight + 90f), new Vector2(1700f, 130f));
+        UiKit.Picture(hint, UiKit.SPRITE_PANEL, new Color(0f, 0f, 0f, 0.6f), blocks: false);
+        var text = UiKit.Fill(hint.Transform, "txt_content", 10f);
+        UiKit.Text(text, UITexts.TUTORIAL_HINT, 70f, Color.White).Wrap = false;
+        hint.GameObject.SetActive(false);
+    }
+
+    /// <summary>Reference px between the buttons of the tool row, leftwards from pause.</summary>
+    public const float ToolSpacing = 190f;
+
+    /// <summary>A button of the top-right tool row: slot 0 is pause, slot k lies k spacings to its left.</summary>
+    private static void ToolButton(GameObject root, int slot, string name, string label)
+    {
+        var rect = Node(name, root);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(170f, 170f);
+        rect.AnchoredPosition = new Vector2(-40f - (slot * ToolSpacing), -40f);
+        var image = Fill(rect.GameObject, Sprite(root.Runtime, "Sprites/button"), ButtonColor, blocks: true);
+        rect.GameObject.AddComponent<Button>().TargetGraphic = image;
+        var text = Node("txt_name", rect.GameObject);
+        text.Stretch();
+        Label(text.GameObject, label, LabelSize, Color.White).Wrap = false;
     }
 
     private static void PanelButton(RectTransform content, int slot, string name, string label, Sprite? icon, bool highlight)

@@ -6,14 +6,12 @@ namespace Dustbox.Game.Templates.UI;
 
 /// <summary>
 /// The text message and the screens the game keeps paths for but never shows (the old gameplay
-/// screen, load, save-load and element toast): those are empty full-window screens that block nothing.
+/// screen and element toast): those are empty full-window screens that block nothing.
 /// </summary>
 public static class MinorTemplates
 {
     public const string PATH_POPUP_TEXT = PopupMgr.PATH_POPUP_TEXT;
     public const string PATH_GAMEPLAY = "UI/UIGameplay";
-    public const string PATH_LOAD = "UI/PopupLoad";
-    public const string PATH_SAVE_LOAD = "UI/PopupSaveLoad";
     public const string PATH_TOAST_ELEMENT = "UI/PopupToastElement";
 
     /// <summary>A dark rounded strip low on the window; it never catches the pointer, so play goes on under it.</summary>
@@ -27,10 +25,6 @@ public static class MinorTemplates
     });
 
     public static Template Gameplay() => Empty(PATH_GAMEPLAY, "UIGameplay");
-
-    public static Template Load() => Empty(PATH_LOAD, "PopupLoad");
-
-    public static Template SaveLoad() => Empty(PATH_SAVE_LOAD, "PopupSaveLoad");
 
     public static Template ToastElement() => Empty(PATH_TOAST_ELEMENT, "PopupToastElement");
 

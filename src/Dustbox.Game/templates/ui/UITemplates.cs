@@ -13,8 +13,8 @@ public static class UITemplates
         HomeTemplates.PATH_HOME,
         MinorTemplates.PATH_GAMEPLAY,
         SettingTemplates.PATH_SETTING,
-        MinorTemplates.PATH_LOAD,
-        MinorTemplates.PATH_SAVE_LOAD,
+        SaveTemplates.PATH_LOAD,
+        SaveTemplates.PATH_SAVE_LOAD,
         ConfirmTemplates.PATH_CONFIRM_SAVE,
         ConfirmTemplates.PATH_CONFIRM_CLEAR,
         MinorTemplates.PATH_TOAST_ELEMENT,
@@ -25,6 +25,7 @@ public static class UITemplates
         ConfirmTemplates.PATH_CHANGE_WEAPON,
         OfferTemplates.PATH_REMOVE_ADS,
         MinorTemplates.PATH_POPUP_TEXT,
+        HelpTemplates.PATH_HELP,
     ];
 
     /// <summary>Adds every screen template to <paramref name="resources"/>, replacing any already there.</summary>
@@ -43,8 +44,9 @@ public static class UITemplates
         resources.Register(OfferTemplates.RemoveAds());
         resources.Register(MinorTemplates.PopupText());
         resources.Register(MinorTemplates.Gameplay());
-        resources.Register(MinorTemplates.Load());
-        resources.Register(MinorTemplates.SaveLoad());
+        resources.Register(SaveTemplates.Load());
+        resources.Register(SaveTemplates.SaveLoad());
         resources.Register(MinorTemplates.ToastElement());
+        resources.Register(HelpTemplates.Help());
     }
 }
