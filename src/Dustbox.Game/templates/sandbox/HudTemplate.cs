@@ -84,8 +84,8 @@ public static class HudTemplate
         pauseIcon.Stretch(new Vector2(35f, 35f), new Vector2(-35f, -35f));
         Fill(pauseIcon.GameObject, Sprite(rt, "Sprites/icons/pause"), Color.White, blocks: false);
 
-        ToolButton(root, 1, "bt_undo", UITexts.UNDO);
-        ToolButton(root, 2, "bt_redo", UITexts.REDO);
+        ToolButton(root, 1, "bt_undo", "Sprites/toolicons/undo");
+        ToolButton(root, 2, "bt_redo", "Sprites/toolicons/redo");
 
         var toast = Node("Toast", root);
         toast.AnchorMin = toast.AnchorMax = new Vector2(0.5f, 1f);
@@ -117,7 +117,7 @@ public static class HudTemplate
     public const float ToolSpacing = 190f;
 
     /// <summary>A button of the top-right tool row: slot 0 is pause, slot k lies k spacings to its left.</summary>
-    private static void ToolButton(GameObject root, int slot, string name, string label)
+    private static void ToolButton(GameObject root, int slot, string name, string icon)
     {
         var rect = Node(name, root);
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
@@ -126,9 +126,9 @@ public static class HudTemplate
         rect.AnchoredPosition = new Vector2(-40f - (slot * ToolSpacing), -40f);
         var image = Fill(rect.GameObject, Sprite(root.Runtime, "Sprites/button"), ButtonColor, blocks: true);
         rect.GameObject.AddComponent<Button>().TargetGraphic = image;
-        var text = Node("txt_name", rect.GameObject);
-        text.Stretch();
-        Label(text.GameObject, label, LabelSize, Color.White).Wrap = false;
+        var iconRect = Node("icon", rect.GameObject);
+        iconRect.Stretch(new Vector2(35f, 35f), new Vector2(-35f, -35f));
+        Fill(iconRect.GameObject, Sprite(root.Runtime, icon), Color.White, blocks: false).PreserveAspect = true;
     }
 
     private static void PanelButton(RectTransform content, int slot, string name, string label, Sprite? icon, bool highlight)

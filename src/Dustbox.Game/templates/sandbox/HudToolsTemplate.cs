@@ -21,6 +21,9 @@ public static class HudToolsTemplate
     /// <summary>Side of a top-row button, canvas units (the pause button's).</summary>
     public const float SlotSize = 170f;
 
+    /// <summary>Distance of the play area's top edge below the window's top, canvas units (of 2520).</summary>
+    private const float PlayAreaTop = 252f;
+
     private static readonly Color ButtonColor = new(0.22f, 0.25f, 0.33f);
     private static readonly Color HighlightColor = new(1f, 0.82f, 0.2f);
 
@@ -31,8 +34,10 @@ public static class HudToolsTemplate
         SlotButton(root, UIGameplayTessel.NAME_BT_FREEZE, 4, "Sprites/toolicons/freeze", highlight: true);
         SlotButton(root, UIGameplayTessel.NAME_BT_STEP, 5, "Sprites/toolicons/step", highlight: false);
 
-        // Under the row of buttons, at its right end: out of the way of the toast and the play area's middle.
-        var label = UiKit.Node(root.Transform, UIGameplayTessel.NAME_FROZEN_LABEL, new Vector2(1f, 1f), new Vector2(-40f - (2.5f * SlotSpacing), -250f), new Vector2(420f, 100f));
+        // Centred under the freeze button, just inside the play area's top edge (a tenth of the window
+        // height down), so it covers neither the edge nor the row of buttons.
+        var freezeCentre = -40f - (4f * SlotSpacing) - (SlotSize * 0.5f);
+        var label = UiKit.Node(root.Transform, UIGameplayTessel.NAME_FROZEN_LABEL, new Vector2(1f, 1f), new Vector2(freezeCentre, -(PlayAreaTop + 25f)), new Vector2(420f, 100f));
         label.Pivot = new Vector2(0.5f, 1f);
         UiKit.Picture(label, "panel", new Color(0f, 0f, 0f, 0.6f), blocks: false);
         UiKit.Text(UiKit.Fill(label.Transform, "txt_frozen"), UITexts.FROZEN, 70f, new Color(0.75f, 0.9f, 1f));
