@@ -362,13 +362,15 @@ public sealed partial class TesselDustMgr
         // Every cell of the brush is tested before any is painted: a drop is larger than its cell and
         // would otherwise take its neighbours' centres, so one tap paints all its free cells.
         var brushSize = brushHalfSize;
+        var room = SmallestBody(elementSelected);
         freeCells.Clear();
         for (var i = -brushSize; i < brushSize; i++)
         {
             for (var j = -brushSize; j < brushSize; j++)
             {
                 var centre = CellCentre(gx + i, gy + j);
-                if (IsPosInsideGrid(centre) && !IsPointOccupied(centre, Vector2.UnitX, 0.0001f))
+                if (IsCellInsideGrid(centre) && !IsPointOccupied(centre, Vector2.UnitX, 0.0001f) &&
+                    (!jitter || TapPlacement.HasRoomForCircle(centre, room, sizeTile, minBoundGrid, maxBoundGrid)))
                 {
                     freeCells.Add(centre);
                 }
@@ -392,10 +394,41 @@ public sealed partial class TesselDustMgr
 
             var centre = freeCells[k];
             var pos = jitter ? centre + (Runtime.Random.InsideUnitCircle() * 0.1f) : centre;
-            SimplePool.Spawn(template, pos, 0f).Transform.SetParent(Transform);
+            var placed = SimplePool.Spawn(template, pos, 0f);
+            placed.Transform.SetParent(Transform);
+
+            // A scattered drop is larger than its cell and may be thrown past an edge: one that starts in a
+            // wall or the ceiling is pressed in there by its neighbours for good, so it is moved wholly inside
+            // the play area (cells in a gap narrower than the drop were passed over above).
+            if (jitter && !TapPlacement.TryShiftInside(placed, minBoundGrid, maxBoundGrid))
+            {
+                SimplePool.Despawn(placed);
+                continue;
+            }
+
             paintedThisFrame++;
         }
     }
+
+    // A brush cell counts only when the whole cell lies in the play area: one on the edge would put half
+    // a stone in the wall or the ceiling.
+    private bool IsCellInsideGrid(Vector2 centre)
+    {
+        var h = (sizeTile * 0.5f) - CellEdgeSlack;
+        return centre.X - h >= minBoundGrid.X && centre.X + h <= maxBoundGrid.X &&
+            centre.Y - h >= minBoundGrid.Y && centre.Y + h <= maxBoundGrid.Y;
+    }
+
+    // Radius of the smallest body a scattered kind makes, world units: no cell is painted where even that
+    // cannot lie clear of stone and the walls.
+    private static float SmallestBody(DotElementType kind) => kind switch
+    {
+        DotElementType.Water or DotElementType.Acid or DotElementType.Toxic => Templates.Sandbox.ElementTemplates.MinDropRadius,
+        _ => Templates.Sandbox.ElementTemplates.GrainRadius,
+    };
+
+    // Rounding slack for a cell whose edge lies on the play area's edge, world units.
+    private const float CellEdgeSlack = 1e-4f;
 
     private Vector2 CellCentre(int gx, int gy) => new(gx * sizeTile, gy * sizeTile);
 
