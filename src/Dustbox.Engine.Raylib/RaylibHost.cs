@@ -204,12 +204,43 @@ public sealed class RaylibHost
                 return false;
             }
 
-            log.Info($"Screenshot saved to {path}");
+            log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
             return true;
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>F12: a new file named by the local date and time, never an earlier picture replaced; the game is told so it can say so.</summary>
+    private static void SaveScreenshotForPlayer(GameRuntime runtime, string folder)
+    {
+        string path;
+        try
+        {
+            path = ScreenshotFiles.Reserve(folder, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"Screenshot not saved: no file could be made in '{folder}': {e.Message}");
+            return;
+        }
+
+        if (SaveScreen(path, runtime.Log))
+        {
+            runtime.Screen.ReportScreenshotSaved(path);
+            return;
+        }
+
+        // Leave no empty file behind a failed picture.
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"Empty screenshot file '{path}' could not be removed: {e.Message}");
         }
     }
 
@@ -284,8 +315,7 @@ public sealed class RaylibHost
             driver?.AfterFrame(runtime, saveScreen);
             if (runtime.Input.IsKeyPressed(Input.Key.F12))
             {
-                var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{runtime.Time.FrameCount}.png");
-                SaveScreen(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, name), runtime.Log);
+                SaveScreenshotForPlayer(runtime, options.DataDirectory ?? Environment.CurrentDirectory);
             }
 
             // The drawing is part of the frame's work; only presenting it waits for the schedule.

@@ -102,10 +102,27 @@ internal sealed unsafe class RaylibText : IDisposable
             return;
         }
 
-        var k = c.Size / _font.BaseSize;
+        var size = c.Size;
+        var k = size / _font.BaseSize;
         var lineCount = BreakLines(text, c.Wrap ? c.A.X / k : float.PositiveInfinity);
-        var lineStep = c.Size * LineHeight;
-        var blockHeight = c.Size + ((lineCount - 1) * lineStep);
+        if (!c.Wrap)
+        {
+            // A label that may not break its line shrinks until its longest line fits the box.
+            var widest = 0f;
+            for (var line = 0; line < lineCount; line++)
+            {
+                widest = MathF.Max(widest, Measure(text, _lines[line * 2], _lines[(line * 2) + 1]) * k);
+            }
+
+            if (widest > c.A.X && c.A.X > 0f)
+            {
+                size *= c.A.X / widest;
+                k = size / _font.BaseSize;
+            }
+        }
+
+        var lineStep = size * LineHeight;
+        var blockHeight = size + ((lineCount - 1) * lineStep);
         var top = c.Align switch
         {
             TextAlign.TopLeft or TextAlign.TopCenter or TextAlign.TopRight => c.A.Y,

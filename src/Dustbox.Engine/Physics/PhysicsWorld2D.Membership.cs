@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld2D
         rb.CreateBody(_world);
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
+        ListScaledGravity(rb);
         rb.ComputeDepth();
 
         // Sparks and drops come and go every frame; the order needs sorting only when this one is shallower than the last.
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld2D
         _jointsDirty = true;
         MarkMassDirty(rb);
         MarkSubtreeColliders(rb.Transform);
+        _sync.Watch(rb.Transform);
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -65,6 +67,7 @@ public sealed partial class PhysicsWorld2D
         var index = rb.WorldIndex;
         SwapRemove(_bodies, index, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;
+        ListScaledGravity(rb);
         rb.DropBody();
         if (index < _bodies.Count)
         {
@@ -79,6 +82,28 @@ public sealed partial class PhysicsWorld2D
         _jointsDirty = true;
     }
 
+    /// <summary>Keeps <paramref name="rb"/> in the list of bodies whose scaled gravity the world applies exactly while it is simulated with a scale other than 0 or 1.</summary>
+    internal void ListScaledGravity(Rigidbody2D rb)
+    {
+        var scale = rb.GravityScale;
+        var wanted = rb.WorldIndex >= 0 && scale != 1f && scale != 0f;
+        if (wanted == rb.ScaledGravityIndex >= 0)
+        {
+            return;
+        }
+
+        if (wanted)
+        {
+            rb.ScaledGravityIndex = _scaledGravity.Count;
+            _scaledGravity.Add(rb);
+        }
+        else
+        {
+            SwapRemove(_scaledGravity, rb.ScaledGravityIndex, static (b, i) => b.ScaledGravityIndex = i);
+            rb.ScaledGravityIndex = -1;
+        }
+    }
+
     internal void AddCollider(Collider2D c)
     {
         c.WorldIndex = _colliders.Count;
@@ -89,6 +114,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         MarkColliderPending(c);
+        _sync.Watch(c.Transform);
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -164,6 +190,19 @@ public sealed partial class PhysicsWorld2D
     internal void AddForce(ConstantForce2D force) => _forces.Add(force);
 
     internal void RemoveForce(ConstantForce2D force) => _forces.Remove(force);
+
+    /// <summary>Calls <paramref name="force"/> before every step from now on, after the constant forces.</summary>
+    public void AddStepForce(IStepForce force)
+    {
+        ArgumentNullException.ThrowIfNull(force);
+        if (!_stepForces.Contains(force))
+        {
+            _stepForces.Add(force);
+        }
+    }
+
+    /// <summary>Stops calling <paramref name="force"/> before each step.</summary>
+    public void RemoveStepForce(IStepForce force) => _stepForces.Remove(force);
 
     internal World AetherWorld => _world;
 

@@ -33,9 +33,13 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<Collider2D> _pending = [];
     private readonly List<Rigidbody2D> _massDirty = [];
     private readonly List<Rigidbody2D> _movers = [];
+
+    /// <summary>Bodies with a gravity scale other than 0 or 1, in no set order: Aether ignores their gravity and the world applies it.</summary>
+    private readonly List<Rigidbody2D> _scaledGravity = [];
     private readonly List<HingeJoint2D> _joints = [];
     private readonly List<TargetJoint2D> _targetJoints = [];
     private readonly List<ConstantForce2D> _forces = [];
+    private readonly List<IStepForce> _stepForces = [];
     private readonly List<Shape> _shapeScratch = [];
     private readonly IslandSleeper _sleeper = new();
     private readonly PhysicsQueries _queries;
@@ -222,7 +226,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             _sync.ReadMoves();
             EnsureReady();
-            ApplyStepForces();
+            ApplyStepForces(deltaSeconds);
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);
             FinishMoves();
@@ -307,15 +311,15 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         }
     }
 
-    private void ApplyStepForces()
+    private void ApplyStepForces(float dt)
     {
         var g = _world.Gravity;
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _scaledGravity.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _scaledGravity[i];
             var body = rb.Body!;
             var scale = rb.GravityScale;
-            if (scale == 1f || scale == 0f || !body.Awake || body.BodyType != BodyType.Dynamic)
+            if (!body.Awake || body.BodyType != BodyType.Dynamic)
             {
                 continue;
             }
@@ -328,6 +332,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (var i = 0; i < _forces.Count; i++)
         {
             _forces[i].Apply();
+        }
+
+        for (var i = 0; i < _stepForces.Count; i++)
+        {
+            _stepForces[i].ApplyStepForce(dt);
         }
     }
 

@@ -28,6 +28,9 @@ public sealed partial class Rigidbody2D
 
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>Place in the world's list of bodies whose gravity it applies itself, or -1.</summary>
+    internal int ScaledGravityIndex { get; set; } = -1;
+
     internal bool MassDirty { get; set; }
 
     internal bool IsMover { get; set; }

@@ -85,6 +85,7 @@ public sealed partial class Rigidbody2D : Component
             {
                 Body.IgnoreGravity = value != 1f;
                 IslandSleeper.Wake(Body);
+                World!.ListScaledGravity(this);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Dustbox.Engine.Physics;
@@ -16,6 +17,12 @@ internal sealed class TransformSync
     private readonly List<Rigidbody2D> _bodies;
     private readonly List<Collider2D> _colliders;
     private readonly PhysicsWorld2D _owner;
+    private readonly List<Transform> _moved = [];
+    private readonly List<Rigidbody2D> _movedBodies = [];
+    private readonly List<Collider2D> _movedColliders = [];
+
+    /// <summary>The transform whose pose is being written back, whose own change needs no reading.</summary>
+    private Transform? _writing;
 
     /// <summary>Works on the world's own lists of bodies and colliders.</summary>
     public TransformSync(List<Rigidbody2D> bodies, List<Collider2D> colliders, PhysicsWorld2D owner)
@@ -31,18 +38,48 @@ internal sealed class TransformSync
     /// <summary>Finds what code moved since the last step (by transform versions) and teleports it.</summary>
     public void ReadMoves()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        // Only objects whose transform or layer changed can differ from what the simulation last saw.
+        // They are handled in the order of the world's lists, as a walk over every body and collider
+        // would, since teleports and filter changes feed the broad phase's pair order.
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var rb = _bodies[i];
-            if (rb.Transform.WorldVersion != rb.SeenVersion)
+            var t = _moved[i];
+            t.PhysicsQueued = false;
+            var components = t.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
             {
-                Teleport(rb);
+                switch (components[k])
+                {
+                    case Rigidbody2D rb when IsListed(rb) && t.WorldVersion != rb.SeenVersion:
+                        _movedBodies.Add(rb);
+                        break;
+                    case Collider2D c when IsListed(c) && (c.GameObject.Layer != c.AppliedLayer || t.WorldVersion != c.SeenVersion):
+                        _movedColliders.Add(c);
+                        break;
+                }
             }
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        _moved.Clear();
+        if (_movedBodies.Count > 1)
         {
-            var c = _colliders[i];
+            _movedBodies.Sort(static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex));
+        }
+
+        for (var i = 0; i < _movedBodies.Count; i++)
+        {
+            Teleport(_movedBodies[i]);
+        }
+
+        _movedBodies.Clear();
+        if (_movedColliders.Count > 1)
+        {
+            _movedColliders.Sort(static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex));
+        }
+
+        for (var i = 0; i < _movedColliders.Count; i++)
+        {
+            var c = _movedColliders[i];
             if (c.GameObject.Layer != c.AppliedLayer)
             {
                 PhysicsWorld2D.ApplyFilter(c);
@@ -53,7 +90,35 @@ internal sealed class TransformSync
                 CheckCollider(c);
             }
         }
+
+        _movedColliders.Clear();
     }
+
+    /// <summary>Starts watching <paramref name="t"/>, which carries a body or collider that joined, and looks at it at the next read.</summary>
+    public void Watch(Transform t)
+    {
+        t.PhysicsWatcher = this;
+        if (!t.PhysicsQueued)
+        {
+            Moved(t);
+        }
+    }
+
+    /// <summary>Called by a watched transform whose pose or layer changed; the pose being written back is not news.</summary>
+    internal void Moved(Transform t)
+    {
+        if (t == _writing)
+        {
+            return;
+        }
+
+        t.PhysicsQueued = true;
+        _moved.Add(t);
+    }
+
+    private bool IsListed(Rigidbody2D rb) => rb.WorldIndex >= 0 && rb.WorldIndex < _bodies.Count && _bodies[rb.WorldIndex] == rb;
+
+    private bool IsListed(Collider2D c) => c.WorldIndex >= 0 && c.WorldIndex < _colliders.Count && _colliders[c.WorldIndex] == c;
 
     /// <summary>Moves <paramref name="rb"/>'s body to its object's pose and wakes it.</summary>
     public void Teleport(Rigidbody2D rb)
@@ -159,15 +224,11 @@ internal sealed class TransformSync
                 continue;
             }
 
-            if (positionChanged || objectMoved)
-            {
-                t.Position = PhysicsUnits.ToWorld(position);
-            }
-
-            if (angleChanged || objectMoved)
-            {
-                t.Rotation = angle * PhysicsUnits.RadToDeg;
-            }
+            // The object's own change is what the simulation already has; its children's are news
+            // (a static body below a moving one is read at the next step).
+            _writing = t;
+            t.SetWorldPose(PhysicsUnits.ToWorld(position), positionChanged || objectMoved, angle * PhysicsUnits.RadToDeg, angleChanged || objectMoved);
+            _writing = null;
 
             rb.SyncedPosition = position;
             rb.SyncedAngle = angle;

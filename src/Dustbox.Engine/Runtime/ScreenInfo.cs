@@ -24,6 +24,12 @@ public sealed class ScreenInfo
     /// <summary>Raised after the size changed, with the new width and height.</summary>
     public event Action<int, int>? Resized;
 
+    /// <summary>Raised after the host wrote a screenshot the player asked for, with the file's full path.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Tells the game that a screenshot the player asked for was written to <paramref name="fullPath"/>.</summary>
+    public void ReportScreenshotSaved(string fullPath) => ScreenshotSaved?.Invoke(fullPath);
+
     /// <summary>Sets the size; sizes below one pixel are kept at one so layouts never divide by zero.</summary>
     public void SetSize(int width, int height)
     {

@@ -15,6 +15,7 @@ public sealed partial class GameObject
     private Scene? _scene;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private int _layer;
     private bool _building;
 
     /// <summary>Creates an active root object in the active scene.</summary>
@@ -54,7 +55,18 @@ public sealed partial class GameObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer index, 0 to 31 (see the physics layer table).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value != _layer)
+            {
+                _layer = value;
+                Transform.NotifyPhysics();
+            }
+        }
+    }
 
     /// <summary>The transform; never null.</summary>
     public Transform Transform { get; }

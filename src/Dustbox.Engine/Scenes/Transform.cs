@@ -15,9 +15,17 @@ public sealed class Transform
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
     private Matrix3x2 _world = Matrix3x2.Identity;
+    private Matrix3x2 _inverseWorld;
+    private bool _inverseValid;
     private float _worldRotation;
     private bool _worldMirrored;
     private bool _worldDirty = true;
+
+    /// <summary>The physics sync told of this transform's moves once a body or collider on it joins a simulation.</summary>
+    internal Physics.TransformSync? PhysicsWatcher;
+
+    /// <summary>True while this transform waits in its watcher's list of moved transforms.</summary>
+    internal bool PhysicsQueued;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -270,6 +278,70 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
+    /// <summary>
+    /// Sets the world position (when <paramref name="setPosition"/>) and rotation (when
+    /// <paramref name="setRotation"/>) in one change, as the two setters in turn would: children
+    /// are marked once and the parent's inverse is computed once for all its children.
+    /// </summary>
+    internal void SetWorldPose(Vector2 position, bool setPosition, float rotation, bool setRotation)
+    {
+        if (!setPosition && !setRotation)
+        {
+            return;
+        }
+
+        var localPosition = _localPosition;
+        if (setPosition)
+        {
+            Finite.Check(position, nameof(Position));
+            localPosition = Finite.Check(Parent is null ? position : Vector2.Transform(position, Parent.InverseWorldMatrix), nameof(LocalPosition));
+        }
+
+        var localRotation = _localRotation;
+        if (setRotation)
+        {
+            Finite.Check(rotation, nameof(Rotation));
+            if (Parent is null)
+            {
+                localRotation = rotation;
+            }
+            else
+            {
+                var parentRotation = Parent.Rotation;
+                localRotation = Finite.Check(Parent.IsMirrored ? parentRotation - rotation : rotation - parentRotation, nameof(LocalRotation));
+            }
+        }
+
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkDirty();
+    }
+
+    /// <summary>World-to-local matrix, kept until the world matrix changes.</summary>
+    private Matrix3x2 InverseWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if (!_inverseValid)
+            {
+                Matrix3x2.Invert(_world, out _inverseWorld);
+                _inverseValid = true;
+            }
+
+            return _inverseWorld;
+        }
+    }
+
+    /// <summary>Tells the physics sync that something on this object other than its pose (its layer) changed.</summary>
+    internal void NotifyPhysics()
+    {
+        if (PhysicsWatcher is { } watcher && !PhysicsQueued)
+        {
+            watcher.Moved(this);
+        }
+    }
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
@@ -282,6 +354,11 @@ public sealed class Transform
     {
         _worldDirty = true;
         WorldVersion++;
+        if (PhysicsWatcher is { } watcher && !PhysicsQueued)
+        {
+            watcher.Moved(this);
+        }
+
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
@@ -314,5 +391,6 @@ public sealed class Transform
         }
 
         _worldDirty = false;
+        _inverseValid = false;
     }
 }

@@ -35,7 +35,7 @@ public sealed class TextLabel : Graphic
     /// <summary>Where the text sits in the rect.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
-    /// <summary>Break lines at the rect's width.</summary>
+    /// <summary>Break lines at the rect's width; when false, a line wider than the rect is drawn smaller until it fits.</summary>
     public bool Wrap { get; set; } = true;
 
     /// <inheritdoc />

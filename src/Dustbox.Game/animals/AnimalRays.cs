@@ -3,6 +3,7 @@ using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
+using Dustbox.Game.Sandbox;
 
 namespace Dustbox.Game.Animals;
 
@@ -24,6 +25,19 @@ internal static class AnimalRays
     /// </summary>
     public static readonly int maskObstacle = LayermaskMgr.maskSolid | LayermaskMgr.MaskOf(LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall);
 
+    /// <summary>How far below its lowest point an animal still counts as standing, world units: a hop over a grain lands within it.</summary>
+    public const float FootingProbe = 0.1f;
+
+    /// <summary>
+    /// What an animal can stand on: anything solid it bumps into. Liquids (it wades through them), gas
+    /// and the trigger layers (fire, sparks) hold nothing up.
+    /// </summary>
+    public static readonly int maskFooting = LayermaskMgr.MaskOf(
+        LayermaskMgr.Layer_Element, LayermaskMgr.Layer_Human, LayermaskMgr.Layer_Flying, LayermaskMgr.Layer_Tree,
+        LayermaskMgr.Layer_Solid, LayermaskMgr.Layer_Powder, LayermaskMgr.Layer_Animal, LayermaskMgr.Layer_Debris,
+        LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall, LayermaskMgr.Layer_Weapon);
+
+    private static readonly Vector2 Down = new(0f, -1f);
     private static readonly Vector2 Right = new(1f, 0f);
     private static readonly Vector2 Left = new(-1f, 0f);
     private static readonly Vector2 FacingLeft = new(1f, 1f);
@@ -32,6 +46,26 @@ internal static class AnimalRays
     /// <summary>True when an obstacle lies within <see cref="distanceRaycast"/> on the given side of <paramref name="pos"/>.</summary>
     public static bool Blocked(Vector2 pos, bool toRight) =>
         Physics2D.Raycast(pos, toRight ? Right : Left, distanceRaycast, maskObstacle, out _);
+
+    /// <summary>
+    /// True when something to stand on lies within <see cref="FootingProbe"/> under <paramref name="animal"/>:
+    /// rays straight down from just under its colliders, at the middle and a quarter in from either end,
+    /// so it stands on a ledge's edge as well as on flat ground. An animal without colliders never stands.
+    /// </summary>
+    public static bool OnGround(GameObject animal)
+    {
+        if (!TapPlacement.TryGetBounds(animal, out var low, out var high))
+        {
+            return false;
+        }
+
+        // Starting just below the animal, the rays never meet its own colliders.
+        var y = low.Y - 0.01f;
+        var quarter = (high.X - low.X) * 0.25f;
+        return Physics2D.Raycast(new Vector2((low.X + high.X) * 0.5f, y), Down, FootingProbe, maskFooting, out _)
+            || Physics2D.Raycast(new Vector2(low.X + quarter, y), Down, FootingProbe, maskFooting, out _)
+            || Physics2D.Raycast(new Vector2(high.X - quarter, y), Down, FootingProbe, maskFooting, out _);
+    }
 
     /// <summary>True when both sides are blocked; the left ray is cast only when the right one hit.</summary>
     public static bool BothSidesBlocked(Vector2 pos) => Blocked(pos, true) && Blocked(pos, false);

@@ -42,7 +42,7 @@ public class Base4legAnimal : BaseForagingAnimal
             {
                 // Up and forward at about 22° to 45°, 1 to 1.5 units/s.
                 var hop = new Vector2(left ? -5f : 5f, random.Range(2f, 5f));
-                SetVelocity(AnimalRays.Unit(hop) * random.Range(1f, 1.5f));
+                Step(AnimalRays.Unit(hop) * random.Range(1f, 1.5f));
                 moveWait.Seconds = HopInterval;
                 yield return moveWait;
             }

@@ -77,7 +77,7 @@ public abstract class BaseForagingAnimal : BaseGroundAnimal
                 if (!Physics2D.Raycast(pos, to, to.Length(), AnimalRays.maskObstacle, out _) && to.Y <= MaxFoodRise)
                 {
                     var velocity = AnimalRays.Unit(to) * random.Range(MinChaseSpeed, MaxChaseSpeed);
-                    SetVelocity(velocity);
+                    Step(velocity);
                     AnimalRays.Face(Transform, velocity.X < 0f);
                     foodWait.Seconds = ChaseInterval;
                     yield return foodWait;

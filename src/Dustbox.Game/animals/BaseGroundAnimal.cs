@@ -56,6 +56,21 @@ public abstract class BaseGroundAnimal : BaseAnimal
         return true;
     }
 
+    /// <summary>True while the animal stands on something (see <see cref="AnimalRays.OnGround"/>).</summary>
+    private protected bool IsOnGround() => AnimalRays.OnGround(GameObject);
+
+    /// <summary>
+    /// A step of a walk or a chase: sets the velocity only while the animal stands on something, so one
+    /// that is dropped, thrown or knocked off a ledge falls instead of walking down the air.
+    /// </summary>
+    private protected void Step(Vector2 velocity)
+    {
+        if (IsOnGround())
+        {
+            SetVelocity(velocity);
+        }
+    }
+
     private protected void SetVelocity(Vector2 velocity)
     {
         if (m_rigibody2d is not null)

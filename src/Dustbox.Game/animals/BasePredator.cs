@@ -92,7 +92,7 @@ public abstract class BasePredator : BaseGroundAnimal
             // 5 to 9 strides going left, 4 to 7 going right, each about 5° to 7° above the ground.
             for (var i = 0; i < (left ? random.Range(5, 10) : random.Range(4, 8)); i++)
             {
-                SetVelocity(AnimalRays.Unit(new Vector2(left ? -5f : 5f, random.Range(0.4f, 0.6f))) * random.Range(MinStrideSpeed, MaxStrideSpeed));
+                Step(AnimalRays.Unit(new Vector2(left ? -5f : 5f, random.Range(0.4f, 0.6f))) * random.Range(MinStrideSpeed, MaxStrideSpeed));
                 moveWait.Seconds = StrideInterval;
                 yield return moveWait;
             }

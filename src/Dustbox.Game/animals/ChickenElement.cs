@@ -67,7 +67,7 @@ public class ChickenElement : BaseForagingAnimal
                     var x = isMoveLeft ? -35f : 35f;
                     for (var k = 0; k < random.Range(4, 8); k++)
                     {
-                        SetVelocity(AnimalRays.Unit(new Vector2(x, random.Range(1f, 2f))) * random.Range(1.5f, 2f));
+                        Step(AnimalRays.Unit(new Vector2(x, random.Range(1f, 2f))) * random.Range(1.5f, 2f));
                         moveWait.Seconds = DashInterval;
                         yield return moveWait;
                     }
@@ -83,18 +83,30 @@ public class ChickenElement : BaseForagingAnimal
                 AnimalRays.Face(Transform, isMoveLeft);
                 var side = isMoveLeft ? -1f : 1f;
 
+                // A flight takes off from the ground; one begun in the air (dropped, thrown) only
+                // flaps while the chicken falls. Once up, it climbs and glides on through the air.
+                var takesOff = IsOnGround();
+
                 // Climbing left is steeper (72° to 79°) than climbing right (45° to 63°).
                 for (var i = 0; i < random.Range(8, 13); i++)
                 {
                     var rise = isMoveLeft ? random.Range(3f, 5f) : random.Range(1f, 2f);
-                    SetVelocity(AnimalRays.Unit(new Vector2(side, rise)) * random.Range(1.3f, 1.6f));
+                    var climb = AnimalRays.Unit(new Vector2(side, rise)) * random.Range(1.3f, 1.6f);
+                    if (takesOff)
+                    {
+                        SetVelocity(climb);
+                    }
                     moveWait.Seconds = FlapInterval;
                     yield return moveWait;
                 }
 
                 for (var i = 0; i < (isMoveLeft ? random.Range(9, 11) : random.Range(8, 11)); i++)
                 {
-                    SetVelocity(AnimalRays.Unit(new Vector2(side, random.Range(0f, 1f))) * random.Range(0.3f, 0.5f));
+                    var glide = AnimalRays.Unit(new Vector2(side, random.Range(0f, 1f))) * random.Range(0.3f, 0.5f);
+                    if (takesOff)
+                    {
+                        SetVelocity(glide);
+                    }
                     moveWait.Seconds = 3f * FlapInterval;
                     yield return moveWait;
                 }

@@ -41,6 +41,18 @@ public class FishElement : BaseAnimal
     /// <summary>Least upward part of a dart from the bottom (of the unnormalised dart direction, whose side part is 1).</summary>
     public const float BottomRise = 0.5f;
 
+    /// <summary>Spacing of the wet tests that measure the water above a fish, world units.</summary>
+    public const float DepthStep = 0.1f;
+
+    /// <summary>Deepest water above a fish that is measured, world units; any deeper counts as this.</summary>
+    public const float DepthReach = 1f;
+
+    /// <summary>
+    /// How far below the last wet test above it a swimming fish keeps its top, world units: about level
+    /// with the top of the water, so its belly stays below the rim of a brim-full pool.
+    /// </summary>
+    public const float SurfaceClearance = 0.1f;
+
     private static readonly Vector2 Down = new(0f, -1f);
 
     /// <summary>Seconds the fish survives without touching water; set by the template.</summary>
@@ -181,14 +193,15 @@ public class FishElement : BaseAnimal
                     speed = random.Range(0.9f, 1.5f);
                 }
 
+                // A flop leaps by design; a dart swims, so the surface stops it (see CapRise).
+                var swims = isInWater || probe.GameObject.CompareTag(Tags.ElementTag_Water);
                 var burst = AnimalRays.Unit(v) * speed;
                 var factor = 0.97f;
-                SetVelocity(factor * burst);
-                yield return null;
-                for (var i = 1; i < BurstFrames; i++)
+                for (var i = 0; i < BurstFrames; i++)
                 {
+                    var step = factor * burst;
+                    SetVelocity(swims ? CapRise(step, Time.DeltaTime) : step);
                     factor -= 0.03f;
-                    SetVelocity(factor * burst);
                     yield return null;
                 }
 
@@ -214,7 +227,7 @@ public class FishElement : BaseAnimal
 
             // Far above or below, the fish hurries.
             var pace = dy < 0.8f ? 1.8f : (random.Range(1.8f, 2.2f) * dy) + 0.5f;
-            var velocity = scale_speed * direction * pace;
+            var velocity = CapRise(scale_speed * direction * pace, ChaseStep);
             SetVelocity(velocity);
             AnimalRays.Face(Transform, velocity.X < 0f);
             swimWait.Seconds = ChaseStep;
@@ -248,6 +261,46 @@ public class FishElement : BaseAnimal
         var pos = Transform.Position;
         var depth = trPointRaycast is { } point ? pos.Y - point.Position.Y : 0f;
         return Physics2D.Raycast(pos, Down, depth + ProbeLength, AnimalRays.maskObstacle, out _);
+    }
+
+    /// <summary>
+    /// <paramref name="velocity"/> with its rise cut so that, held for <paramref name="seconds"/>, it takes
+    /// the fish no higher than the water above it reaches: a dart or a chase near the surface runs along
+    /// it instead of leaping out of the pool (and over its rim), and a fish chasing prey that was bumped
+    /// out of the water waits under it.
+    /// </summary>
+    private Vector2 CapRise(Vector2 velocity, float seconds)
+    {
+        if (velocity.Y <= 0f || seconds <= 0f)
+        {
+            return velocity;
+        }
+
+        var most = MathF.Max(0f, DepthAbove() - SurfaceClearance) / seconds;
+        return velocity.Y <= most ? velocity : new Vector2(velocity.X, most);
+    }
+
+    /// <summary>
+    /// How far water goes on above the top of the fish, up to <see cref="DepthReach"/>: the height of the
+    /// last of the wet tests every <see cref="DepthStep"/> upwards before the first dry one (0 when the
+    /// first is dry).
+    /// </summary>
+    private float DepthAbove()
+    {
+        var x = Transform.Position.X;
+        var top = TapPlacement.TryGetBounds(GameObject, out _, out var high) ? high.Y : Transform.Position.Y;
+        var depth = 0f;
+        for (var h = DepthStep; h <= DepthReach + 1e-4f; h += DepthStep)
+        {
+            if (!Physics2D.CircleCast(new Vector2(x, top + h), WetRadius, Vector2.Zero, 0f, LayermaskMgr.maskWater, out _))
+            {
+                break;
+            }
+
+            depth = h;
+        }
+
+        return depth;
     }
 
     /// <summary>Notes whether the fish is in water and gives its body the matching gravity.</summary>

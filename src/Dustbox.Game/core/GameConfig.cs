@@ -1,3 +1,5 @@
+using Dustbox.Game.UI;
+
 namespace Dustbox.Game.Core;
 
 /// <summary>
@@ -86,42 +88,42 @@ public static class GameConfig
         DotElementType.Vapor,
     ];
 
-    /// <summary>Names shown in the toast when a kind is selected; kinds that are never painted have none.</summary>
+    /// <summary>Names shown in the toast when a kind is selected (texts of <see cref="UITexts"/>); kinds that are never painted have none.</summary>
     public static readonly Dictionary<DotElementType, string> dictNameArborElement = new()
     {
-        [DotElementType.Water] = "水",
-        [DotElementType.Fire] = "火",
-        [DotElementType.Stone] = "石头",
-        [DotElementType.Vapor] = "云",
-        [DotElementType.Human1] = "菠萝 1",
-        [DotElementType.Human2] = "菠萝 2",
-        [DotElementType.Human3] = "菠萝 3",
-        [DotElementType.Ladybug] = "昆虫",
-        [DotElementType.Bird] = "鸟",
-        [DotElementType.SeedTree] = "种子",
-        [DotElementType.GunPowder] = "火药",
-        [DotElementType.GoldFish] = "金鱼",
-        [DotElementType.SeedGrass] = "草籽",
-        [DotElementType.FlowerSeed] = "花种子",
-        [DotElementType.Bomb] = "炸弹",
-        [DotElementType.Dog] = "狗",
-        [DotElementType.Cat] = "猫",
-        [DotElementType.Chicken] = "鸡",
-        [DotElementType.Dinosaur] = "恐龙",
-        [DotElementType.Shark] = "鲨鱼",
-        [DotElementType.PetFood] = "宠物食品",
-        [DotElementType.Acid] = "酸",
-        [DotElementType.Toxic] = "毒",
-        [DotElementType.LianaSeed] = "植物种子",
-        [DotElementType.Thunder] = "打雷",
-        [DotElementType.Tiger] = "老虎",
-        [DotElementType.Virus] = "病毒",
-        [DotElementType.Pistol] = "手枪",
-        [DotElementType.MachineGun] = "机关枪",
-        [DotElementType.Knife] = "刀",
-        [DotElementType.Sword] = "剑",
-        [DotElementType.Mace] = "棒槌",
-        [DotElementType.Grenade] = "榴弹",
+        [DotElementType.Water] = UITexts.KIND_WATER,
+        [DotElementType.Fire] = UITexts.KIND_FIRE,
+        [DotElementType.Stone] = UITexts.KIND_STONE,
+        [DotElementType.Vapor] = UITexts.KIND_VAPOR,
+        [DotElementType.Human1] = UITexts.KIND_HUMAN1,
+        [DotElementType.Human2] = UITexts.KIND_HUMAN2,
+        [DotElementType.Human3] = UITexts.KIND_HUMAN3,
+        [DotElementType.Ladybug] = UITexts.KIND_LADYBUG,
+        [DotElementType.Bird] = UITexts.KIND_BIRD,
+        [DotElementType.SeedTree] = UITexts.KIND_SEED_TREE,
+        [DotElementType.GunPowder] = UITexts.KIND_GUNPOWDER,
+        [DotElementType.GoldFish] = UITexts.KIND_GOLDFISH,
+        [DotElementType.SeedGrass] = UITexts.KIND_SEED_GRASS,
+        [DotElementType.FlowerSeed] = UITexts.KIND_FLOWER_SEED,
+        [DotElementType.Bomb] = UITexts.KIND_BOMB,
+        [DotElementType.Dog] = UITexts.KIND_DOG,
+        [DotElementType.Cat] = UITexts.KIND_CAT,
+        [DotElementType.Chicken] = UITexts.KIND_CHICKEN,
+        [DotElementType.Dinosaur] = UITexts.KIND_DINOSAUR,
+        [DotElementType.Shark] = UITexts.KIND_SHARK,
+        [DotElementType.PetFood] = UITexts.KIND_PET_FOOD,
+        [DotElementType.Acid] = UITexts.KIND_ACID,
+        [DotElementType.Toxic] = UITexts.KIND_TOXIC,
+        [DotElementType.LianaSeed] = UITexts.KIND_LIANA_SEED,
+        [DotElementType.Thunder] = UITexts.KIND_THUNDER,
+        [DotElementType.Tiger] = UITexts.KIND_TIGER,
+        [DotElementType.Virus] = UITexts.KIND_VIRUS,
+        [DotElementType.Pistol] = UITexts.KIND_PISTOL,
+        [DotElementType.MachineGun] = UITexts.KIND_MACHINE_GUN,
+        [DotElementType.Knife] = UITexts.KIND_KNIFE,
+        [DotElementType.Sword] = UITexts.KIND_SWORD,
+        [DotElementType.Mace] = UITexts.KIND_MACE,
+        [DotElementType.Grenade] = UITexts.KIND_GRENADE,
     };
 
     /// <summary>Kinds that need a rewarded video before they can be selected; the HUD removes a kind once watched. Empty at start.</summary>

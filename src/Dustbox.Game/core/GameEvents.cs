@@ -26,6 +26,9 @@ public sealed class GameEvents
     /// <summary>Reaches every enabled element, human and weapon; raised when the play area is cleared.</summary>
     public SubscriberList onDespawnAllElement = new();
 
+    /// <summary>Reaches every shown text label; raised when the player picks another language.</summary>
+    public SubscriberList onLanguageChange = new();
+
     public GameEvents(GameMgr gameMgr)
     {
         this.gameMgr = gameMgr;
@@ -42,6 +45,8 @@ public sealed class GameEvents
     public void RaiseEraserSizeChange(int _size) => onEraserSizeChange?.Invoke(_size);
 
     public void RaiseDespawnAllElement() => onDespawnAllElement.Invoke();
+
+    public void RaiseLanguageChange() => onLanguageChange.Invoke();
 
     private void DefaultPause()
     {

@@ -110,6 +110,7 @@ public sealed partial class GameMgr : Component
         // The stored switches reach the mixer at once, not only when the player next touches them.
         audioMgr.MusicOn = prefsMgr.MusicOn;
         audioMgr.SoundOn = prefsMgr.SoundOn;
+        Runtime.Screen.ScreenshotSaved += OnScreenshotSaved;
 
         StartRoutine(ieCheckInitIAP_ADS_REMOTE());
         _totalLoadAsync = 1;

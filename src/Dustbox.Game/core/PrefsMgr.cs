@@ -12,6 +12,16 @@ public sealed class PrefsMgr
     /// <summary>Key of the bought remove-ads flag.</summary>
     public const string KEY_REMOVE_ADS = "removeads";
 
+    /// <summary>Key of the interface language.</summary>
+    public const string KEY_LANGUAGE = "language";
+
+    /// <summary>Values of the language setting: 中文 (the default) and English.</summary>
+    public const string LANGUAGE_ZH = "zh";
+    public const string LANGUAGE_EN = "en";
+
+    /// <summary>The languages the player can choose, in the order the language button steps through them.</summary>
+    public static IReadOnlyList<string> Languages { get; } = [LANGUAGE_ZH, LANGUAGE_EN];
+
     public GameMgr gameMgr;
 
     public readonly string PrefFirstPlay;
@@ -27,6 +37,7 @@ public sealed class PrefsMgr
     public readonly string PrefDotLimit;
     public readonly string PrefAndroidConfig;
     public readonly string PrefIOSConfig;
+    public readonly string PrefLanguage;
 
     public PrefsMgr(GameMgr gameMgr)
     {
@@ -44,6 +55,7 @@ public sealed class PrefsMgr
         PrefDotLimit = "DotLimit";
         PrefAndroidConfig = "android_config";
         PrefIOSConfig = "ios_config";
+        PrefLanguage = KEY_LANGUAGE;
     }
 
     /// <summary>Keys the settings file recovers from any readable copy: a purchase must never be lost.</summary>
@@ -169,6 +181,42 @@ public sealed class PrefsMgr
         set => Store.SetString(PrefIOSConfig, value);
     }
 
+    /// <summary>
+    /// The interface language, "zh" or "en"; anything else stored reads as "zh". Writing a language
+    /// of <see cref="Languages"/> stores it and re-labels every shown text; any other value is ignored.
+    /// </summary>
+    public string Language
+    {
+        get => ReadLanguage(Store);
+        set
+        {
+            if (value is not (LANGUAGE_ZH or LANGUAGE_EN))
+            {
+                return;
+            }
+
+            Store.SetString(PrefLanguage, value);
+            gameMgr.gameEvents?.RaiseLanguageChange();
+        }
+    }
+
+    /// <summary>The language stored in <paramref name="store"/> under "language": "en", or "zh" for anything else.</summary>
+    public static string ReadLanguage(ISettingsStore store) =>
+        store.GetString(KEY_LANGUAGE, LANGUAGE_ZH) == LANGUAGE_EN ? LANGUAGE_EN : LANGUAGE_ZH;
+
+    /// <summary>The language after the one shown now, round the list.</summary>
+    public string NextLanguage()
+    {
+        var i = 0;
+        var now = Language;
+        while (i < Languages.Count && Languages[i] != now)
+        {
+            i++;
+        }
+
+        return Languages[(i + 1) % Languages.Count];
+    }
+
     private ISettingsStore Store => gameMgr.Runtime.Settings;
 
     private static string Describe(Type type) =>
@@ -182,7 +230,7 @@ public sealed class PrefsMgr
             return typeof(int);
         }
 
-        return key == PrefAndroidConfig || key == PrefIOSConfig ? typeof(string) : null;
+        return key == PrefAndroidConfig || key == PrefIOSConfig || key == PrefLanguage ? typeof(string) : null;
     }
 
     private void SetFlag(string key, bool value)

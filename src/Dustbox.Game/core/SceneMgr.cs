@@ -89,14 +89,14 @@ public sealed class SceneMgr
         gameMgr.audioMgr.PlayRandomMusicGameplay();
     }
 
-    /// <summary>Back key in home: quits, once the first 0.2 s of the state have passed.</summary>
+    /// <summary>Back key in home, once the first 0.2 s of the state have passed: closes the top-most popup, or quits when none is open.</summary>
     public IEnumerator ieCheckInputHome()
     {
         yield return new WaitForSeconds(TIME_IGNORE_BACK_KEY);
         var runtime = gameMgr.Runtime;
         while (true)
         {
-            if (runtime.Input.IsKeyPressed(Key.Escape))
+            if (runtime.Input.IsKeyPressed(Key.Escape) && !gameMgr.popupMgr.CloseTopPopup())
             {
                 runtime.RequestQuit();
             }
@@ -106,8 +106,8 @@ public sealed class SceneMgr
     }
 
     /// <summary>
-    /// Back key in gameplay, from 0.2 s after entering: pauses and shows the pause popup, as the HUD's
-    /// pause button does, unless a popup is already up (then the popup's own buttons decide).
+    /// Back key in gameplay, from 0.2 s after entering: closes the top-most popup (the pause popup
+    /// resumes), or with none open pauses and shows the pause popup, as the HUD's pause button does.
     /// </summary>
     public IEnumerator ieCheckInputGameplay()
     {
@@ -115,7 +115,7 @@ public sealed class SceneMgr
         var runtime = gameMgr.Runtime;
         while (true)
         {
-            if (runtime.Input.IsKeyPressed(Key.Escape) && !gameMgr.popupMgr.IsPopupShown())
+            if (runtime.Input.IsKeyPressed(Key.Escape) && !gameMgr.popupMgr.CloseTopPopup())
             {
                 gameMgr.popupMgr.ShowPausePopup();
             }

@@ -10,7 +10,7 @@ namespace Dustbox.Game.Sandbox;
 
 public sealed partial class TesselDustMgr
 {
-    private const string LimitWarning = "元素限制";
+    private const string LimitWarning = UITexts.LIMIT_WARNING;
 
     private Vector2 lastMousePos;
     private readonly List<Vector2> freeCells = new(4 * BRUSH_HALF_SIZE_MAX * BRUSH_HALF_SIZE_MAX);

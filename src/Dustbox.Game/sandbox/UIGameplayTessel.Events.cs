@@ -73,6 +73,7 @@ public sealed partial class UIGameplayTessel
 
     private void Select(DotElementType kind, Button button)
     {
+        HideHint();
         HideHighlights();
         Highlight(button).SetActive(true);
         TesselDustMgr.instance?.SelectElement(kind);
@@ -82,6 +83,7 @@ public sealed partial class UIGameplayTessel
     private void OnClickEraser()
     {
         TesselDustMgr.instance?.SelectEraser();
+        HideHint();
         HideHighlights();
         eraserHighlight?.SetActive(true);
         ShowToast(TOAST_ERASER);

@@ -116,6 +116,7 @@ public sealed partial class UIGameplayTessel : IUpdatable
     private void OnClickHand()
     {
         TesselDustMgr.instance?.SelectHand();
+        HideHint();
         HideHighlights();
         handHighlight?.SetActive(true);
         ShowToast(UITexts.TOOL_HAND);

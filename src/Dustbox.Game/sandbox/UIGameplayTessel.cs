@@ -14,12 +14,15 @@ namespace Dustbox.Game.Sandbox;
 /// </summary>
 public sealed partial class UIGameplayTessel : BaseUI
 {
+    /// <inheritdoc />
+    public override bool ClosesOnBackKey => false;
+
     /// <summary>Width of one column of the button panel, canvas units.</summary>
     public const float spacing_item = 195f;
 
-    public const string TOAST_ERASER = "橡皮擦";
-    public const string TEXT_VIDEO_NOT_AVAILABLE = "Video Not Available!";
-    public const string TEXT_CHANGE_ELEMENT = "要更改元素吗?";
+    public const string TOAST_ERASER = UITexts.TOOL_ERASER;
+    public const string TEXT_VIDEO_NOT_AVAILABLE = UITexts.VIDEO_NOT_AVAILABLE;
+    public const string TEXT_CHANGE_ELEMENT = UITexts.CHANGE_MESSAGE;
 
     /// <summary>The kind buttons in panel order, with the kind each paints.</summary>
     public static readonly (string Button, DotElementType Kind)[] ButtonKinds =
@@ -82,6 +85,7 @@ public sealed partial class UIGameplayTessel : BaseUI
         FindToolButtons();
         placeFloor = () => TesselDustMgr.instance?.ResizeRangePlay(rectFloorPoint!.ScreenCenter);
         onResized = (_, _) => placeFloor();
+        FindHint();
     }
 
     /// <summary>Panel width for <paramref name="n"/> kind buttons: two rows, plus the eraser and clear buttons.</summary>
@@ -95,6 +99,7 @@ public sealed partial class UIGameplayTessel : BaseUI
         HideHighlights();
         ShowFreeze();
         go_toast?.SetActive(false);
+        ShowHintOnFirstEntry();
 
         // The window can change while the sandbox is open: the play area follows the new layout at once.
         Runtime.Screen.Resized += onResized;
@@ -118,7 +123,7 @@ public sealed partial class UIGameplayTessel : BaseUI
         animator_toast?.Play("show", 0);
         if (txt_toast is not null)
         {
-            txt_toast.Text = _content;
+            LocalizedText.Show(txt_toast, _content);
         }
     }
 

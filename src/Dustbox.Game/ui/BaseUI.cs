@@ -21,6 +21,10 @@ public class BaseUI : Component
     public const string NAME_CONTENT = "content";
     public const string NAME_FOOTER = "footer";
 
+    /// <summary>The language button and the controls-card button of home and the pause popup.</summary>
+    public const string NAME_BT_LANGUAGE = "bt_language";
+    public const string NAME_BT_HELP = "bt_help";
+
     /// <summary>The rect of the first descendant named "content", or null.</summary>
     public RectTransform? rectContent;
 
@@ -80,6 +84,15 @@ public class BaseUI : Component
         hub.generalVariables.isPauseGame = false;
         hub.gameEvents.RaiseResumeGame();
     }
+
+    /// <summary>
+    /// False for the screens under the popups (home, the HUD) and for text messages: the back key
+    /// closes only popups, and passes over these to the one below.
+    /// </summary>
+    public virtual bool ClosesOnBackKey => true;
+
+    /// <summary>The back key reached this popup, the top-most one: it closes, as its cancel or close button does.</summary>
+    public virtual void OnBackKey() => Close();
 
     /// <summary>Nothing by default; screens whose content moves up override it.</summary>
     public virtual void MoveUpContent()
@@ -199,6 +212,13 @@ public class BaseUI : Component
         }
 
         return button;
+    }
+
+    /// <summary>Wires "bt_language" (the next language, every shown text follows) and "bt_help" (the controls card).</summary>
+    protected void SetLanguageAndHelpEvents()
+    {
+        OnButton(NAME_BT_LANGUAGE, static () => gameMgr.prefsMgr.Language = gameMgr.prefsMgr.NextLanguage());
+        OnButton(NAME_BT_HELP, static () => gameMgr.popupMgr.ShowPopup(PopupName.PopupHelp, CanvasType.CanvasPopupGeneral));
     }
 
     /// <summary>Hides this screen: back to its pool, which runs its disable hook.</summary>

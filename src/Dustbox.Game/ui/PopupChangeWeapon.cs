@@ -23,7 +23,7 @@ public sealed class PopupChangeWeapon : BaseUI
     {
         if (txt_content is not null)
         {
-            txt_content.Text = content;
+            LocalizedText.Show(txt_content, content);
         }
 
         callbackButtonOk = callbackok;

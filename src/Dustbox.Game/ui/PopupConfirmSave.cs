@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dustbox.Engine.UI;
 using Dustbox.Game.Services;
 
@@ -28,7 +27,7 @@ public sealed class PopupConfirmSave : BaseUI
         slotSelected = slot;
         if (txt_title is not null)
         {
-            txt_title.Text = string.Format(CultureInfo.InvariantCulture, UITexts.SAVE_TITLE_FORMAT, slot + 1);
+            LocalizedText.ShowFormat(txt_title, UITexts.SAVE_TITLE_FORMAT, slot + 1);
         }
     }
 

@@ -86,7 +86,7 @@ public sealed partial class PopupMgr
         var popupText = obj.GetComponent<PopupText>();
         if (popupText?.txt_content is not null)
         {
-            popupText.txt_content.Text = content;
+            LocalizedText.Show(popupText.txt_content, content);
         }
 
         gameMgr.DelayAction(TIME_HIDE_POPUP_TEXT, () =>

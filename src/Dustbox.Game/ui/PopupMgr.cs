@@ -16,6 +16,7 @@ public sealed partial class PopupMgr
     public const float TIME_HIDE_POPUP_TEXT = GameConfig.TIME_HIDE_POPUP_TEXT;
 
     public const string PATH_POPUP_TEXT = "UI/PopupText";
+    public const string PATH_HELP = "UI/PopupHelp";
     public const string NAME_CANVAS_HOME = "CanvasHome";
     public const string NAME_CANVAS_POPUP_HOME = "CanvasPopupHome";
     public const string NAME_CANVAS_GAMEPLAY = "CanvasGameplay";
@@ -70,6 +71,7 @@ public sealed partial class PopupMgr
         AddEntry(PopupName.PopupChangeWeapon, "UI/PopupChangeWeapon");
         AddEntry(PopupName.PopupRemoveAds, "UI/PopupRemoveAds");
         AddEntry(PopupName.UIGameplayTessel, "UI/UIGamePlayTessel");
+        AddEntry(PopupName.PopupHelp, PATH_HELP);
     }
 
     /// <summary>
@@ -93,6 +95,12 @@ public sealed partial class PopupMgr
 
         ObjectLoading = loading?.GameObject;
         ObjectLoading?.SetActive(true);
+
+        // The picture was built with the scene, before the stored language could be read.
+        if (ObjectLoading is not null)
+        {
+            LocalizedText.ApplyAll(ObjectLoading);
+        }
     }
 
     /// <summary>Activates "CanvasHome" and "CanvasPopupHome".</summary>

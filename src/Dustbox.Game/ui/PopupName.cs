@@ -21,4 +21,7 @@ public enum PopupName
 
     /// <summary>Has no template and no table entry; nothing shows it.</summary>
     PopupVideoNotAvailable = 16,
+
+    /// <summary>The controls card, opened by "bt_help" on home and in the pause popup.</summary>
+    PopupHelp = 18,
 }

@@ -24,6 +24,7 @@ public sealed class PopupPause : BaseUI
         OnButton(NAME_BT_RESUME, OnResume);
         OnButton(NAME_BT_HOME, OnHome);
         OnButton(NAME_BT_SETTING, OnSetting);
+        SetLanguageAndHelpEvents();
         SetSaveLoadEvents();
         WireBrushButton();
     }
@@ -67,6 +68,9 @@ public sealed class PopupPause : BaseUI
         gameMgr.generalVariables.isLockGameplay = false;
         Time.TimeScale = 1f;
     }
+
+    /// <summary>The back key resumes, as "bt_resume" does.</summary>
+    public override void OnBackKey() => OnResume();
 
     private void OnResume()
     {

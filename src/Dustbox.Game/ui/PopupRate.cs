@@ -16,6 +16,9 @@ public sealed class PopupRate : BaseUI
         OnButton(NAME_BT_RATE, OnRate);
     }
 
+    /// <summary>The back key is the popup's own back button.</summary>
+    public override void OnBackKey() => OnBack();
+
     private void OnBack()
     {
         var prefs = gameMgr.prefsMgr;

@@ -19,7 +19,7 @@ public sealed class PopupSaveLoad : SlotsPopup
         isSaving = saving;
         if (TitleLabel is not null)
         {
-            TitleLabel.Text = saving ? UITexts.SAVE_LOAD_TITLE_SAVE : UITexts.SAVE_LOAD_TITLE_LOAD;
+            LocalizedText.Show(TitleLabel, saving ? UITexts.SAVE_LOAD_TITLE_SAVE : UITexts.SAVE_LOAD_TITLE_LOAD);
         }
 
         Refresh();

@@ -56,7 +56,8 @@ public sealed class PopupUpdateApp : BaseUI
     {
         if (label is not null)
         {
-            label.Text = text ?? "";
+            // The offer's texts come from the server in its own language.
+            LocalizedText.ShowVerbatim(label, text);
         }
     }
 

@@ -137,7 +137,7 @@ public abstract class SlotsPopup : BaseUI
         pendingSlot = info.Slot;
         if (txt_confirm is not null)
         {
-            txt_confirm.Text = string.Format(CultureInfo.InvariantCulture, UITexts.LOAD_CONFIRM_FORMAT, SlotName(info.Slot));
+            LocalizedText.ShowFormat(txt_confirm, UITexts.LOAD_CONFIRM_FORMAT, SlotName(info.Slot));
         }
 
         confirmPanel.SetActive(true);
@@ -167,7 +167,8 @@ public abstract class SlotsPopup : BaseUI
     {
         if (Util.TransformUltil.FindTransformRecursive(row.Transform, name)?.GameObject.GetComponent<TextLabel>() is { } label)
         {
-            label.Text = text;
+            // A text of the table follows the language; a slot's date or count shows as it is.
+            LocalizedText.Show(label, text);
         }
     }
 

@@ -9,6 +9,9 @@ namespace Dustbox.Game.UI;
 /// </summary>
 public sealed class UIHome : BaseUI
 {
+    /// <inheritdoc />
+    public override bool ClosesOnBackKey => false;
+
     public const string NAME_BT_PLAY = "bt_tesseldust";
     public const string NAME_BT_REMOVE_ADS = "bt_remove_ads";
     public const string NAME_BT_SETTING = "bt_setting";
@@ -44,6 +47,7 @@ public sealed class UIHome : BaseUI
         bt_remove_ads = OnButton(NAME_BT_REMOVE_ADS, OnRemoveAds);
         OnButton(NAME_BT_PLAY, OnPlay);
         OnButton(NAME_BT_SETTING, OnSetting);
+        SetLanguageAndHelpEvents();
         OnButton(NAME_BT_LOAD, OnLoad);
         WireBrushButton();
     }

@@ -1,7 +1,12 @@
 namespace Dustbox.Game.UI;
 
-/// <summary>Every text the screens show on their own. Kept as constants so the font build finds their characters.</summary>
-public static class UITexts
+/// <summary>
+/// Every text the game shows, in its own language (中文, the default). Each constant is also the key
+/// of its translation in the other language tables (<see cref="English"/>): adding a text is one
+/// constant here and one entry per table. Labels and messages show <see cref="Get"/> of a constant,
+/// so what is on screen follows the chosen language.
+/// </summary>
+public static partial class UITexts
 {
     public const string GAME_TITLE = "Dustbox";
     public const string LOADING = "加载中...";
@@ -19,6 +24,9 @@ public static class UITexts
 
     public const string CHANGE_TITLE = "更改元素";
 
+    /// <summary>The question of the change-element confirmation.</summary>
+    public const string CHANGE_MESSAGE = "要更改元素吗?";
+
     public const string OK = "确定";
     public const string CANCEL = "取消";
     public const string CLOSE = "关闭";
@@ -35,6 +43,12 @@ public static class UITexts
 
     /// <summary>Shown when buy or restore is pressed while the store cannot be reached.</summary>
     public const string STORE_NOT_AVAILABLE = "Store Not Available!";
+
+    /// <summary>Shown when a locked kind is pressed and no rewarded video is loaded.</summary>
+    public const string VIDEO_NOT_AVAILABLE = "Video Not Available!";
+
+    /// <summary>Shown when painting meets a population limit.</summary>
+    public const string LIMIT_WARNING = "元素限制";
 
     public const string RATE_TITLE = "喜欢 Dustbox 吗?";
     public const string RATE_MESSAGE = "给我们评个分吧!";
@@ -57,6 +71,31 @@ public static class UITexts
     public const string SAVE_TITLE_FORMAT = "Save To Slot {0}?";
     public const string SAVING = "Saving";
     public const string SAVE_DONE = "Save done!";
+
+    /// <summary>The HUD's eraser: its button and its toast.</summary>
+    public const string TOOL_ERASER = "橡皮擦";
+
+    /// <summary>The HUD's clear button.</summary>
+    public const string TOOL_CLEAR = "清除";
+
+    /// <summary>The button that opens the controls card.</summary>
+    public const string HELP_BUTTON = "?";
+
+    /// <summary>The language button: the language it switches to.</summary>
+    public const string LANGUAGE_SWITCH = "English";
+
+    /// <summary>Shown after F12 wrote a screenshot.</summary>
+    public const string SCREENSHOT_SAVED = "截图已保存";
+
+    // The stand-in ads of the demo services.
+    public const string DEMO_BANNER = "Demo banner ad";
+    public const string DEMO_INTERSTITIAL = "Demo interstitial ad";
+    public const string DEMO_REWARDED = "Demo rewarded video\nClose it to collect the reward";
+    public const string DEMO_CLOSE = "X";
+
+    /// <summary>The one-line hint of the first entry into the sandbox.</summary>
+    public const string TUTORIAL_HINT = "在下方选一种元素, 然后在上面画";
+
     public const string SAVE_FAILED = "Save failed";
 
     public const string UNDO = "Undo";

@@ -26,6 +26,12 @@ public sealed class SoakRunner
     /// <summary>Frames the scene is left untouched after the play (20 s) before its sleep is checked.</summary>
     public const int HandsOffFrames = 1800;
 
+    /// <summary>Last frames of the rest in which what living things touch is noted as stirred by them.</summary>
+    private const int StirWindowFrames = 60;
+
+    /// <summary>Distance from a living thing's centre within which what lies beside it counts as stirred, world units.</summary>
+    private const float StirReach = 1.2f;
+
     /// <summary>Most share of the moving bodies still awake once the scene has been left alone.</summary>
     public const double MaxAwakeShare = 0.05;
 
@@ -142,13 +148,19 @@ public sealed class SoakRunner
             player.HandsOff = true;
             var world = Engine.Physics.PhysicsWorld2D.Of(runtime);
             var stepsBefore = world.StepCount;
+            var stirred = new HashSet<Engine.Physics.Rigidbody2D>(ReferenceEqualityComparer.Instance);
             for (var i = 1; i <= HandsOffFrames && broken is null; i++)
             {
                 host.RunFrame();
+                if (i > HandsOffFrames - StirWindowFrames)
+                {
+                    AddStirred(world.Bodies, stirred);
+                }
+
                 if (i % CheckEvery == 0)
                 {
                     var ranThrough = i == HandsOffFrames && world.StepCount - stepsBefore >= HandsOffFrames;
-                    broken = invariants.Check(runtime) ?? (ranThrough ? AwakeAfterRest(runtime) : null);
+                    broken = invariants.Check(runtime) ?? (ranThrough ? AwakeAfterRest(runtime, stirred) : null);
                     frame = broken is null ? frame : frames + i;
                 }
             }
@@ -187,13 +199,15 @@ public sealed class SoakRunner
     /// <summary>
     /// Bodies of things that do not move by themselves (materials, pools, piles, blades) still awake;
     /// creatures, humans with what they hold and viruses live and move, and a gun once fired fires on
-    /// and its bullets fly, so these may stay awake.
+    /// and its bullets fly, so these may stay awake, and so may what they stirred in the last second:
+    /// whatever lay beside one or touched it, or touched what did (a puddle a dinosaur walks past),
+    /// short of the static ground; a body woken so rests again within a second.
     /// </summary>
-    private static (string Name, string Detail)? AwakeAfterRest(GameRuntime runtime)
+    private static (string Name, string Detail)? AwakeAfterRest(GameRuntime runtime, HashSet<Engine.Physics.Rigidbody2D> stirred)
     {
+        var all = Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies;
         var bodies = 0;
         var awake = new List<string>();
-        var all = Engine.Physics.PhysicsWorld2D.Of(runtime).Bodies;
 
         // What lies against something alive is kept awake by it: a seed or a bowl of food a walking human kicks.
         var movers = new List<System.Numerics.Vector2>();
@@ -214,7 +228,7 @@ public sealed class SoakRunner
             }
 
             bodies++;
-            if (!body.IsSleeping && !Near(body.Transform.Position, movers))
+            if (!body.IsSleeping && !stirred.Contains(body) && !Near(body.Transform.Position, movers))
             {
                 awake.Add(obj.Name);
             }
@@ -228,6 +242,50 @@ public sealed class SoakRunner
 
         return ("restsWhenLeftAlone", string.Create(CultureInfo.InvariantCulture,
             $"{awake.Count} of {bodies} bodies that do not move by themselves still awake {HandsOffFrames / CheckEvery} s after the last action (at most {MaxAwakeShare:P0}), among them {string.Join(", ", awake.Distinct().Take(5))}"));
+    }
+
+    /// <summary>Adds to <paramref name="reached"/> the bodies reached now from a living, moving thing through touching dynamic bodies.</summary>
+    private static void AddStirred(IReadOnlyList<Engine.Physics.Rigidbody2D> all, HashSet<Engine.Physics.Rigidbody2D> reached)
+    {
+        var seen = new HashSet<Engine.Physics.Rigidbody2D>(ReferenceEqualityComparer.Instance);
+        var stack = new List<Engine.Physics.Rigidbody2D>();
+        var near = new List<Engine.Physics.Collider2D>();
+        foreach (var body in all)
+        {
+            if (body.BodyType != Engine.Physics.RigidbodyType2D.Static && !body.IsSleeping && MovesByItself(body.GameObject) && seen.Add(body))
+            {
+                stack.Add(body);
+
+                // Its steps start and end touches with what lies beside it, and each start wakes.
+                near.Clear();
+                Engine.Physics.Physics2D.OverlapCircleAll(body.Position, StirReach, ~0, near);
+                foreach (var collider in near)
+                {
+                    if (collider.AttachedRigidbody is { BodyType: not Engine.Physics.RigidbodyType2D.Static } other && seen.Add(other))
+                    {
+                        stack.Add(other);
+                    }
+                }
+            }
+        }
+
+        var touching = new List<Engine.Physics.Rigidbody2D>();
+        while (stack.Count > 0)
+        {
+            var body = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            touching.Clear();
+            body.GetTouchingBodies(touching);
+            foreach (var other in touching)
+            {
+                if (other.BodyType != Engine.Physics.RigidbodyType2D.Static && seen.Add(other))
+                {
+                    stack.Add(other);
+                }
+            }
+        }
+
+        reached.UnionWith(seen);
     }
 
     private static bool Near(System.Numerics.Vector2 p, List<System.Numerics.Vector2> movers) =>

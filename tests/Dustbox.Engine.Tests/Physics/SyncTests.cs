@@ -117,4 +117,55 @@ public sealed class SyncTests
         Assert.Equal(root.Position.Y, tile.Transform.Position.Y, 4);
         Assert.Equal(box, Physics2D.OverlapPoint(tile.Transform.Position, PhysicsLayers.AllLayers));
     }
+
+    [Fact]
+    public void A_fixed_collider_moved_by_code_is_found_at_its_new_place()
+    {
+        using var scene = new PhysicsScene();
+        var ground = PhysicsScene.Wall("ground", new Vector2(0f, -0.5f), new Vector2(4f, 1f));
+        scene.Frames(2);
+
+        ground.Transform.Position = new Vector2(10f, -0.5f);
+        scene.Frames(1);
+
+        Assert.Equal(ground, Physics2D.OverlapPoint(new Vector2(10f, -0.5f), PhysicsLayers.AllLayers)?.GameObject);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, -0.5f), PhysicsLayers.AllLayers));
+    }
+
+    [Fact]
+    public void A_collider_moved_on_its_body_is_rebuilt_where_its_object_went()
+    {
+        using var scene = new PhysicsScene();
+        var root = PhysicsScene.Ball("root", Vector2.Zero);
+        root.GravityScale = 0f;
+        var tile = new GameObject("tile", root.Transform);
+        tile.Transform.LocalPosition = new Vector2(1f, 0f);
+        var box = tile.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.2f, 0.2f);
+        scene.Frames(2);
+
+        tile.Transform.LocalPosition = new Vector2(-1f, 0f);
+        scene.Frames(2);
+
+        Assert.Equal(box, Physics2D.OverlapPoint(new Vector2(-1f, 0f), PhysicsLayers.AllLayers));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1f, 0f), PhysicsLayers.AllLayers));
+    }
+
+    [Fact]
+    public void A_static_body_beneath_a_falling_body_is_carried_along()
+    {
+        using var scene = new PhysicsScene();
+        var holder = PhysicsScene.Ball("holder", Vector2.Zero);
+        var plate = new GameObject("plate", holder.Transform);
+        plate.Transform.LocalPosition = new Vector2(0.5f, 0f);
+        plate.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        plate.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+
+        scene.Frames(60);
+
+        // It is read at the step after its parent's pose was written, so it trails by one step's fall.
+        Assert.True(holder.Position.Y < -1f, $"the holder only fell to {holder.Position.Y}");
+        Assert.Equal(plate, Physics2D.OverlapPoint(plate.Transform.Position, PhysicsLayers.AllLayers)?.GameObject);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0f), PhysicsLayers.AllLayers));
+    }
 }

@@ -13,11 +13,11 @@ public sealed class FishOutOfWaterTests
 {
     private const float WallHeight = 1.4f;
 
-    /// <summary>A stone bowl from -1.3 to 1.3 filled with painted drops to about <paramref name="depth"/>; returns the top of the settled water.</summary>
-    private static float Pool(AnimalWorld world, float depth)
+    /// <summary>A stone bowl from -1.3 to 1.3 with walls <paramref name="wallHeight"/> high, filled with painted drops to about <paramref name="depth"/>; returns the top of the settled water.</summary>
+    private static float Pool(AnimalWorld world, float depth, float wallHeight = WallHeight)
     {
-        AnimalWorld.StoneColumn(-1.35f, WallHeight);
-        AnimalWorld.StoneColumn(1.35f, WallHeight);
+        AnimalWorld.StoneColumn(-1.35f, wallHeight);
+        AnimalWorld.StoneColumn(1.35f, wallHeight);
         var probe = PlantWorld.Spawn(DotElementType.Water, new Vector2(0f, 3f));
         var r = probe.GetComponent<CircleCollider2D>()!.Radius * probe.Transform.LossyScale.X;
         Dustbox.Game.Util.SimplePool.Despawn(probe);
@@ -62,6 +62,31 @@ public sealed class FishOutOfWaterTests
         Assert.True(shark.GameObject.ActiveSelf, "the shark lives through 20 s in the pool");
         Assert.True(highest < surface + 1f, $"the goldfish got up to y = {highest}, a unit above the water at {surface}");
         Assert.True(wetFrames > frames / 2, $"the goldfish was in the water in only {wetFrames} of {frames} frames");
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_shark_hunting_in_a_brim_full_pool_stays_in_it_instead_of_leaping_onto_the_rim(int seed)
+    {
+        using var world = AnimalWorld.Start(seed);
+        var surface = Pool(world, 0.9f, 0.95f);
+        var rimTop = PlantWorld.Floor + 1f;
+        var fishes = new[] { -1.1f, -0.8f, -0.5f, -0.2f }.Select(x => AnimalWorld.Spawn<FishElement>(DotElementType.GoldFish, new Vector2(x, surface - 0.4f))).ToList();
+        var shark = AnimalWorld.Spawn<SharkElement>(DotElementType.Shark, new Vector2(0.9f, surface - 0.4f));
+        var highest = float.MinValue;
+        for (var i = 0; i < 40 * 90 && shark.GameObject.ActiveSelf; i++)
+        {
+            world.World.Frames(1);
+            var pos = shark.Transform.Position;
+            highest = MathF.Max(highest, pos.Y);
+            Assert.True(MathF.Abs(pos.X) < 1.3f, $"the shark got out of the pool to ({pos.X}, {pos.Y}) after {i / 90f} s");
+        }
+
+        // Chasing and darting it runs along the surface; its middle never comes up to the rim's top.
+        Assert.True(shark.GameObject.ActiveSelf, "the shark died");
+        Assert.True(highest < rimTop, $"the shark rose to y = {highest}, over the rim at {rimTop} (water at {surface})");
     }
 
     [Theory]

@@ -174,4 +174,46 @@ public sealed class WalkerTests
         Assert.True(steepest < 50f, "The dog leapt at " + steepest + "°.");
         Assert.True(food.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(DotElementType.Dog, 1)]
+    [InlineData(DotElementType.Cat, 2)]
+    [InlineData(DotElementType.Chicken, 3)]
+    [InlineData(DotElementType.Chicken, 4)]
+    [InlineData(DotElementType.Tiger, 5)]
+    [InlineData(DotElementType.Dinosaur, 6)]
+    public void An_animal_let_go_in_mid_air_falls_at_gravity_instead_of_walking_down_the_air(DotElementType kind, int seed)
+    {
+        using var world = AnimalWorld.Start(seed);
+        var held = new Vector2(0f, PlantWorld.Floor + 4f);
+        var animal = AnimalWorld.Spawn<BaseAnimal>(kind, held);
+        var body = Body(animal);
+
+        // Held still in the air, as the hand holds it, until its wander has begun.
+        for (var i = 0; i < (int)(3.5f * 90); i++)
+        {
+            animal.Transform.Position = held;
+            body.Velocity = Vector2.Zero;
+            world.Frames(1);
+        }
+
+        animal.Transform.Position = held;
+        body.Velocity = Vector2.Zero;
+        var let = world.Now;
+        var vy = 0f;
+        var landed = world.RunUntil(
+            () =>
+            {
+                var v = body.Velocity.Y;
+                Assert.True(v <= vy + 0.01f, "At y " + animal.Transform.Position.Y + " the vertical speed went from " + vy + " to " + v + " in mid-air.");
+                vy = v;
+                return animal.Transform.Position.Y < PlantWorld.Floor + 0.6f;
+            },
+            3f) - let;
+
+        // The drop of about 3.5 units takes as long as free fall under the body's own gravity.
+        var drop = held.Y - (PlantWorld.Floor + 0.6f);
+        var freeFall = MathF.Sqrt(2f * drop / (-Physics2D.Gravity.Y * body.GravityScale));
+        Assert.InRange(landed, freeFall - 0.05f, freeFall + 0.05f);
+    }
 }

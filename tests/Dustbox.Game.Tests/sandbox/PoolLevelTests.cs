@@ -35,20 +35,23 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
     /// <summary>
     /// Each scene on three seeds, one liquid per seed (the three flow alike). The bounds are the spread
     /// (lowest to highest column) and standard deviation of the surface, or for the ledge the most
-    /// drops left on it and the most of those lying on others. Drops all of one size (0.105) left the
-    /// bowl at spreads of 0.57 to 0.73 and deviations of 0.20 to 0.25, terraced a whole layer apart.
+    /// layers of drops left on it (a layer: the smallest drops side by side along the whole shelf) and
+    /// the most drops lying on others: a film one drop thick.
+    /// Drops all of one size (0.105) left the bowl at spreads of 0.57 to 0.73 and deviations of 0.20 to
+    /// 0.25, terraced a whole layer apart; sizes spread from 0.100 to 0.130 alone left 0.34 to 0.46
+    /// there and 0.46 to 0.73 on the floor. Levelled, the floor reaches 0.22 to 0.26.
     /// </summary>
     public static TheoryData<string, DotElementType, int, float, float> Scenes() => new()
     {
-        { "floor", DotElementType.Water, 7, 0.75f, 0.2f },
-        { "floor", DotElementType.Acid, 8, 0.75f, 0.2f },
-        { "floor", DotElementType.Toxic, 9, 0.75f, 0.2f },
-        { "bowl", DotElementType.Water, 7, 0.5f, 0.14f },
-        { "bowl", DotElementType.Acid, 8, 0.5f, 0.14f },
-        { "bowl", DotElementType.Toxic, 9, 0.5f, 0.14f },
-        { "ledge", DotElementType.Water, 7, 30f, 3f },
-        { "ledge", DotElementType.Acid, 8, 30f, 3f },
-        { "ledge", DotElementType.Toxic, 9, 30f, 3f },
+        { "floor", DotElementType.Water, 7, 0.27f, 0.08f },
+        { "floor", DotElementType.Acid, 8, 0.27f, 0.08f },
+        { "floor", DotElementType.Toxic, 9, 0.27f, 0.08f },
+        { "bowl", DotElementType.Water, 7, 0.25f, 0.08f },
+        { "bowl", DotElementType.Acid, 8, 0.25f, 0.08f },
+        { "bowl", DotElementType.Toxic, 9, 0.25f, 0.08f },
+        { "ledge", DotElementType.Water, 7, 1f, 1f },
+        { "ledge", DotElementType.Acid, 8, 1f, 1f },
+        { "ledge", DotElementType.Toxic, 9, 1f, 1f },
     };
 
     [Theory]
@@ -89,8 +92,9 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
             var ledgeEnd = stones.Max(s => s.X) + 0.05f;
             var stacked = drops.Count(p => p.X < ledgeEnd && p.Y > ledgeTop && p.Y - ledgeTop > 2f * ElementTemplates.MaxDropRadius);
             var film = drops.Count(p => p.X < ledgeEnd && p.Y > ledgeTop);
+            var layer = (ledgeEnd - min.X) / (2f * ElementTemplates.MinDropRadius);
             output.WriteLine($"{scene} {liquid} seed {seed}: {film} drops left on the ledge, {stacked} on others");
-            Assert.True(film <= maxSpread && stacked <= maxDeviation, $"{film} drops left on the ledge (at most {maxSpread}), {stacked} of them on others (at most {maxDeviation})");
+            Assert.True(film <= maxSpread * layer && stacked <= maxDeviation, $"{film} drops left on the ledge (at most {maxSpread * layer:F0}), {stacked} of them on others (at most {maxDeviation})");
         }
         else
         {
@@ -121,6 +125,26 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
         rig.Run(1f);
         var moved = pool.Select((d, i) => Vector2.Distance(d.Transform.Position, before[i])).Max();
         Assert.True(moved < 0.01f, $"a sleeping drop moved {moved:F4} in a second");
+    }
+
+    [Fact]
+    public void Levelling_a_settling_pool_allocates_nothing()
+    {
+        using var rig = new SandboxRig(7);
+        var min = rig.Mgr.minBoundGrid;
+        var max = rig.Mgr.maxBoundGrid;
+        Pour(rig, DotElementType.Water, min.X + 0.2f, max.X - 0.2f, max.Y - 0.3f, 400);
+        rig.Run(1f);
+        var leveller = rig.Runtime.State<Dustbox.Game.Sandbox.PoolLeveller>();
+        Assert.Contains(rig.Tagged(Tags.ElementTag_Water), d => !d.GetComponent<Rigidbody2D>()!.IsSleeping);
+        leveller.ApplyStepForce(1f / 90f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            leveller.ApplyStepForce(1f / 90f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>Spread and standard deviation of the highest drop of each whole column between the two x.</summary>

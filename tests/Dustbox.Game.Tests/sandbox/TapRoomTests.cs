@@ -157,6 +157,29 @@ public sealed class TapRoomTests
         Assert.InRange(human.rigiHead.Position.Y - floor, 0.5f, 1.2f);
     }
 
+    [Theory]
+    [InlineData(DotElementType.Bomb)]
+    [InlineData(DotElementType.Grenade)]
+    public void A_bomb_or_grenade_tapped_into_a_pool_sinks_to_its_floor_and_lies_there_until_it_goes_off(DotElementType kind)
+    {
+        using var rig = new SandboxRig();
+        var floor = Pool(rig);
+        var at = new Vector2(0f, floor + 0.6f);
+        Assert.True(Physics2D.OverlapPoint(at, LayermaskMgr.maskWater) is not null, "the tapped point is in the pool");
+        rig.Mgr.SelectElement(kind);
+        rig.Tap(at);
+        var explosive = rig.Find<BaseDotElement>().Single(e => e.elementType == kind);
+
+        // Free fall from 0.6 takes a third of a second; the shortest fuse is 3 s.
+        rig.Run(1f);
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.True(explosive.GameObject.ActiveInHierarchy, "it went off too soon");
+            Assert.InRange(Lowest(explosive.GameObject) - floor, -0.02f, 0.05f);
+            rig.Run(0.05f);
+        }
+    }
+
     private static string RepoFile(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

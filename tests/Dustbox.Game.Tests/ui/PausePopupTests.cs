@@ -70,7 +70,7 @@ public sealed class PausePopupTests
     }
 
     [Fact]
-    public void Escape_in_play_pauses_only_when_no_popup_is_shown()
+    public void Escape_in_play_pauses_with_no_popup_shown_and_resumes_from_the_pause_popup()
     {
         using var ui = InGameplay();
         Assert.False(ui.Popups.IsPopupShown());
@@ -79,7 +79,10 @@ public sealed class PausePopupTests
         Assert.Equal(0f, ui.TimeScale);
 
         ui.PressKey(Key.Escape);
-        Assert.Single(ui.Shown<PopupPause>(CanvasType.CanvasPopupGeneral));
+        Assert.Empty(ui.Shown<PopupPause>(CanvasType.CanvasPopupGeneral));
+        Assert.Equal(1f, ui.TimeScale);
+        Assert.False(ui.Hub.generalVariables.isPauseGame);
+        Assert.False(ui.Hub.generalVariables.isLockGameplay);
         Assert.False(ui.Runtime.QuitRequested);
     }
 

@@ -44,7 +44,8 @@ public sealed class PopupMgrTests
         using var ui = new UiHub(handOver: false);
         var popups = ui.Popups;
         Assert.Equal(PopupMgr.NAME_CANVAS_POPUP_GENERAL, popups.trCanvasPopupGeneral!.GameObject.Name);
-        Assert.Equal(15, popups.uiPrefabs.Count);
+        // The fifteen screens of the game plus the controls card.
+        Assert.Equal(16, popups.uiPrefabs.Count);
         Assert.False(popups.uiPrefabs.ContainsKey(PopupName.PopupVideoNotAvailable));
         Assert.True(popups.ObjectLoading!.ActiveInHierarchy);
         Assert.Empty(ui.Shown<UIHome>(CanvasType.CanvasMainHome));

@@ -80,7 +80,7 @@ public sealed class ScreenTemplateTests
             Assert.True(registered || name == PopupName.UIGameplayTessel, info.uiResoucePath);
         }
 
-        Assert.Equal(15, UITemplates.Paths.Count);
+        Assert.Equal(16, UITemplates.Paths.Count);
         Assert.Equal(UITemplates.Paths.Count, UITemplates.Paths.Distinct().Count());
     }
 }

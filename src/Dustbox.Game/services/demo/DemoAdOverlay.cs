@@ -3,6 +3,7 @@ using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
+using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Services.Demo;
 
@@ -17,8 +18,8 @@ public sealed class DemoAdOverlay : Component, IUpdatable
     /// <summary>Above every canvas of the game, as a real ad view would be.</summary>
     public const int CANVAS_ORDER = 10000;
 
-    private const string TextInterstitial = "Demo interstitial ad";
-    private const string TextRewarded = "Demo rewarded video\nClose it to collect the reward";
+    private const string TextInterstitial = UITexts.DEMO_INTERSTITIAL;
+    private const string TextRewarded = UITexts.DEMO_REWARDED;
 
     private DemoAdMediation? demo;
     private RectTransform? rectBanner;
@@ -70,7 +71,7 @@ public sealed class DemoAdOverlay : Component, IUpdatable
         {
             shownFullscreen = showing;
             goFullscreen.SetActive(showing != DemoFullscreenAd.None);
-            txtFullscreen.Text = showing == DemoFullscreenAd.RewardedVideo ? TextRewarded : TextInterstitial;
+            LocalizedText.Show(txtFullscreen, showing == DemoFullscreenAd.RewardedVideo ? TextRewarded : TextInterstitial);
         }
     }
 
@@ -88,7 +89,7 @@ public sealed class DemoAdOverlay : Component, IUpdatable
         bannerImage.Color = network.BannerBackground;
         var bannerText = Child(goBanner, "txt_banner");
         bannerText.Stretch();
-        Label(bannerText.GameObject, "Demo banner ad", 70f, new Color(1f, 0.85f, 0.3f));
+        Label(bannerText.GameObject, UITexts.DEMO_BANNER, 70f, new Color(1f, 0.85f, 0.3f));
         goBanner.SetActive(false);
 
         var full = Node("demo_fullscreen");
@@ -112,7 +113,7 @@ public sealed class DemoAdOverlay : Component, IUpdatable
         button.OnClick += network.Close;
         var closeText = Child(close.GameObject, "txt_close");
         closeText.Stretch();
-        Label(closeText.GameObject, "X", 120f, Color.White);
+        Label(closeText.GameObject, UITexts.DEMO_CLOSE, 120f, Color.White);
         goFullscreen.SetActive(false);
     }
 
@@ -123,9 +124,9 @@ public sealed class DemoAdOverlay : Component, IUpdatable
     private static TextLabel Label(GameObject obj, string text, float size, Color color)
     {
         var label = obj.AddComponent<TextLabel>();
-        label.Text = text;
         label.FontSize = size;
         label.Color = color;
+        LocalizedText.Show(label, text);
         return label;
     }
 }

@@ -39,6 +39,10 @@ public static class ExplosiveTemplates
         c.Radius = radius;
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
+
+        // Many times denser than water, it sinks through a pool to the floor, as humans and animals
+        // do: drops packed under it would otherwise hold it up like a heap of sand.
+        c.PassThroughMask = LayermaskMgr.maskWater;
         root.AddComponent<T>().elementType = kind;
     }
 

@@ -5,6 +5,7 @@ using Dustbox.Engine.Runtime;
 using Dustbox.Engine.Scenes;
 using Dustbox.Game.Core;
 using Dustbox.Game.Elements;
+using Dustbox.Game.Sandbox;
 using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Templates.Sandbox;
@@ -36,6 +37,12 @@ public static class ElementTemplates
 
     /// <summary>Radius of the largest drop, world units; each drop's size lies evenly between the two (see <see cref="DropSizes"/>).</summary>
     public const float MaxDropRadius = 0.13f;
+
+    /// <summary>Angular drag of a drop of liquid, per second: a spin dies within a second.</summary>
+    public const float DropSpinDrag = 4f;
+
+    /// <summary>Angular drag of a grain of powder, per second.</summary>
+    public const float GrainRollDrag = 3f;
 
     /// <summary>Seconds a thunder bolt stays before it vanishes.</summary>
     public const float ThunderLifetime = 0.6f;
@@ -175,6 +182,9 @@ public static class ElementTemplates
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = mass;
             body.LinearDrag = 0.1f;
+            // Without friction nothing ever slows a drop's spin (a blast or a blade can set one off), and a
+            // drop that spins on the spot keeps its whole pool from sleeping; spin moves nothing here.
+            body.AngularDrag = DropSpinDrag;
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = GrainRadius;
             look.Radius = radius * 1.1f;
@@ -182,6 +192,7 @@ public static class ElementTemplates
             c.Friction = 0f;
             c.Bounciness = 0f;
             root.AddComponent<T>().elementType = type;
+            root.AddComponent<PoolDrop>();
         });
 
     private static Template Powder<T>(string path, string name, DotElementType type, string tag, string sprite)
@@ -191,6 +202,9 @@ public static class ElementTemplates
             Tagged(root, tag, LayermaskMgr.Layer_Powder);
             var body = root.AddComponent<Rigidbody2D>();
             body.Mass = 0.03f;
+            // Stands in for rolling resistance, which the physics lacks: else a grain set rolling along
+            // flat stone rolls on for ever, too slowly to see and too fast to sleep.
+            body.AngularDrag = GrainRollDrag;
             var c = root.AddComponent<CircleCollider2D>();
             c.Radius = GrainRadius;
             // Grains grip each other, so powder heaps into a slope instead of flowing flat.

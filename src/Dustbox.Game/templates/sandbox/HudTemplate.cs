@@ -66,8 +66,8 @@ public static class HudTemplate
         scroll.Content = content;
 
         var slot = 0;
-        PanelButton(content, slot++, "bt_eraser", "橡皮擦", Sprite(rt, "Sprites/icons/eraser"), highlight: true);
-        PanelButton(content, slot++, "bt_clear", "清除", Sprite(rt, "Sprites/icons/clear"), highlight: false);
+        PanelButton(content, slot++, "bt_eraser", UITexts.TOOL_ERASER, Sprite(rt, "Sprites/icons/eraser"), highlight: true);
+        PanelButton(content, slot++, "bt_clear", UITexts.TOOL_CLEAR, Sprite(rt, "Sprites/icons/clear"), highlight: false);
         foreach (var (name, kind) in UIGameplayTessel.ButtonKinds)
         {
             PanelButton(content, slot++, name, GameConfig.dictNameArborElement[kind], Sprite(rt, KindSprite(kind)), highlight: true);
@@ -97,9 +97,20 @@ public static class HudTemplate
         toastText.Stretch();
         Label(toastText.GameObject, "", 84f, Color.White);
         ToastAnimation.Attach(toast.GameObject);
+        TutorialHint(root);
 
         HudToolsTemplate.Build(root);
         root.AddComponent<UIGameplayTessel>();
+    }
+
+    /// <summary>The one-line hint just above the panel, hidden until the first entry into the sandbox shows it.</summary>
+    private static void TutorialHint(GameObject root)
+    {
+        var hint = UiKit.Node(root.Transform, UIGameplayTessel.NAME_HINT, new Vector2(0.5f, 0f), new Vector2(0f, PanelHeight + 90f), new Vector2(1700f, 130f));
+        UiKit.Picture(hint, UiKit.SPRITE_PANEL, new Color(0f, 0f, 0f, 0.6f), blocks: false);
+        var text = UiKit.Fill(hint.Transform, "txt_content", 10f);
+        UiKit.Text(text, UITexts.TUTORIAL_HINT, 70f, Color.White).Wrap = false;
+        hint.GameObject.SetActive(false);
     }
 
     /// <summary>Reference px between the buttons of the tool row, leftwards from pause.</summary>

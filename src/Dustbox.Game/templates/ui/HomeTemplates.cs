@@ -24,6 +24,7 @@ public static class HomeTemplates
         UiKit.Button(rect.Transform, UIHome.NAME_BT_PLAY, UITexts.HOME_PLAY, UiTheme.Primary, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f),
             new Vector2(720f, 250f), fontSize: 120f);
         UiKit.IconButton(rect.Transform, UIHome.NAME_BT_SETTING, UiKit.ICON_GEAR, UiTheme.Secondary, new Vector2(1f, 1f), new Vector2(-150f, -150f), 190f);
+        LanguageAndHelp(rect.Transform);
 
         LoadButton(rect);
 
@@ -33,6 +34,14 @@ public static class HomeTemplates
         BrushButton(rect);
         root.AddComponent<UIHome>();
     });
+
+    /// <summary>The controls card's "?" and the language button, top left, opposite the gear.</summary>
+    private static void LanguageAndHelp(Transform parent)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        HelpTemplates.HelpButton(parent, topLeft, new Vector2(150f, -150f), 190f);
+        HelpTemplates.LanguageButton(parent, topLeft, new Vector2(505f, -150f), new Vector2(440f, 170f), 76f);
+    }
 
     /// <summary>Load, under play: opens the slots to enter the sandbox with a save.</summary>
     private static void LoadButton(RectTransform rect) =>

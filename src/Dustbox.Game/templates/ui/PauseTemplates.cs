@@ -17,10 +17,21 @@ public static class PauseTemplates
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_RESUME, UITexts.PAUSE_RESUME, UiTheme.Primary, centre, new Vector2(0f, 40f), new Vector2(700f, 190f));
         UiKit.Button(panel.Transform, PopupPause.NAME_BT_HOME, UITexts.PAUSE_HOME, UiTheme.Secondary, centre, new Vector2(0f, -230f), new Vector2(700f, 190f));
+        LanguageAndHelp(panel);
         SaveLoadRow(panel);
         BrushButton(panel);
         root.AddComponent<PopupPause>();
     });
+
+    /// <summary>
+    /// The controls card's "?" beside the gear, and the language button along the top left, clear of
+    /// the corner itself (which holds the way to the brush sizes).
+    /// </summary>
+    private static void LanguageAndHelp(RectTransform panel)
+    {
+        HelpTemplates.HelpButton(panel.Transform, new Vector2(1f, 1f), new Vector2(-290f, -120f), 150f);
+        HelpTemplates.LanguageButton(panel.Transform, new Vector2(0f, 1f), new Vector2(365f, -120f), new Vector2(300f, 130f), 60f);
+    }
 
     /// <summary>Save and load side by side under the home button.</summary>
     private static void SaveLoadRow(RectTransform panel)

@@ -25,6 +25,7 @@ public static class UITemplates
         ConfirmTemplates.PATH_CHANGE_WEAPON,
         OfferTemplates.PATH_REMOVE_ADS,
         MinorTemplates.PATH_POPUP_TEXT,
+        HelpTemplates.PATH_HELP,
     ];
 
     /// <summary>Adds every screen template to <paramref name="resources"/>, replacing any already there.</summary>
@@ -46,5 +47,6 @@ public static class UITemplates
         resources.Register(SaveTemplates.Load());
         resources.Register(SaveTemplates.SaveLoad());
         resources.Register(MinorTemplates.ToastElement());
+        resources.Register(HelpTemplates.Help());
     }
 }

@@ -3,6 +3,7 @@ using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Rendering;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.UI;
+using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Templates.UI;
 
@@ -76,14 +77,21 @@ internal static class UiKit
         return image;
     }
 
-    /// <summary>A text label filling <paramref name="rect"/>.</summary>
+    /// <summary>
+    /// A text label filling <paramref name="rect"/>, showing <paramref name="text"/> (a constant of
+    /// <see cref="UITexts"/>) in the chosen language; an empty text is left for the screen to fill.
+    /// </summary>
     public static TextLabel Text(RectTransform rect, string text, float fontSize, Color color, TextAlign align = TextAlign.Center)
     {
         var label = rect.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;
         label.Alignment = align;
+        if (text.Length > 0)
+        {
+            LocalizedText.Show(label, text);
+        }
+
         return label;
     }
 

@@ -1,0 +1,30 @@
+using Dustbox.Engine.Physics;
+using Dustbox.Engine.Scenes;
+
+namespace Dustbox.Game.Sandbox;
+
+/// <summary>Enters a drop of liquid, while it is in play, among the drops the pools' <see cref="PoolLeveller"/> levels.</summary>
+public sealed class PoolDrop : Component
+{
+    private PoolLeveller? leveller;
+
+    /// <summary>The drop's body.</summary>
+    internal Rigidbody2D? body;
+
+    /// <summary>Where the drop sits in the leveller's list, or -1 out of play.</summary>
+    internal int slot = -1;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        body ??= GetComponent<Rigidbody2D>();
+        leveller ??= Runtime.State<PoolLeveller>();
+        leveller.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        leveller?.Remove(this);
+    }
+}
