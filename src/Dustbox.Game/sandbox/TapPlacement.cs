@@ -65,12 +65,28 @@ internal static class TapPlacement
     /// <summary>
     /// Moves <paramref name="obj"/> so its colliders lie within <paramref name="min"/>–<paramref name="max"/>
     /// (world units) with <see cref="EdgeGap"/> to spare; false, leaving it where it was, when they cannot fit there.
+    /// A body scattered from <paramref name="scatteredFrom"/> past a side wall is first scattered the same way back.
     /// </summary>
-    public static bool TryShiftInside(GameObject obj, Vector2 min, Vector2 max)
+    public static bool TryShiftInside(GameObject obj, Vector2 min, Vector2 max, Vector2 scatteredFrom)
     {
         if (!TryGetBounds(obj, out var low, out var high))
         {
             return true;
+        }
+
+        // Scattered past a side wall, it is scattered the other way instead, so drops by a wall do not line up against it.
+        var p = obj.Transform.Position;
+        var mirrored = p;
+        if ((low.X < min.X && p.X < scatteredFrom.X) || (high.X > max.X && p.X > scatteredFrom.X))
+        {
+            mirrored.X = (2f * scatteredFrom.X) - p.X;
+        }
+
+        if (mirrored != p)
+        {
+            obj.Transform.Position = mirrored;
+            low += mirrored - p;
+            high += mirrored - p;
         }
 
         var room = max - min - new Vector2(2f * EdgeGap);

@@ -400,7 +400,7 @@ public sealed partial class TesselDustMgr
             // A scattered drop is larger than its cell and may be thrown past an edge: one that starts in a
             // wall or the ceiling is pressed in there by its neighbours for good, so it is moved wholly inside
             // the play area (cells in a gap narrower than the drop were passed over above).
-            if (jitter && !TapPlacement.TryShiftInside(placed, minBoundGrid, maxBoundGrid))
+            if (jitter && !TapPlacement.TryShiftInside(placed, minBoundGrid, maxBoundGrid, centre))
             {
                 SimplePool.Despawn(placed);
                 continue;
