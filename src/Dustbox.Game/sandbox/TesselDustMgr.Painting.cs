@@ -362,7 +362,7 @@ public sealed partial class TesselDustMgr
         // Every cell of the brush is tested before any is painted: a drop is larger than its cell and
         // would otherwise take its neighbours' centres, so one tap paints all its free cells.
         var brushSize = brushHalfSize;
-        var room = SmallestBody(elementSelected);
+        var room = RoomNeeded(elementSelected);
         freeCells.Clear();
         for (var i = -brushSize; i < brushSize; i++)
         {
@@ -406,29 +406,33 @@ public sealed partial class TesselDustMgr
                 continue;
             }
 
+            if (!jitter)
+            {
+                TapPlacement.ShiftInside(placed, minBoundGrid, maxBoundGrid);
+            }
+
             paintedThisFrame++;
         }
     }
 
-    // A brush cell counts only when the whole cell lies in the play area: one on the edge would put half
-    // a stone in the wall or the ceiling.
-    private bool IsCellInsideGrid(Vector2 centre)
-    {
-        var h = (sizeTile * 0.5f) - CellEdgeSlack;
-        return centre.X - h >= minBoundGrid.X && centre.X + h <= maxBoundGrid.X &&
-            centre.Y - h >= minBoundGrid.Y && centre.Y + h <= maxBoundGrid.Y;
-    }
+    // A brush cell counts only when its centre lies inside the play area, not on its edge: a cell centred on
+    // the edge would put half a stone in the wall or the ceiling. One that reaches past an edge by less is
+    // moved wholly inside, over its neighbour, so no slot narrower than a drop opens beside the wall.
+    private bool IsCellInsideGrid(Vector2 centre) =>
+        centre.X > minBoundGrid.X + CellEdgeSlack && centre.X < maxBoundGrid.X - CellEdgeSlack &&
+        centre.Y > minBoundGrid.Y + CellEdgeSlack && centre.Y < maxBoundGrid.Y - CellEdgeSlack;
 
-    // Radius of the smallest body a scattered kind makes, world units: no cell is painted where even that
-    // cannot lie clear of stone and the walls.
-    private static float SmallestBody(DotElementType kind) => kind switch
+    // Rounding slack for a cell centred on the play area's edge, world units.
+    private const float CellEdgeSlack = 1e-4f;
+
+    // Room a scattered kind's body needs, world units: the largest drop of a liquid (drops come in sizes and a
+    // cell's drop is sized only once made), a grain for the rest; no cell is painted where it cannot lie clear
+    // of stone and the walls.
+    private static float RoomNeeded(DotElementType kind) => kind switch
     {
-        DotElementType.Water or DotElementType.Acid or DotElementType.Toxic => Templates.Sandbox.ElementTemplates.MinDropRadius,
+        DotElementType.Water or DotElementType.Acid or DotElementType.Toxic => Templates.Sandbox.ElementTemplates.MaxDropRadius,
         _ => Templates.Sandbox.ElementTemplates.GrainRadius,
     };
-
-    // Rounding slack for a cell whose edge lies on the play area's edge, world units.
-    private const float CellEdgeSlack = 1e-4f;
 
     private Vector2 CellCentre(int gx, int gy) => new(gx * sizeTile, gy * sizeTile);
 
