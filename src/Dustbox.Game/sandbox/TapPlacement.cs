@@ -48,6 +48,11 @@ internal static class TapPlacement
             return Vector2.Zero;
         }
 
+        return Shift(obj, low, high, min, max);
+    }
+
+    private static Vector2 Shift(GameObject obj, Vector2 low, Vector2 high, Vector2 min, Vector2 max)
+    {
         var shift = new Vector2(Axis(low.X, high.X, min.X, max.X), Axis(low.Y, high.Y, min.Y, max.Y));
         if (shift != Vector2.Zero)
         {
@@ -56,6 +61,88 @@ internal static class TapPlacement
 
         return shift;
     }
+
+    /// <summary>
+    /// Moves <paramref name="obj"/> so its colliders lie within <paramref name="min"/>–<paramref name="max"/>
+    /// (world units) with <see cref="EdgeGap"/> to spare; false, leaving it where it was, when they cannot fit there.
+    /// A body scattered from <paramref name="scatteredFrom"/> past a side wall is first scattered the same way back.
+    /// </summary>
+    public static bool TryShiftInside(GameObject obj, Vector2 min, Vector2 max, Vector2 scatteredFrom)
+    {
+        if (!TryGetBounds(obj, out var low, out var high))
+        {
+            return true;
+        }
+
+        // Scattered past a side wall, it is scattered the other way instead, so drops by a wall do not line up against it.
+        var p = obj.Transform.Position;
+        var mirrored = p;
+        if ((low.X < min.X && p.X < scatteredFrom.X) || (high.X > max.X && p.X > scatteredFrom.X))
+        {
+            mirrored.X = (2f * scatteredFrom.X) - p.X;
+        }
+
+        if (mirrored != p)
+        {
+            obj.Transform.Position = mirrored;
+            low += mirrored - p;
+            high += mirrored - p;
+        }
+
+        var room = max - min - new Vector2(2f * EdgeGap);
+        var size = high - low;
+        if (size.X > room.X || size.Y > room.Y)
+        {
+            return false;
+        }
+
+        Shift(obj, low, high, min, max);
+        return true;
+    }
+
+    /// <summary>
+    /// True when a circle of <paramref name="radius"/> (world units) kept inside <paramref name="min"/>–<paramref name="max"/>
+    /// is clear of stone, the floor and the walls at <paramref name="centre"/> or after one of a few small moves
+    /// (up to <paramref name="reach"/> in eight directions), so contacts can push a body of that size free; false in a
+    /// gap narrower than it, where it would stay pressed into the stone or the wall.
+    /// </summary>
+    public static bool HasRoomForCircle(Vector2 centre, float radius, float reach, Vector2 min, Vector2 max)
+    {
+        var found = overlaps ??= new(8);
+        var keep = new Vector2(radius + EdgeGap);
+        if (max.X - min.X < 2f * keep.X || max.Y - min.Y < 2f * keep.Y)
+        {
+            return false;
+        }
+
+        var at = Vector2.Clamp(centre, min + keep, max - keep);
+        try
+        {
+            for (var step = 0; step <= ClearSteps; step++)
+            {
+                for (var d = 0; d < (step == 0 ? 1 : 8); d++)
+                {
+                    var a = d * MathF.PI / 4f;
+                    var move = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (reach * step / ClearSteps);
+                    found.Clear();
+                    if (Physics2D.OverlapCircleAll(at + move, radius, SolidMask, found) == 0)
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            found.Clear();
+        }
+    }
+
+    private const int ClearSteps = 4;
+
+    private static readonly int SolidMask = LayermaskMgr.MaskOf(LayermaskMgr.Layer_Solid, LayermaskMgr.Layer_Ground, LayermaskMgr.Layer_Wall);
 
     /// <summary>The tap's occupancy test: a tiny ray at <paramref name="point"/>, on everything that occupies a cell but liquid.</summary>
     public static bool IsPointTaken(Vector2 point) =>
@@ -76,7 +163,7 @@ internal static class TapPlacement
             for (var step = 0; step * LiftStep <= MaxLift + 1e-4f; step++)
             {
                 var lift = new Vector2(0f, step * LiftStep);
-                if (IsClear(obj, own, found, lift))
+                if (IsClear(obj, own, found, lift, BodyMask))
                 {
                     if (step > 0)
                     {
@@ -96,13 +183,13 @@ internal static class TapPlacement
         }
     }
 
-    private static bool IsClear(GameObject obj, List<Collider2D> own, List<Collider2D> found, Vector2 lift)
+    private static bool IsClear(GameObject obj, List<Collider2D> own, List<Collider2D> found, Vector2 lift, int mask)
     {
         for (var i = 0; i < own.Count; i++)
         {
             var c = own[i];
             found.Clear();
-            if (c.Enabled && Physics2D.OverlapCollider(c, lift, BodyMask, obj, found) > 0)
+            if (c.Enabled && Physics2D.OverlapCollider(c, lift, mask, obj, found) > 0)
             {
                 return false;
             }

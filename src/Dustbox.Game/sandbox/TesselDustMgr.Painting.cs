@@ -362,13 +362,15 @@ public sealed partial class TesselDustMgr
         // Every cell of the brush is tested before any is painted: a drop is larger than its cell and
         // would otherwise take its neighbours' centres, so one tap paints all its free cells.
         var brushSize = brushHalfSize;
+        var room = RoomNeeded(elementSelected);
         freeCells.Clear();
         for (var i = -brushSize; i < brushSize; i++)
         {
             for (var j = -brushSize; j < brushSize; j++)
             {
                 var centre = CellCentre(gx + i, gy + j);
-                if (IsPosInsideGrid(centre) && !IsPointOccupied(centre, Vector2.UnitX, 0.0001f))
+                if (IsCellInsideGrid(centre) && !IsPointOccupied(centre, Vector2.UnitX, 0.0001f) &&
+                    (!jitter || TapPlacement.HasRoomForCircle(centre, room, sizeTile, minBoundGrid, maxBoundGrid)))
                 {
                     freeCells.Add(centre);
                 }
@@ -392,10 +394,45 @@ public sealed partial class TesselDustMgr
 
             var centre = freeCells[k];
             var pos = jitter ? centre + (Runtime.Random.InsideUnitCircle() * 0.1f) : centre;
-            SimplePool.Spawn(template, pos, 0f).Transform.SetParent(Transform);
+            var placed = SimplePool.Spawn(template, pos, 0f);
+            placed.Transform.SetParent(Transform);
+
+            // A scattered drop is larger than its cell and may be thrown past an edge: one that starts in a
+            // wall or the ceiling is pressed in there by its neighbours for good, so it is moved wholly inside
+            // the play area (cells in a gap narrower than the drop were passed over above).
+            if (jitter && !TapPlacement.TryShiftInside(placed, minBoundGrid, maxBoundGrid, centre))
+            {
+                SimplePool.Despawn(placed);
+                continue;
+            }
+
+            if (!jitter)
+            {
+                TapPlacement.ShiftInside(placed, minBoundGrid, maxBoundGrid);
+            }
+
             paintedThisFrame++;
         }
     }
+
+    // A brush cell counts only when its centre lies inside the play area, not on its edge: a cell centred on
+    // the edge would put half a stone in the wall or the ceiling. One that reaches past an edge by less is
+    // moved wholly inside, over its neighbour, so no slot narrower than a drop opens beside the wall.
+    private bool IsCellInsideGrid(Vector2 centre) =>
+        centre.X > minBoundGrid.X + CellEdgeSlack && centre.X < maxBoundGrid.X - CellEdgeSlack &&
+        centre.Y > minBoundGrid.Y + CellEdgeSlack && centre.Y < maxBoundGrid.Y - CellEdgeSlack;
+
+    // Rounding slack for a cell centred on the play area's edge, world units.
+    private const float CellEdgeSlack = 1e-4f;
+
+    // Room a scattered kind's body needs, world units: the largest drop of a liquid (drops come in sizes and a
+    // cell's drop is sized only once made), a grain for the rest; no cell is painted where it cannot lie clear
+    // of stone and the walls.
+    private static float RoomNeeded(DotElementType kind) => kind switch
+    {
+        DotElementType.Water or DotElementType.Acid or DotElementType.Toxic => Templates.Sandbox.ElementTemplates.MaxDropRadius,
+        _ => Templates.Sandbox.ElementTemplates.GrainRadius,
+    };
 
     private Vector2 CellCentre(int gx, int gy) => new(gx * sizeTile, gy * sizeTile);
 

@@ -88,6 +88,15 @@ public sealed class ToolOutline : Component, IWorldDrawable
         var gy = MathF.Round(p.Y / t, MidpointRounding.ToEven);
         var min = new Vector2((gx - b - 0.5f) * t, (gy - b - 0.5f) * t);
         var max = new Vector2((gx + b - 0.5f) * t, (gy + b - 0.5f) * t);
+
+        // Only cells inside the play area are painted, so the outline stops at its edges.
+        min = Vector2.Max(min, mgr.minBoundGrid);
+        max = Vector2.Min(max, mgr.maxBoundGrid);
+        if (min.X >= max.X || min.Y >= max.Y)
+        {
+            return;
+        }
+
         Line(world, min, new Vector2(max.X, min.Y));
         Line(world, new Vector2(max.X, min.Y), max);
         Line(world, max, new Vector2(min.X, max.Y));

@@ -150,7 +150,7 @@ public static class CommandLine
         };
     }
 
-    /// <summary>The flags given, each with its value (null for a switch); the last of a flag given twice wins.</summary>
+    /// <summary>The flags given, each with its value (null for a switch); a flag given twice is refused.</summary>
     private static Dictionary<string, string?> Read(IReadOnlyList<string> args, out bool help)
     {
         help = false;
@@ -176,8 +176,11 @@ public static class CommandLine
                 value = args[++i];
             }
 
-            given.Remove(a);
-            given.Add(a, value);
+            if (!given.TryAdd(a, value))
+            {
+                // Which of the two was meant cannot be known, so neither is taken.
+                throw new UsageException($"{a} is given twice; give it once");
+            }
         }
 
         return given;
@@ -233,7 +236,16 @@ public static class CommandLine
 
         public int? Seed() => Int("--seed", int.MinValue);
 
-        public int? Frames(string flag, int min) => Int(flag, min) is { } frames ? RunLimits.CheckFrames(frames, flag) : null;
+        public int? Frames(string flag, int min)
+        {
+            // A count past the cap is told the cap, even one too large for a whole number to hold.
+            if (Text(flag) is { } text && RunLimits.IsPastFrameCap(text))
+            {
+                throw new UsageException(RunLimits.TooManyFrames(flag, text));
+            }
+
+            return Int(flag, min);
+        }
 
         public string? Path(string flag) => Text(flag) is { } path ? InputPath.Check(path, flag) : null;
 

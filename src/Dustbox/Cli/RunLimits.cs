@@ -26,12 +26,29 @@ internal static class RunLimits
     {
         if (frames > MaxFrames)
         {
-            throw new UsageException(string.Create(CultureInfo.InvariantCulture,
-                $"{what} asks for {frames} frames; at most {MaxFrames} are played in one run"));
+            throw new UsageException(TooManyFrames(what, frames.ToString(CultureInfo.InvariantCulture)));
         }
 
         return frames;
     }
+
+    /// <summary>True when <paramref name="text"/> is a whole number (digits, perhaps after a +) above <see cref="MaxFrames"/>, however long.</summary>
+    public static bool IsPastFrameCap(string text)
+    {
+        var digits = text.StartsWith('+') ? text[1..] : text;
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit))
+        {
+            return false;
+        }
+
+        digits = digits.TrimStart('0');
+        var cap = MaxFrames.ToString(CultureInfo.InvariantCulture);
+        return digits.Length > cap.Length || (digits.Length == cap.Length && string.CompareOrdinal(digits, cap) > 0);
+    }
+
+    /// <summary>The one line for <paramref name="what"/> asking for <paramref name="frames"/> frames, past <see cref="MaxFrames"/>.</summary>
+    public static string TooManyFrames(string what, string frames) => string.Create(CultureInfo.InvariantCulture,
+        $"{what} asks for {CliText.Printable(frames)} frames; at most {MaxFrames} are played in one run");
 
     /// <summary>True when <paramref name="width"/> x <paramref name="height"/> pixels is a screen a window can have.</summary>
     public static bool IsScreenSize(double width, double height) =>

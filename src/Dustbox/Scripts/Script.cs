@@ -59,7 +59,7 @@ public sealed class Script
                         seed = ReadInt(p.Value, $"{source}: \"seed\"", int.MinValue);
                         break;
                     case "frames":
-                        frames = RunLimits.CheckFrames(ReadInt(p.Value, $"{source}: \"frames\"", 0), $"{source}: \"frames\"");
+                        frames = ReadFrames(p.Value, $"{source}: \"frames\"", 0);
                         break;
                     case "screen":
                         var size = ReadPoint(p.Value, $"{source}: \"screen\"");
@@ -90,6 +90,13 @@ public sealed class Script
 
             RunLimits.CheckSnapshots(steps.Count(st => st.Action == ScriptAction.Report), source);
 
+            // A step after the script's last frame would never run; a shorter --frames may still cut the script.
+            if (frames is { } last && steps.Find(st => st.Frame > last) is { } late)
+            {
+                throw new UsageException(string.Create(CultureInfo.InvariantCulture,
+                    $"{source}: step {late.Index} is at frame {late.Frame}, past the script's \"frames\" ({last}), so it would never run"));
+            }
+
             // Steps run in frame order; steps of one frame keep their script order.
             var ordered = steps.OrderBy(s => s.Frame).ThenBy(s => s.Index).ToList();
             return new Script { Seed = seed, Frames = frames, Screen = screen, Steps = ordered };
@@ -109,7 +116,7 @@ public sealed class Script
             throw new UsageException($"{where}: missing \"frame\"");
         }
 
-        var frame = ReadInt(frameEl, $"{where}: \"frame\"", 1);
+        var frame = ReadFrames(frameEl, $"{where}: \"frame\"", 1);
         if (!s.TryGetProperty("do", out var doEl) || doEl.ValueKind != JsonValueKind.String)
         {
             throw new UsageException($"{where}: missing \"do\" (click, down, move, up, key, report or shot)");
@@ -220,6 +227,17 @@ public sealed class Script
         }
 
         return new Vector2((float)x, (float)y);
+    }
+
+    // A frame count or number: past the cap it is told the cap, even when too large for a whole number to hold.
+    private static int ReadFrames(JsonElement v, string what, int min)
+    {
+        if (v.ValueKind == JsonValueKind.Number && RunLimits.IsPastFrameCap(v.GetRawText()))
+        {
+            throw new UsageException(RunLimits.TooManyFrames(what, v.GetRawText()));
+        }
+
+        return ReadInt(v, what, min);
     }
 
     private static int ReadInt(JsonElement v, string what, int min)

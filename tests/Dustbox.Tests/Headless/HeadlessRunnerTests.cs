@@ -59,6 +59,14 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_shorter_frames_on_the_command_line_cuts_the_script_short()
+    {
+        var report = Run("{\"frames\": 40, \"steps\": [{\"frame\": 5, \"do\": \"report\", \"name\": \"early\"}, {\"frame\": 35, \"do\": \"report\", \"name\": \"late\"}]}", "cut", "--frames", "10");
+        Assert.Equal(10, (int)report["final"]!["frame"]!);
+        Assert.Equal(["early"], report["snapshots"]!.AsArray().Select(n => (string)n!["name"]!));
+    }
+
+    [Fact]
     public void Quitting_ends_the_run_early_and_snapshots_record_their_frame()
     {
         var report = Run("""

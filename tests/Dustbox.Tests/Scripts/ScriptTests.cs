@@ -27,6 +27,12 @@ public sealed class ScriptTests
     [InlineData("{\"screen\": [0, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     [InlineData("{\"screen\": [1280.5, 800]}", "\"screen\" must be [width, height] in whole pixels")]
     [InlineData("{\"frames\": 2147483647}", "\"frames\" asks for 2147483647 frames; at most 100000000 are played in one run")]
+    [InlineData("{\"frames\": 2147483648}", "\"frames\" asks for 2147483648 frames; at most 100000000 are played in one run")]
+    [InlineData("{\"steps\": [{\"frame\": 2147483648, \"do\": \"up\"}]}", "step 0: \"frame\" asks for 2147483648 frames; at most 100000000")]
+    [InlineData("{\"steps\": [{\"frame\": 200000000, \"do\": \"up\"}]}", "step 0: \"frame\" asks for 200000000 frames; at most 100000000")]
+    // A step after the script's own last frame would never run, wherever "frames" stands.
+    [InlineData("{\"frames\": 10, \"steps\": [{\"frame\": 10, \"do\": \"up\"}, {\"frame\": 11, \"do\": \"up\"}]}", "step 1 is at frame 11, past the script's \"frames\" (10), so it would never run")]
+    [InlineData("{\"steps\": [{\"frame\": 200, \"do\": \"up\"}], \"frames\": 10}", "step 0 is at frame 200, past the script's \"frames\" (10)")]
     [InlineData("{\"screen\": [16384, 1]}", "\"screen\" must be [width, height] in whole pixels, 16 to 8192 a side")]
     [InlineData("{\"screen\": [8193, 800]}", "16 to 8192 a side")]
     // Text that is not Unicode, wherever it is: a value, a member name, an array item.
