@@ -47,7 +47,9 @@ public sealed class HumanWalkTests
         using var rig = new HumanRig();
         var h = rig.Human(0f);
         rig.Run(2f);
-        for (var i = 0; i < 20; i++)
+        // As long a warm-up as the measured run: one-off growth (a pool reaching a new high, a cache
+        // filled on first use) belongs to the warm-up, not to the steady step being measured.
+        for (var i = 0; i < 200; i++)
         {
             h.RunWalkAnimation();
             rig.Frames(1);
