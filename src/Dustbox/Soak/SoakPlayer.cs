@@ -412,5 +412,6 @@ internal sealed partial class SoakPlayer
 
     private float Jitter(float r) => Between(-r, r);
 
-    private void Count(string action) => Actions[action] = Actions.GetValueOrDefault(action) + 1;
+    /// <summary>Adds one to the count of <paramref name="action"/> in <see cref="Actions"/>.</summary>
+    internal void Count(string action) => Actions[action] = Actions.GetValueOrDefault(action) + 1;
 }

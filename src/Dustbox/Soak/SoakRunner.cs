@@ -102,12 +102,12 @@ public sealed class SoakRunner
         saves.Restored += () =>
         {
             check = true;
-            player.Actions["restored"] = player.Actions.GetValueOrDefault("restored") + 1;
+            player.Count("restored");
         };
         saves.Slots!.Written += () =>
         {
             check = true;
-            player.Actions["saved"] = player.Actions.GetValueOrDefault("saved") + 1;
+            player.Count("saved");
         };
 
         bool CheckNow()
@@ -213,7 +213,7 @@ public sealed class SoakRunner
         var movers = new List<System.Numerics.Vector2>();
         foreach (var body in all)
         {
-            if (body.BodyType != Engine.Physics.RigidbodyType2D.Static && !body.IsSleeping && MovesByItself(body.GameObject))
+            if (IsAwakeMover(body))
             {
                 movers.Add(body.Transform.Position);
             }
@@ -252,7 +252,7 @@ public sealed class SoakRunner
         var near = new List<Engine.Physics.Collider2D>();
         foreach (var body in all)
         {
-            if (body.BodyType != Engine.Physics.RigidbodyType2D.Static && !body.IsSleeping && MovesByItself(body.GameObject) && seen.Add(body))
+            if (IsAwakeMover(body) && seen.Add(body))
             {
                 stack.Add(body);
 
@@ -293,6 +293,10 @@ public sealed class SoakRunner
 
     /// <summary>How near a mover's body (a limb, a creature) a resting thing counts as touched by it, world units.</summary>
     private const float TouchingMover = 0.5f;
+
+    /// <summary>True for a dynamic body awake now that belongs to something living and moving by itself.</summary>
+    private static bool IsAwakeMover(Engine.Physics.Rigidbody2D body) =>
+        body.BodyType != Engine.Physics.RigidbodyType2D.Static && !body.IsSleeping && MovesByItself(body.GameObject);
 
     private static bool MovesByItself(Engine.Scenes.GameObject obj) =>
         obj.GetComponentInParent<Game.Animals.BaseAnimal>() is not null
