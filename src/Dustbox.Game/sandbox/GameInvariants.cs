@@ -74,8 +74,7 @@ public sealed class GameInvariants
 
             switch (e.elementType)
             {
-                case DotElementType.Water or DotElementType.Stone or DotElementType.Vapor or DotElementType.Ash or
-                    DotElementType.GunPowder or DotElementType.Acid or DotElementType.Toxic:
+                case var k when IsSimpleDot(k):
                     dots++;
                     break;
                 case DotElementType.Spark:
@@ -104,8 +103,7 @@ public sealed class GameInvariants
         {
             switch (kind)
             {
-                case DotElementType.Water or DotElementType.Stone or DotElementType.Vapor or DotElementType.Ash or
-                    DotElementType.GunPowder or DotElementType.Acid or DotElementType.Toxic:
+                case var k when IsSimpleDot(k):
                     dots += n;
                     break;
                 case DotElementType.Spark:
@@ -155,6 +153,10 @@ public sealed class GameInvariants
 
         return null;
     }
+
+    /// <summary>True for the simple particles counted together in the dot counter.</summary>
+    private static bool IsSimpleDot(DotElementType kind) => kind is DotElementType.Water or DotElementType.Stone or
+        DotElementType.Vapor or DotElementType.Ash or DotElementType.GunPowder or DotElementType.Acid or DotElementType.Toxic;
 
     /// <summary>The key a live element of <paramref name="kind"/> is counted under; seeds share their plant's.</summary>
     private static DotElementType? SharedKey(DotElementType kind) => kind switch
