@@ -22,6 +22,9 @@ public sealed class ToolOutline : Component, IWorldDrawable
 
     private const int CircleSegments = 48;
 
+    /// <summary>The circle's points on the unit circle, from angle 0 round to a full turn, worked out once.</summary>
+    private static readonly Vector2[] UnitCircle = BuildUnitCircle();
+
     /// <summary>Draw order: over everything in the play area.</summary>
     public int sortingOrder = 50;
 
@@ -108,11 +111,22 @@ public sealed class ToolOutline : Component, IWorldDrawable
         var previous = centre + new Vector2(radius, 0f);
         for (var i = 1; i <= CircleSegments; i++)
         {
-            var a = i * MathF.Tau / CircleSegments;
-            var next = centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            var next = centre + (UnitCircle[i] * radius);
             Line(world, previous, next);
             previous = next;
         }
+    }
+
+    private static Vector2[] BuildUnitCircle()
+    {
+        var points = new Vector2[CircleSegments + 1];
+        for (var i = 0; i <= CircleSegments; i++)
+        {
+            var a = i * MathF.Tau / CircleSegments;
+            points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+
+        return points;
     }
 
     private void Line(DrawList world, Vector2 a, Vector2 b) => world.AddLine(a, b, LINE_WIDTH, color, sortingOrder);
