@@ -19,9 +19,12 @@ internal static class Finite
         return value;
     }
 
+    /// <summary>True when both axes of <paramref name="value"/> are finite.</summary>
+    public static bool Is(Vector2 value) => float.IsFinite(value.X) && float.IsFinite(value.Y);
+
     public static Vector2 Check(Vector2 value, string member)
     {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+        if (!Is(value))
         {
             throw new ArgumentOutOfRangeException(member, value, $"{member} must be finite in both axes.");
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using Dustbox.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -170,7 +171,7 @@ public sealed partial class PhysicsWorld2D
             throw new InvalidOperationException($"'{body.GameObject.Name}' is not simulated in this world, so nothing can pull it.");
         }
 
-        if (!float.IsFinite(worldPoint.X) || !float.IsFinite(worldPoint.Y))
+        if (!Finite.Is(worldPoint))
         {
             throw new ArgumentException($"A joint's point must be finite, not {worldPoint}.", nameof(worldPoint));
         }

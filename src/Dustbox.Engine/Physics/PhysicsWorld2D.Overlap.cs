@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld2D
             {
                 var f = _overlapCandidates[i];
                 if (f.Tag is not Collider2D other || other == collider || other.IsTrigger || results.Contains(other)
-                    || (mask & (1 << PhysicsLayers.Clamp(other.GameObject.Layer))) == 0 || IsUnder(other.Transform, ignore))
+                    || (mask & (1 << PhysicsLayers.Clamp(other.GameObject.Layer))) == 0 || (ignore is not null && other.Transform.IsChildOf(ignore.Transform)))
                 {
                     continue;
                 }
@@ -70,23 +70,5 @@ public sealed partial class PhysicsWorld2D
         _overlapCandidates.Clear();
         _overlapShapes.Clear();
         return added;
-    }
-
-    private static bool IsUnder(Transform t, GameObject? root)
-    {
-        if (root is null)
-        {
-            return false;
-        }
-
-        for (Transform? at = t; at is not null; at = at.Parent)
-        {
-            if (at == root.Transform)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Dustbox.Engine.Physics;
@@ -46,7 +47,7 @@ public sealed class TargetJoint2D
         get => _target;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            if (!Finite.Is(value))
             {
                 throw new ArgumentException($"A joint's target must be finite, not {value}.", nameof(value));
             }
