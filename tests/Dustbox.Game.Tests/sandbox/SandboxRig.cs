@@ -128,10 +128,14 @@ internal sealed class SandboxRig : IDisposable
 
     /// <summary>Active components of type <typeparamref name="T"/> anywhere in the game.</summary>
     public List<T> Find<T>()
+        where T : class => FindIn<T>(Runtime);
+
+    /// <summary>Active components of type <typeparamref name="T"/> anywhere in the given game.</summary>
+    public static List<T> FindIn<T>(GameRuntime runtime)
         where T : class
     {
         var found = new List<T>();
-        foreach (var scene in new[] { Runtime.Scenes.PersistentScene, Runtime.Scenes.ActiveScene })
+        foreach (var scene in new[] { runtime.Scenes.PersistentScene, runtime.Scenes.ActiveScene })
         {
             foreach (var root in scene.Roots)
             {

@@ -6,6 +6,7 @@ using Dustbox.Engine.UI;
 using Dustbox.Game.Core;
 using Dustbox.Game.Tests.Services.Fakes;
 using Dustbox.Game.Tests.Core;
+using Dustbox.Game.Tests.Sandbox;
 using Dustbox.Game.UI;
 
 namespace Dustbox.Game.Tests.UI;
@@ -87,19 +88,7 @@ internal sealed class LanguageRig : IDisposable
 
     /// <summary>Active instances of a screen component anywhere.</summary>
     public List<T> Shown<T>()
-        where T : BaseUI
-    {
-        var found = new List<T>();
-        foreach (var scene in new[] { Runtime.Scenes.PersistentScene, Runtime.Scenes.ActiveScene })
-        {
-            foreach (var root in scene.Roots)
-            {
-                root.GetComponentsInChildren(found);
-            }
-        }
-
-        return found;
-    }
+        where T : BaseUI => SandboxRig.FindIn<T>(Runtime);
 
     private void Feed(GameRuntime runtime)
     {
