@@ -52,8 +52,9 @@ public sealed partial class PhysicsWorld2D
 
         // Touching contacts end here (reported to the other side at the next dispatch), and what rested
         // on the body wakes. A disabled body has no contacts or proxies left, so its fixtures come off
-        // quietly and are kept for reuse; the body itself stays in the world, disabled, for the next
-        // enable (taking it out would search Aether's body list).
+        // quietly and are kept for reuse. The body itself is kept for the next enable but taken out of
+        // Aether's world: Aether walks every body of its list at every step, disabled ones too, and a
+        // sandbox's pools hold hundreds of them.
         IslandSleeper.WakeTouching(body);
         body.Enabled = false;
         for (var i = 0; i < rb.Colliders.Count; i++)
@@ -65,6 +66,11 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Colliders.Clear();
+        if (body.World is not null && !_world.IsLocked)
+        {
+            _world.Remove(body);
+        }
+
         var index = rb.WorldIndex;
         SwapRemove(_bodies, index, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;

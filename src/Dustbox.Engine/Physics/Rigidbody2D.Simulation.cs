@@ -78,6 +78,11 @@ public sealed partial class Rigidbody2D
         var body = _spareBody;
         var position = PhysicsUnits.ToSim(t.Position);
         var angle = t.Rotation * PhysicsUnits.DegToRad;
+        if (body is not null && body.World is null)
+        {
+            world.Add(body);
+        }
+
         if (body is null || body.World != world)
         {
             body = new Body
@@ -90,7 +95,7 @@ public sealed partial class Rigidbody2D
         }
         else
         {
-            // A body kept from an earlier activation stays in the world, disabled and without fixtures,
+            // A body kept from an earlier activation is back in the world, disabled and without fixtures,
             // contacts or joints; bring its flags back to those of a new body (sleeping clears forces,
             // velocities and the sleep timer). It has no proxies, so moving it costs nothing.
             _spareBody = null;
@@ -118,7 +123,7 @@ public sealed partial class Rigidbody2D
 
     internal void AttachWorld(PhysicsWorld2D world) => World = world;
 
-    /// <summary>Forgets the body, which the world has disabled in place, and keeps it for the next enable.</summary>
+    /// <summary>Forgets the body, which the world has disabled and taken out, and keeps it for the next enable.</summary>
     internal void DropBody()
     {
         _spareBody = Body;

@@ -60,7 +60,7 @@ public sealed class RespawnTests
     }
 
     [Fact]
-    public void A_despawned_body_waits_disabled_in_the_world_comes_back_as_itself_and_leaves_when_destroyed()
+    public void A_despawned_body_waits_outside_the_aether_world_comes_back_as_itself_and_is_gone_when_destroyed()
     {
         using var scene = new PhysicsScene();
         var world = scene.World;
@@ -68,20 +68,27 @@ public sealed class RespawnTests
         var ball = PhysicsScene.Ball("ball", SpawnPoint);
         scene.Frames(2);
         var bodies = world.AetherWorld.BodyList.Count;
-        var body = ball.Body;
+        var body = ball.Body!;
 
+        // Aether walks every body of its list at every step, so a pooled body waits outside it.
         ball.GameObject.SetActive(false);
-        Assert.Equal(bodies, world.AetherWorld.BodyList.Count);
-        Assert.False(body!.Enabled);
+        Assert.Equal(bodies - 1, world.AetherWorld.BodyList.Count);
+        Assert.DoesNotContain(body, world.AetherWorld.BodyList);
+        Assert.False(body.Enabled);
         Assert.False(ball.IsSimulated);
 
         ball.GameObject.SetActive(true);
         Assert.Same(body, ball.Body);
         Assert.True(body.Enabled);
+        Assert.Contains(body, world.AetherWorld.BodyList);
+        scene.Frames(30);
+        Assert.True(ball.Transform.Position.Y < SpawnPoint.Y, "the body back in the world falls again");
 
         ball.GameObject.SetActive(false);
         Dustbox.Engine.Scenes.GameObject.Destroy(ball.GameObject);
+        scene.Frames(1);
         Assert.Equal(bodies - 1, world.AetherWorld.BodyList.Count);
+        Assert.Null(body.World);
     }
 
     [Fact]
