@@ -52,9 +52,8 @@ public sealed partial class PhysicsWorld2D
 
         // Touching contacts end here (reported to the other side at the next dispatch), and what rested
         // on the body wakes. A disabled body has no contacts or proxies left, so its fixtures come off
-        // quietly and are kept for reuse. The body itself is kept for the next enable but taken out of
-        // Aether's world: Aether walks every body of its list at every step, disabled ones too, and a
-        // sandbox's pools hold hundreds of them.
+        // quietly and are kept for reuse. The body itself is kept for the next enable, waiting in
+        // Aether's world for a while and then outside it (see ParkIdle).
         IslandSleeper.WakeTouching(body);
         body.Enabled = false;
         for (var i = 0; i < rb.Colliders.Count; i++)
@@ -66,10 +65,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Colliders.Clear();
-        if (body.World is not null && !_world.IsLocked)
-        {
-            _world.Remove(body);
-        }
+        ParkIdle(rb);
 
         var index = rb.WorldIndex;
         SwapRemove(_bodies, index, static (b, i) => b.WorldIndex = i);

@@ -226,6 +226,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             _sync.ReadMoves();
             EnsureReady();
+            RetireIdle();
             ApplyStepForces(deltaSeconds);
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);
