@@ -78,11 +78,10 @@ internal sealed class ContactDispatcher
     }
 
     /// <summary>
-    /// Consulted when two fixtures' boxes first overlap (by the broad phase, and by Aether for each pair it
-    /// is given): a pair with a trigger exists only to be reported, so one that neither side hears is not
-    /// made (it would be tested every step for nothing).
+    /// Consulted when two fixtures' boxes first overlap: a pair with a trigger exists only to be
+    /// reported, so one that neither side hears is not made (it would be tested every step for nothing).
     /// </summary>
-    internal static bool OnNewPair(Fixture fa, Fixture fb) =>
+    private static bool OnNewPair(Fixture fa, Fixture fb) =>
         fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !(a.IsTrigger || b.IsTrigger) || a.Hears(b) || b.Hears(a);
 
     private bool OnBeginContact(Contact contact)

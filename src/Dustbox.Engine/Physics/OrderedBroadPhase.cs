@@ -10,10 +10,7 @@ namespace Dustbox.Engine.Physics;
 /// order of the larger id and then the smaller), found with less work. A pair of two proxies that both moved is kept only from the
 /// later query instead of twice, and each pair is one 64-bit key, so the sort that puts them in order
 /// and drops repeats compares numbers rather than calling a comparer. The contacts made, and so the
-/// whole simulation, are the same as with Aether's own. A pair the world's contact filter refuses is
-/// dropped where it is found instead of being sorted and handed to Aether only to be refused there
-/// (a spark flying through a pool meets dozens of drops it never touches); Aether makes nothing of such
-/// a pair, so dropping it early changes no contact and no order.
+/// whole simulation, are the same as with Aether's own.
 /// </summary>
 internal sealed class OrderedBroadPhase : IBroadPhase
 {
@@ -21,7 +18,6 @@ internal sealed class OrderedBroadPhase : IBroadPhase
 
     private readonly DynamicTree<FixtureProxy> _tree = new();
     private readonly BroadPhaseQueryCallback _onOverlap;
-    private readonly Func<Fixture, Fixture, bool>? _accepts;
     private int[] _moved = new int[1024];
     private int _movedCount;
 
@@ -31,11 +27,9 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     private int _pairCount;
     private int _queryProxy;
 
-    /// <summary>A broad phase that reports only the pairs <paramref name="accepts"/> lets through (the world's contact filter, given a pair's two fixtures); all of them without one.</summary>
-    public OrderedBroadPhase(Func<Fixture, Fixture, bool>? accepts = null)
+    public OrderedBroadPhase()
     {
         _onOverlap = OnOverlap;
-        _accepts = accepts;
     }
 
     /// <inheritdoc />
@@ -163,11 +157,6 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     {
         // Two moved proxies find each other twice; the query of the larger id keeps the pair.
         if (proxyId == _queryProxy || (proxyId > _queryProxy && _isMoved[proxyId]))
-        {
-            return true;
-        }
-
-        if (_accepts is not null && !_accepts(_tree.GetUserData(_queryProxy).Fixture, _tree.GetUserData(proxyId).Fixture))
         {
             return true;
         }

@@ -1,7 +1,5 @@
 using Dustbox.Engine.Physics;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Dustbox.Engine.Tests.Physics;
@@ -20,8 +18,7 @@ public sealed class OrderedBroadPhaseTests
     /// <summary>
     /// The contacts Aether makes, and so the whole simulation, follow the order of the new pairs: the
     /// broad phase must report exactly what Aether's own does, step after step, while boxes are added,
-    /// jiggle, fly, are touched and are removed (ids coming back). With a contact filter, the pairs it
-    /// refuses are left out and the rest keep that order.
+    /// jiggle, fly, are touched and are removed (ids coming back).
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -32,11 +29,7 @@ public sealed class OrderedBroadPhaseTests
         var random = new Random(seed);
         var ours = new OrderedBroadPhase();
         var stock = new DynamicTreeBroadPhase();
-        static bool Accepts(Fixture a, Fixture b) => ((int)a.Tag + (int)b.Tag) % 3 != 0;
-        var filtered = new OrderedBroadPhase(Accepts);
-        var fixtures = new Dictionary<int, Fixture>();
         var live = new List<(int Id, AVector2 Centre, float Half)>();
-        var made = 0;
 
         void Add()
         {
@@ -45,10 +38,6 @@ public sealed class OrderedBroadPhaseTests
             var box = Box(centre, half);
             var id = ours.AddProxy(ref box);
             Assert.Equal(stock.AddProxy(ref box), id);
-            Assert.Equal(filtered.AddProxy(ref box), id);
-            var proxy = new FixtureProxy { Fixture = new Fixture(new CircleShape(half, 1f)) { Tag = made++ }, ProxyId = id };
-            fixtures[id] = proxy.Fixture;
-            filtered.SetProxy(id, ref proxy);
             live.Add((id, centre, half));
         }
 
@@ -75,7 +64,6 @@ public sealed class OrderedBroadPhaseTests
                 var box = Box(centre + d, half);
                 ours.MoveProxy(id, ref box, d);
                 stock.MoveProxy(id, ref box, d);
-                filtered.MoveProxy(id, ref box, d);
                 live[i] = (id, centre + d, half);
             }
 
@@ -84,7 +72,6 @@ public sealed class OrderedBroadPhaseTests
                 var k = random.Next(live.Count);
                 ours.TouchProxy(live[k].Id);
                 stock.TouchProxy(live[k].Id);
-                filtered.TouchProxy(live[k].Id);
             }
 
             if (step % 5 == 0)
@@ -94,7 +81,6 @@ public sealed class OrderedBroadPhaseTests
                     var k = random.Next(live.Count);
                     ours.RemoveProxy(live[k].Id);
                     stock.RemoveProxy(live[k].Id);
-                    filtered.RemoveProxy(live[k].Id);
                     live.RemoveAt(k);
                 }
 
@@ -104,7 +90,6 @@ public sealed class OrderedBroadPhaseTests
 
             var expected = Pairs(stock);
             Assert.Equal(expected, Pairs(ours));
-            Assert.Equal(expected.Where(p => Accepts(fixtures[p.Item1], fixtures[p.Item2])), Pairs(filtered));
             reported += expected.Count;
             Assert.Equal(stock.ProxyCount, ours.ProxyCount);
         }
