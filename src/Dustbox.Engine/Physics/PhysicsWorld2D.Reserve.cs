@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld2D
         ArgumentOutOfRangeException.ThrowIfNegative(contacts);
         AetherReserve.Reserve(_world, bodies, contacts, (int)(contacts * SolvedPerContact), bodies * MovesPerBody, bodies * PairsPerBody);
 
+        _sleeper.Reserve(bodies);
+
         // Each contact begins and ends at most once in a step, and is told to each side at most once.
         _contacts.Reserve(contacts);
     }
