@@ -156,6 +156,13 @@ public abstract class Collider2D : Component
     /// </summary>
     internal FixtureSpare Spare { get; private set; } = new();
 
+    /// <summary>
+    /// When set, the first fixtures built also get a mirror-image set (the object's x scale negated) kept
+    /// as a spare, so an object that turns to face the other way, as animals do, finds its fixtures ready
+    /// instead of building them while it plays. Costs one more set of fixtures in memory.
+    /// </summary>
+    public bool PrebuildsMirror { get; set; }
+
     /// <summary>The set kept before <see cref="Spare"/>.</summary>
     internal FixtureSpare OlderSpare { get; private set; } = new();
 

@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld2D
             }
 
             _shapeScratch.Clear();
+            PrebuildMirror(c, toBody);
         }
 
         for (var i = 0; i < c.Fixtures.Count; i++)

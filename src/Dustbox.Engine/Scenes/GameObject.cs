@@ -182,6 +182,34 @@ public sealed partial class GameObject
     public static GameObject InstantiateInactive(Template template, Vector2 position, float rotation) =>
         Build(template, position, rotation, null, activate: false);
 
+    /// <summary>
+    /// Builds a fresh, inactive instance of <paramref name="template"/> that belongs to no scene: no hook has
+    /// run, no scene walk sees it and no scene load destroys it. Pools make such instances ahead of play, and
+    /// <see cref="EnterActiveScene"/> gives one its place when it is first handed out.
+    /// </summary>
+    public static GameObject InstantiateOffScene(Template template)
+    {
+        var obj = Build(template, Vector2.Zero, 0f, null, activate: false);
+        obj.DetachFromScene();
+        return obj;
+    }
+
+    /// <summary>True for a root made by <see cref="InstantiateOffScene"/> that has not entered a scene yet.</summary>
+    public bool IsOffScene => _scene is null && Transform.Parent is null && !IsDestroyed;
+
+    /// <summary>
+    /// Makes an off-scene root the last root of the active scene, where a fresh instance would stand;
+    /// an object already in a scene or under a parent is left as it is.
+    /// </summary>
+    public void EnterActiveScene()
+    {
+        ThrowIfDestroyed();
+        if (IsOffScene)
+        {
+            AttachToActiveScene();
+        }
+    }
+
     private static GameObject Build(Template template, Vector2 position, float rotation, Transform? parent, bool activate)
     {
         ArgumentNullException.ThrowIfNull(template);

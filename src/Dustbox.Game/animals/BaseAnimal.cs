@@ -37,6 +37,14 @@ public class BaseAnimal : BaseDotElement, IDamage, IUpdatable
     {
         base.Awake();
         go_effect_toxicosis = TransformUltil.FindTransformRecursive(Transform, "effectToxicosis")?.GameObject;
+
+        // Animals turn to face where they go; their fixtures for the other side are made with the first ones.
+        var colliders = new List<Collider2D>();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var collider in colliders)
+        {
+            collider.PrebuildsMirror = true;
+        }
     }
 
     protected override void OnEnable()

@@ -48,6 +48,11 @@ public sealed class LoadingMgr : Component
         // A crowded sandbox reaches new highs of contacts and solver work in the middle of play; the
         // room for them is made now, where a few milliseconds go unseen.
         PhysicsWorld2D.Of(Runtime).Reserve(PHYSICS_BODIES, PHYSICS_CONTACTS);
+        if (GameMgr.instance is { } gameMgr)
+        {
+            PoolReserve.Make(gameMgr.prefabMgr, Runtime.Resources);
+        }
+
         var scenes = Runtime.Scenes;
         if (!scenes.IsRegistered(targetSceneName))
         {

@@ -20,6 +20,9 @@ public static partial class SimplePool
 
         private readonly Template prefab;
 
+        /// <summary>Clones made ahead by <see cref="Reserve"/>, first number first.</summary>
+        private readonly Queue<GameObject> reserved = new();
+
         /// <summary>Creates the pool of <paramref name="prefab"/> with room for <paramref name="initialQty"/> inactive instances.</summary>
         public Pool(Template prefab, int initialQty)
         {
@@ -33,6 +36,16 @@ public static partial class SimplePool
             GameObject obj;
             while (true)
             {
+                if (inactive.Count == 0 && reserved.Count > 0)
+                {
+                    // Made ahead, named and marked already: it steps in exactly where a new clone would.
+                    obj = reserved.Dequeue();
+                    nextId++;
+                    obj.EnterActiveScene();
+                    lastObjectActive = obj;
+                    break;
+                }
+
                 if (inactive.Count == 0)
                 {
                     obj = GameObject.InstantiateInactive(prefab, pos, rot);
@@ -55,6 +68,26 @@ public static partial class SimplePool
             obj.Transform.Rotation = rot;
             obj.SetActive(true);
             return obj;
+        }
+
+        /// <summary>Instances made so far, handed out or not (the reserved ones included).</summary>
+        public int Made => nextId - 1 + reserved.Count;
+
+        /// <summary>
+        /// Makes clones until <paramref name="count"/> instances exist, kept outside every scene and never
+        /// activated, so making them runs no hook, draws no random number and creates no body. They are
+        /// handed out, in the order of their numbers, only when no despawned instance waits: a play meets
+        /// the same instances, names and hooks as without them and allocates nothing for them.
+        /// </summary>
+        public void Reserve(int count)
+        {
+            while (Made < count)
+            {
+                var obj = GameObject.InstantiateOffScene(prefab);
+                obj.Name = prefab.Name + " (" + (nextId + reserved.Count).ToString(CultureInfo.InvariantCulture) + ")";
+                obj.AddComponent<PoolMember>().myPool = this;
+                reserved.Enqueue(obj);
+            }
         }
 
         /// <summary>Deactivates <paramref name="obj"/> (its disable hooks run) and keeps it for reuse.</summary>

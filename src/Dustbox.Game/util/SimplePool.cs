@@ -42,6 +42,18 @@ public static partial class SimplePool
         }
     }
 
+    /// <summary>
+    /// Makes sure the pool of <paramref name="prefab"/> holds at least <paramref name="count"/> instances without
+    /// activating any: the ones it lacks are made now and wait outside every scene for their first use
+    /// (see <see cref="Pool.Reserve"/>), so play that reaches a new high of them allocates nothing.
+    /// </summary>
+    public static void Reserve(Template prefab, int count)
+    {
+        ArgumentNullException.ThrowIfNull(prefab);
+        Init(prefab, Math.Max(count, DEFAULT_POOL_SIZE));
+        pools[prefab].Reserve(count);
+    }
+
     /// <summary>Spawns an instance of <paramref name="prefab"/> at <paramref name="pos"/> (world units) with rotation <paramref name="rot"/> (degrees).</summary>
     /// <exception cref="ArgumentNullException">No template was given.</exception>
     public static GameObject Spawn(Template prefab, Vector2 pos, float rot)

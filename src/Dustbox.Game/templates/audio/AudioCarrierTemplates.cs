@@ -23,6 +23,18 @@ public static class AudioCarrierTemplates
     // Clips are immutable sample data, so every runtime of the process can share them.
     private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
+    /// <summary>The resource paths of every sound-effect carrier, in clip order.</summary>
+    public static IEnumerable<string> EffectCarrierPaths()
+    {
+        foreach (var clipPath in AudioPaths.All)
+        {
+            if (IsEffectClip(clipPath))
+            {
+                yield return SOUNDS_PREFIX + clipPath[EffectClipPrefix.Length..];
+            }
+        }
+    }
+
     /// <summary>Registers the clips, the mixer under "MainMixed" and every carrier.</summary>
     public static void Register(Dustbox.Engine.Runtime.GameRuntime runtime)
     {
@@ -41,12 +53,15 @@ public static class AudioCarrierTemplates
             {
                 RegisterCarrier(resources, AudioConfig.Music_bggameplay, clip, AudioGroup.Music, loop: true);
             }
-            else if (clipPath.StartsWith(EffectClipPrefix, StringComparison.Ordinal))
+            else if (IsEffectClip(clipPath))
             {
                 RegisterCarrier(resources, SOUNDS_PREFIX + clipPath[EffectClipPrefix.Length..], clip, AudioGroup.Sound, loop: false);
             }
         }
     }
+
+    private static bool IsEffectClip(string clipPath) =>
+        clipPath != AudioPaths.MusicHome && clipPath != AudioPaths.MusicGameplay && clipPath.StartsWith(EffectClipPrefix, StringComparison.Ordinal);
 
     private static void RegisterCarrier(Resources resources, string path, AudioClip clip, AudioGroup group, bool loop)
     {

@@ -1,0 +1,44 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>
+/// Mirror images made ahead: a collider that asks for it gets, with its first fixtures, a second set for
+/// its object turned to face the other way, kept as a spare. The turn then reuses that set as it reuses a
+/// set it built itself, instead of building one in the middle of play.
+/// </summary>
+public sealed partial class PhysicsWorld2D
+{
+    /// <summary>Turning an object round negates its x scale, which mirrors its colliders across the body's x axis.</summary>
+    private static readonly Matrix3x2 MirrorX = Matrix3x2.CreateScale(-1f, 1f);
+
+    /// <summary>
+    /// Builds the mirror-image set of <paramref name="c"/>'s fixtures just built for <paramref name="toBody"/>,
+    /// when it wants one and has no set kept yet. The fixtures belong to no body, so the simulation does
+    /// not see them until the collider turns.
+    /// </summary>
+    private void PrebuildMirror(Collider2D c, Matrix3x2 toBody)
+    {
+        if (!c.PrebuildsMirror || c.Spare.Fixtures.Count > 0 || c.OlderSpare.Fixtures.Count > 0)
+        {
+            return;
+        }
+
+        var mirrored = toBody * MirrorX;
+        _shapeScratch.Clear();
+        c.BuildShapes(mirrored, _shapeScratch);
+        var spare = c.OlderSpare;
+        for (var i = 0; i < _shapeScratch.Count; i++)
+        {
+            spare.Fixtures.Add(new Fixture(_shapeScratch[i]) { Tag = c });
+        }
+
+        _shapeScratch.Clear();
+        spare.ToBody = mirrored;
+        spare.ShapeVersion = c.ShapeVersion;
+
+        // The set in use is kept in the other spare at the turn.
+        c.Spare.Fixtures.EnsureCapacity(c.Fixtures.Count);
+    }
+}
