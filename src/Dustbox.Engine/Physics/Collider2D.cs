@@ -157,14 +157,17 @@ public abstract class Collider2D : Component
     internal FixtureSpare Spare { get; private set; } = new();
 
     /// <summary>
-    /// When set, the first fixtures built also get a mirror-image set (the object's x scale negated) kept
-    /// as a spare, so an object that turns to face the other way, as animals do, finds its fixtures ready
-    /// instead of building them while it plays. Costs one more set of fixtures in memory.
+    /// When set, every set of fixtures built also gets a mirror-image set (the object's x scale negated)
+    /// kept aside, so an object that turns to face the other way, as animals and held weapons do, finds its
+    /// fixtures ready instead of building them while it plays. Costs one more set of fixtures in memory.
     /// </summary>
     public bool PrebuildsMirror { get; set; }
 
     /// <summary>The set kept before <see cref="Spare"/>.</summary>
     internal FixtureSpare OlderSpare { get; private set; } = new();
+
+    /// <summary>The mirror image of the last set built, made ahead when <see cref="PrebuildsMirror"/> is set.</summary>
+    internal FixtureSpare MirrorSpare { get; } = new();
 
     /// <summary>Makes room in <see cref="Spare"/> for a new set, moving a kept one to <see cref="OlderSpare"/>.</summary>
     internal FixtureSpare FreshSpare()

@@ -107,7 +107,14 @@ public sealed partial class PhysicsWorld2D
             return c.Spare;
         }
 
-        return Matches(c.OlderSpare, c, toBody) ? c.OlderSpare : null;
+        if (Matches(c.OlderSpare, c, toBody))
+        {
+            return c.OlderSpare;
+        }
+
+        // Only an exact mirror image is taken: fixtures built ahead must be the ones the turn would build.
+        var mirror = c.MirrorSpare;
+        return mirror.Fixtures.Count > 0 && mirror.ShapeVersion == c.ShapeVersion && mirror.ToBody == toBody ? mirror : null;
     }
 
     private static bool Matches(FixtureSpare spare, Collider2D c, Matrix3x2 toBody) =>

@@ -4,8 +4,8 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Dustbox.Engine.Physics;
 
 /// <summary>
-/// Mirror images made ahead: a collider that asks for it gets, with its first fixtures, a second set for
-/// its object turned to face the other way, kept as a spare. The turn then reuses that set as it reuses a
+/// Mirror images made ahead: a collider that asks for it gets, whenever it builds fixtures, a second set
+/// for its object turned to face the other way, kept aside. The turn then reuses that set as it reuses a
 /// set it built itself, instead of building one in the middle of play.
 /// </summary>
 public sealed partial class PhysicsWorld2D
@@ -15,20 +15,31 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>
     /// Builds the mirror-image set of <paramref name="c"/>'s fixtures just built for <paramref name="toBody"/>,
-    /// when it wants one and has no set kept yet. The fixtures belong to no body, so the simulation does
+    /// when it wants one that it does not hold yet. The fixtures belong to no body, so the simulation does
     /// not see them until the collider turns.
     /// </summary>
     private void PrebuildMirror(Collider2D c, Matrix3x2 toBody)
     {
-        if (!c.PrebuildsMirror || c.Spare.Fixtures.Count > 0 || c.OlderSpare.Fixtures.Count > 0)
+        // Whichever set is in use is kept in a spare when the collider leaves or turns, so the spares get
+        // room for it now rather than growing then.
+        c.Spare.Fixtures.EnsureCapacity(c.Fixtures.Count);
+        c.OlderSpare.Fixtures.EnsureCapacity(c.Fixtures.Count);
+        if (!c.PrebuildsMirror)
         {
             return;
         }
 
         var mirrored = toBody * MirrorX;
+        var spare = c.MirrorSpare;
+        spare.Fixtures.EnsureCapacity(c.Fixtures.Count);
+        if (Matches(c.Spare, c, mirrored) || Matches(c.OlderSpare, c, mirrored) || Matches(spare, c, mirrored))
+        {
+            return;
+        }
+
+        spare.Fixtures.Clear();
         _shapeScratch.Clear();
         c.BuildShapes(mirrored, _shapeScratch);
-        var spare = c.OlderSpare;
         for (var i = 0; i < _shapeScratch.Count; i++)
         {
             spare.Fixtures.Add(new Fixture(_shapeScratch[i]) { Tag = c });
@@ -37,8 +48,5 @@ public sealed partial class PhysicsWorld2D
         _shapeScratch.Clear();
         spare.ToBody = mirrored;
         spare.ShapeVersion = c.ShapeVersion;
-
-        // The set in use is kept in the other spare at the turn.
-        c.Spare.Fixtures.EnsureCapacity(c.Fixtures.Count);
     }
 }

@@ -38,13 +38,8 @@ public class BaseAnimal : BaseDotElement, IDamage, IUpdatable
         base.Awake();
         go_effect_toxicosis = TransformUltil.FindTransformRecursive(Transform, "effectToxicosis")?.GameObject;
 
-        // Animals turn to face where they go; their fixtures for the other side are made with the first ones.
-        var colliders = new List<Collider2D>();
-        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
-        foreach (var collider in colliders)
-        {
-            collider.PrebuildsMirror = true;
-        }
+        // Animals turn to face where they go.
+        TurningColliders.PrebuildMirrors(GameObject);
     }
 
     protected override void OnEnable()

@@ -25,6 +25,9 @@ public class BaseWeaponController : Component, IWeapon
     {
         base.Awake();
         despawnHandler = DespawnThis;
+
+        // A held weapon turns with the hand that holds it.
+        TurningColliders.PrebuildMirrors(GameObject);
         OnCreate();
     }
 

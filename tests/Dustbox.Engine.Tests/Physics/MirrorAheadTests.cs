@@ -8,7 +8,7 @@ namespace Dustbox.Engine.Tests.Physics;
 public sealed class MirrorAheadTests
 {
     /// <summary>A boxy animal with its head on the right, its colliders asking for their mirror image or not.</summary>
-    private static (GameObject Animal, CircleCollider2D Head) Animal(float x, bool mirrorAhead)
+    private static (GameObject Animal, CircleCollider2D? Head) Animal(float x, bool mirrorAhead, bool withHead = true)
     {
         var animal = new GameObject("animal");
         animal.Transform.Position = new Vector2(x, 0.2f);
@@ -17,6 +17,11 @@ public sealed class MirrorAheadTests
         torso.Size = new Vector2(0.4f, 0.2f);
         torso.Direction = CapsuleDirection2D.Horizontal;
         torso.PrebuildsMirror = mirrorAhead;
+        if (!withHead)
+        {
+            return (animal, null);
+        }
+
         var head = new GameObject("head", animal.Transform);
         head.Transform.LocalPosition = new Vector2(0.25f, 0.1f);
         var headCollider = head.AddComponent<CircleCollider2D>();
@@ -63,6 +68,33 @@ public sealed class MirrorAheadTests
         var p = animal.Transform.Position;
         Assert.Same(head, Physics2D.OverlapPoint(p + new Vector2(-0.25f, 0.1f), ~0));
         Assert.NotSame(head, Physics2D.OverlapPoint(p + new Vector2(0.25f, 0.1f), ~0));
+    }
+
+    [Fact]
+    public void A_collider_rebuilt_at_a_new_scale_has_the_mirror_of_that_scale_ready()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Wall("floor", new Vector2(0f, -0.5f), new Vector2(8f, 1f));
+        var (warm, _) = Animal(-2f, mirrorAhead: true, withHead: false);
+        scene.Frames(10);
+        Turn(warm);
+        scene.Frames(2);
+
+        // Grown (as a weapon taken into a larger hand), it builds afresh, and its mirror image with it. Only
+        // the body's own collider: a child's place in the body's frame carries the rounding of the body's
+        // position, so its turn rarely meets the exact mirror image and builds as before.
+        var (animal, _) = Animal(1f, mirrorAhead: true, withHead: false);
+        scene.Frames(10);
+        animal.Transform.LocalScale = new Vector2(1.5f, 1.5f);
+        scene.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animal.Transform.LocalScale = new Vector2(-1.5f, 1.5f);
+        scene.Frames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var p = animal.Transform.Position;
+        Assert.NotNull(Physics2D.OverlapPoint(p + new Vector2(-0.25f, 0f), ~0));
     }
 
     [Fact]
