@@ -203,6 +203,12 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>
+    /// Makes room for <paramref name="count"/> real-time waits pending at once, so reaching that many
+    /// allocates nothing; waits are taken in the order they would have been made, so nothing else changes.
+    /// </summary>
+    public void ReserveRealtimeWaits(int count) => _timers.Reserve(count);
+
+    /// <summary>
     /// Calls <paramref name="callback"/> with <paramref name="state"/> as <see cref="DelayRealtime(float, Action)"/>
     /// does. With a callback made once (not a new lambda per call) this allocates nothing, so per-frame
     /// work (retiring a sound copy) can use it.

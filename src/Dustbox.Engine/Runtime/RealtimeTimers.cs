@@ -16,6 +16,40 @@ internal sealed class RealtimeTimers(TimeProvider clock, MainThreadQueue mainThr
     // Sized past the sound copies that overlap in a fight, so giving back never grows it.
     private readonly Stack<Wait> _free = new(64);
 
+    private int _made;
+
+    /// <summary>
+    /// Makes waits until <paramref name="count"/> exist, for as many pending at once. They are taken after
+    /// every wait given back and in the order they were made, just as new ones would be made then, so
+    /// timers that come due together still fire in the same order.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_made >= count)
+        {
+            return;
+        }
+
+        var givenBack = _free.ToArray();
+        _free.Clear();
+        var made = new Wait[count - _made];
+        for (var i = 0; i < made.Length; i++)
+        {
+            made[i] = new Wait(this);
+        }
+
+        for (var i = made.Length - 1; i >= 0; i--)
+        {
+            _free.Push(made[i]);
+        }
+
+        // ToArray lists a stack from its top down.
+        for (var i = givenBack.Length - 1; i >= 0; i--)
+        {
+            _free.Push(givenBack[i]);
+        }
+    }
+
     /// <summary>
     /// Calls <paramref name="invoke"/>(<paramref name="callback"/>, <paramref name="state"/>) on the main thread
     /// once <paramref name="seconds"/> of real time have passed; zero or less posts it at once.
@@ -45,6 +79,7 @@ internal sealed class RealtimeTimers(TimeProvider clock, MainThreadQueue mainThr
         public Wait(RealtimeTimers owner)
         {
             _owner = owner;
+            owner._made++;
             Run = RunCallback;
             _timer = owner._clock.CreateTimer(static w => ((Wait)w!).Expire(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         }

@@ -16,6 +16,9 @@ public sealed partial class AudioMgr
         callbackLoadDone?.Invoke();
     }
 
+    /// <summary>Makes the stored carrier of <paramref name="soundName"/> now, as its first play would.</summary>
+    public void PrepareCarrier(string soundName) => EnsureLoaded(soundName);
+
     /// <summary>
     /// Loads every path of <see cref="pathsAudiosource"/> through the hub's asynchronous loader; the
     /// callback runs when the last one is in. With no paths the callback never runs.

@@ -30,6 +30,9 @@ public sealed class LoadingMgr : Component
     /// <summary>Contacts made ready with <see cref="PHYSICS_BODIES"/>: 2,000 drops poured at once peak at 7,780, a full sandbox of 790 bodies at 4,740.</summary>
     public const int PHYSICS_CONTACTS = 12000;
 
+    /// <summary>Real-time waits made ready while loading: sound copies retiring, several per voice of a busy sandbox.</summary>
+    public const int REALTIME_WAITS = 64;
+
     protected override void Start()
     {
         base.Start();
@@ -50,8 +53,11 @@ public sealed class LoadingMgr : Component
         PhysicsWorld2D.Of(Runtime).Reserve(PHYSICS_BODIES, PHYSICS_CONTACTS);
         if (GameMgr.instance is { } gameMgr)
         {
-            PoolReserve.Make(gameMgr.prefabMgr, Runtime.Resources);
+            PoolReserve.Make(gameMgr);
         }
+
+        // Each sound copy playing waits in real time to be retired.
+        Runtime.ReserveRealtimeWaits(REALTIME_WAITS);
 
         var scenes = Runtime.Scenes;
         if (!scenes.IsRegistered(targetSceneName))

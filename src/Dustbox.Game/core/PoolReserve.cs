@@ -6,7 +6,7 @@ namespace Dustbox.Game.Core;
 
 /// <summary>
 /// The pooled instances made while the loading picture shows: what play makes on its own, without a tap
-/// (grown plants, blood and spark bursts, explosions, sound voices), up to the most that can be alive at
+/// (grown plants, blood and spark bursts, explosions, sound voices and their stored carriers), up to the most that can be alive at
 /// once. A crowded sandbox reaching a new high of them then takes one that is ready instead of cloning in
 /// the middle of a frame. The instances wait outside every scene, unactivated, so making them changes no
 /// play: see <see cref="SimplePool.Reserve"/>.
@@ -29,10 +29,11 @@ public static class PoolReserve
     private static readonly DotElementType[] GrownKinds = [DotElementType.Grass, DotElementType.Flower, DotElementType.Tree];
 
     /// <summary>Makes the reserve; costs a few milliseconds and leaves every pool's order of hand-outs as it was.</summary>
-    public static void Make(PrefabsMgr prefabs, Resources resources)
+    public static void Make(GameMgr gameMgr)
     {
-        ArgumentNullException.ThrowIfNull(prefabs);
-        ArgumentNullException.ThrowIfNull(resources);
+        ArgumentNullException.ThrowIfNull(gameMgr);
+        var prefabs = gameMgr.prefabMgr;
+        var resources = gameMgr.Runtime.Resources;
         foreach (var kind in GrownKinds)
         {
             Reserve(prefabs.GetDotElementPrefab(kind), GameConfig.LIMIT_ARBOR_ELEMENT[kind]);
@@ -43,6 +44,8 @@ public static class PoolReserve
         Reserve(prefabs.GetPrefab(PrefabName.GrenadeExplosion), EXPLOSIONS);
         foreach (var path in AudioCarrierTemplates.EffectCarrierPaths())
         {
+            // The stored carrier each copy is made from, too: a sound's first play made it.
+            gameMgr.audioMgr.PrepareCarrier(path);
             Reserve(resources.Load<Template>(path), SOUND_VOICES);
         }
     }
