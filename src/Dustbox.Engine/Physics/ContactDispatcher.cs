@@ -252,7 +252,7 @@ internal sealed class ContactDispatcher
         for (var i = 0; i < components.Count && receiver.ActiveInHierarchy; i++)
         {
             var component = components[i];
-            if (!component.IsActiveAndEnabled)
+            if (!component.ListensToContacts(trigger: collision is null) || !component.IsActiveAndEnabled)
             {
                 continue;
             }

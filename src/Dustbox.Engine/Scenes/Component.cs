@@ -17,6 +17,7 @@ public abstract class Component
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
+    private ContactHooks _contactHooks;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
@@ -172,6 +173,18 @@ public abstract class Component
     }
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    /// <summary>True when this component's type overrides the collision hooks (<paramref name="trigger"/> false) or the trigger hooks.</summary>
+    internal bool ListensToContacts(bool trigger)
+    {
+        var hooks = _contactHooks;
+        if (hooks == ContactHooks.Unknown)
+        {
+            hooks = _contactHooks = ContactHookTypes.Of(GetType());
+        }
+
+        return (hooks & (trigger ? ContactHooks.Trigger : ContactHooks.Collision)) != 0;
+    }
 
     internal void RunAwake()
     {
