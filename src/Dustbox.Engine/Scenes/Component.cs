@@ -16,6 +16,9 @@ namespace Dustbox.Engine.Scenes;
 public abstract class Component
 {
     private GameObject? _gameObject;
+
+    /// <summary>The object's transform, kept here because the per-body passes read it for hundreds of bodies a step.</summary>
+    private Transform? _transform;
     private bool _enabled = true;
     private ContactHooks _contactHooks;
 
@@ -23,7 +26,7 @@ public abstract class Component
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
 
     /// <summary>The object's transform.</summary>
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
 
     /// <summary>The runtime that runs this component.</summary>
     public GameRuntime Runtime => GameObject.Runtime;
@@ -172,7 +175,11 @@ public abstract class Component
     {
     }
 
-    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        _transform = gameObject.Transform;
+    }
 
     /// <summary>True when this component's type overrides the collision hooks (<paramref name="trigger"/> false) or the trigger hooks.</summary>
     internal bool ListensToContacts(bool trigger)
