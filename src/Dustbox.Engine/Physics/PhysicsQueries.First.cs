@@ -16,7 +16,7 @@ internal sealed partial class PhysicsQueries
     /// </summary>
     private const float CutSlack = 1e-3f;
 
-    private RayCastReportFixtureDelegate? _firstRayDelegate;
+    private readonly RayCastReportFixtureDelegate _firstRayDelegate;
     private float _nearestFraction;
 
     /// <summary>The first hit <see cref="QueryRay"/> would give, found with less work; false when nothing is hit.</summary>
@@ -47,7 +47,6 @@ internal sealed partial class PhysicsQueries
         _rayHits.Clear();
         _rayMask = mask;
         _nearestFraction = 1f;
-        _firstRayDelegate ??= OnFirstRayHit;
         _world.RayCast(_firstRayDelegate, PhysicsUnits.ToSim(origin), PhysicsUnits.ToSim(origin + (dir * distance)));
 
         // The nearest, and of equally near ones the first found (as the full query's sort keeps them).

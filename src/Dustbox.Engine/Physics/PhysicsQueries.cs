@@ -39,6 +39,7 @@ internal sealed partial class PhysicsQueries
         _world = world;
         _owner = owner;
         _rayDelegate = OnRayHit;
+        _firstRayDelegate = OnFirstRayHit;
         _collectDelegate = OnCandidate;
     }
 
