@@ -228,7 +228,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             EnsureReady();
             ApplyStepForces(deltaSeconds);
             ApplyMoves(deltaSeconds);
+            _contacts.SettleQuietWakes();
             _world.Step(deltaSeconds, ref _iterations);
+            _contacts.SettleQuietWakes();
             FinishMoves();
             _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
             _sync.WriteBack();

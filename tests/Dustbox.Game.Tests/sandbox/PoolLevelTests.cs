@@ -169,7 +169,7 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
     }
 
     /// <summary>Sweeps the brush to and fro along a row until <paramref name="until"/> dots exist.</summary>
-    private static void Pour(SandboxRig rig, DotElementType liquid, float from, float to, float y, int until)
+    internal static void Pour(SandboxRig rig, DotElementType liquid, float from, float to, float y, int until)
     {
         rig.Mgr.SelectElement(liquid);
         var x = from;
@@ -190,7 +190,7 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
         rig.Up();
     }
 
-    private static void Wall(SandboxRig rig, Vector2 from, Vector2 to)
+    internal static void Wall(SandboxRig rig, Vector2 from, Vector2 to)
     {
         rig.Mgr.SelectElement(DotElementType.Stone);
         rig.Down(from);
