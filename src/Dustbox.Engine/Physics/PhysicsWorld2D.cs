@@ -231,6 +231,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             _contacts.SettleQuietWakes();
             _world.Step(deltaSeconds, ref _iterations);
             _contacts.SettleQuietWakes();
+            KeepBallsOutOfWalls();
             FinishMoves();
             _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
             _sync.WriteBack();

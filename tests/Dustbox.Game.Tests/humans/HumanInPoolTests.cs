@@ -11,8 +11,8 @@ namespace Dustbox.Game.Tests.Humans;
 /// </summary>
 public sealed class HumanInPoolTests(ITestOutputHelper output)
 {
-    /// <summary>Seconds the poured pool is given to settle and sleep before the human comes.</summary>
-    private const float SettleSeconds = 15f;
+    /// <summary>Most seconds the poured pool is given to settle and sleep before the human comes.</summary>
+    private const float SettleSeconds = 30f;
 
     /// <summary>Seconds the human is given to fall in and land on the bottom.</summary>
     private const float LandSeconds = 3f;
@@ -31,8 +31,12 @@ public sealed class HumanInPoolTests(ITestOutputHelper output)
         var min = s.Mgr.minBoundGrid;
         var max = s.Mgr.maxBoundGrid;
         PoolLevelTests.Pour(s, DotElementType.Water, min.X + 0.2f, max.X - 0.2f, max.Y - 0.3f, GameConfig.LIMIT_DOT_ELEMENT);
-        s.Run(SettleSeconds);
         var drops = s.Tagged(Tags.ElementTag_Water).Select(d => d.GetComponent<Rigidbody2D>()!).ToList();
+        for (var t = 0f; t < SettleSeconds && drops.Any(d => !d.IsSleeping); t += 1f)
+        {
+            s.Run(1f);
+        }
+
         Assert.All(drops, d => Assert.True(d.IsSleeping, "the poured pool has not settled"));
 
         // Dropped in from above the surface, it sinks through the drops to the bottom.

@@ -25,8 +25,8 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
     private const int MaxSpilt = 6;
 
     // The bowl: two stone walls on the floor, their inner faces this far from the middle.
-    private const float BowlWallX = 3f;
-    private const float BowlTop = 2.4f;
+    internal const float BowlWallX = 3f;
+    internal const float BowlTop = 2.4f;
 
     // The ledge: a stone shelf from the left wall, open at its right end.
     private const float LedgeY = 0f;
@@ -168,8 +168,8 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
         return (tops.Max() - tops.Min(), MathF.Sqrt(tops.Average(h => (h - mean) * (h - mean))));
     }
 
-    /// <summary>Sweeps the brush to and fro along a row until <paramref name="until"/> dots exist.</summary>
-    internal static void Pour(SandboxRig rig, DotElementType liquid, float from, float to, float y, int until)
+    /// <summary>Sweeps the brush to and fro along a row until <paramref name="until"/> dots exist; <paramref name="watch"/> sees each frame of it.</summary>
+    internal static void Pour(SandboxRig rig, DotElementType liquid, float from, float to, float y, int until, Action<int>? watch = null)
     {
         rig.Mgr.SelectElement(liquid);
         var x = from;
@@ -185,6 +185,7 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
             }
 
             rig.MoveTo(new Vector2(x, y));
+            watch?.Invoke(frame);
         }
 
         rig.Up();
@@ -199,7 +200,7 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
         rig.Frames(10);
     }
 
-    private static string TagOf(DotElementType liquid) => liquid switch
+    internal static string TagOf(DotElementType liquid) => liquid switch
     {
         DotElementType.Water => Tags.ElementTag_Water,
         DotElementType.Acid => Tags.ElementTag_Acid,
