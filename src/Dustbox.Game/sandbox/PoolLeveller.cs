@@ -10,8 +10,8 @@ namespace Dustbox.Game.Sandbox;
 /// play area, and the drops near the top of a column standing above its pool's mean (or above a pit
 /// beside it) are driven sideways toward the lower part of the pool, faster the higher the column
 /// stands. A pool levels for <see cref="SettleTime"/> seconds after the last drop fell, splashed or was
-/// thrown into it, or less once its surface is level; then, for <see cref="CalmTime"/> seconds, the
-/// sway levelling set going is calmed; then it is left to itself. None of this restarts a drop's rest, so a drop the push cannot move still
+/// thrown into it; then, for <see cref="CalmTime"/> seconds, the sway levelling set going is calmed; then
+/// it is left to itself. None of this restarts a drop's rest, so a drop the push cannot move still
 /// sleeps, and sleeping drops are never woken. Neighbouring columns whose tops differ by more than
 /// <see cref="Gap"/> belong to different pools (a bowl's and the floor's outside it, a shelf's and the
 /// floor's below).
@@ -53,12 +53,6 @@ public sealed class PoolLeveller : IStepForce
 
     /// <summary>Seconds a pool levels after it was last stirred.</summary>
     public const float SettleTime = 5f;
-
-    /// <summary>Seconds after it was last stirred from which a pool whose surface is level (see <see cref="LevelRange"/>) stops levelling.</summary>
-    public const float SoonestLevel = 2f;
-
-    /// <summary>Most height between the lowest and the highest column of a pool that counts as level, world units.</summary>
-    public const float LevelRange = 0.22f;
 
     /// <summary>Seconds after levelling in which its sway is calmed (a calmed pool mostly sleeps well before this ends).</summary>
     public const float CalmTime = 5f;
@@ -215,27 +209,12 @@ public sealed class PoolLeveller : IStepForce
             var start = c;
             var sum = tops[c];
             var calm = quiet[c];
-            var low = tops[c];
-            var high = tops[c];
             c++;
             while (c < columns && !float.IsNegativeInfinity(tops[c]) && MathF.Abs(tops[c] - tops[c - 1]) <= Gap)
             {
                 sum += tops[c];
                 calm = MathF.Min(calm, quiet[c]);
-                low = MathF.Min(low, tops[c]);
-                high = MathF.Max(high, tops[c]);
                 c++;
-            }
-
-            if (calm >= SoonestLevel && calm < SettleTime && high - low <= LevelRange)
-            {
-                // Level already: driven on, it would only stir its surface up again, so it is calmed now.
-                for (var k = start; k < c; k++)
-                {
-                    quiet[k] = MathF.Max(quiet[k], SettleTime);
-                }
-
-                calm = SettleTime;
             }
 
             var mean = sum / (c - start);
