@@ -49,6 +49,17 @@ internal sealed class ContactDispatcher
     /// <summary>True while recorded contacts are being told to hooks.</summary>
     public bool IsDispatching => _dispatching;
 
+    /// <summary>Grows the record of a step's contact changes and the table of told pairs to hold <paramref name="pairs"/> each.</summary>
+    public void Reserve(int pairs)
+    {
+        if (_events.Length < pairs)
+        {
+            Array.Resize(ref _events, pairs);
+        }
+
+        _told.EnsureCapacity(pairs);
+    }
+
     /// <summary>Counts colliders in the world with a pass-through mask, so worlds without them skip that test.</summary>
     public void CountPassThrough(int delta) => _passThroughColliders += delta;
 

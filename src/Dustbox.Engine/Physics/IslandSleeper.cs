@@ -34,6 +34,13 @@ internal sealed class IslandSleeper
     private int _stepsSinceCheck;
     private int _stamp;
 
+    /// <summary>Makes room for islands of up to <paramref name="bodies"/> bodies (the largest cap a player may choose is larger than a full sandbox).</summary>
+    public void Reserve(int bodies)
+    {
+        _stack.EnsureCapacity(bodies);
+        _island.EnsureCapacity(bodies);
+    }
+
     /// <summary>Bodies of the last island walk that was put to sleep or kept awake (for tests).</summary>
     public int LastIslandSize { get; private set; }
 

@@ -52,8 +52,8 @@ public sealed partial class PhysicsWorld2D
 
         // Touching contacts end here (reported to the other side at the next dispatch), and what rested
         // on the body wakes. A disabled body has no contacts or proxies left, so its fixtures come off
-        // quietly and are kept for reuse; the body itself stays in the world, disabled, for the next
-        // enable (taking it out would search Aether's body list).
+        // quietly and are kept for reuse. The body itself is kept for the next enable, waiting in
+        // Aether's world for a while and then outside it (see ParkIdle).
         IslandSleeper.WakeTouching(body);
         body.Enabled = false;
         for (var i = 0; i < rb.Colliders.Count; i++)
@@ -65,6 +65,8 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Colliders.Clear();
+        ParkIdle(rb);
+
         var index = rb.WorldIndex;
         SwapRemove(_bodies, index, static (b, i) => b.WorldIndex = i);
         rb.WorldIndex = -1;

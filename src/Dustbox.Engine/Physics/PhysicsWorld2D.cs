@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         // Continuous collision costs more than everything else together for many small fast bodies;
         // walls are made thick enough that nothing tunnels at the game's speeds instead.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        _world = new World(PhysicsUnits.ToSim(_gravity));
+        _world = new World(new OrderedBroadPhase()) { Gravity = PhysicsUnits.ToSim(_gravity) };
         _contacts = new ContactDispatcher(_world, runtime);
         _sync = new TransformSync(_bodies, _colliders, this);
         _iterations = new SolverIterations
@@ -226,6 +226,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             _sync.ReadMoves();
             EnsureReady();
+            RetireIdle();
             ApplyStepForces(deltaSeconds);
             ApplyMoves(deltaSeconds);
             _world.Step(deltaSeconds, ref _iterations);

@@ -14,6 +14,12 @@ public sealed partial class Rigidbody2D
 
     internal Body? Body { get; private set; }
 
+    /// <summary>The body kept from the last activation while the object is not simulated, or null.</summary>
+    internal Body? SpareBody => _spareBody;
+
+    /// <summary>The step at which the kept body went idle in the world, or -1 once it is in use or taken out.</summary>
+    internal long IdleSince { get; set; } = -1;
+
     internal PhysicsWorld2D? World { get; private set; }
 
     /// <summary>Colliders whose fixtures live on this body.</summary>
@@ -78,6 +84,11 @@ public sealed partial class Rigidbody2D
         var body = _spareBody;
         var position = PhysicsUnits.ToSim(t.Position);
         var angle = t.Rotation * PhysicsUnits.DegToRad;
+        if (body is not null && body.World is null)
+        {
+            world.Add(body);
+        }
+
         if (body is null || body.World != world)
         {
             body = new Body
@@ -90,7 +101,7 @@ public sealed partial class Rigidbody2D
         }
         else
         {
-            // A body kept from an earlier activation stays in the world, disabled and without fixtures,
+            // A body kept from an earlier activation is in the world again (or still), disabled and without fixtures,
             // contacts or joints; bring its flags back to those of a new body (sleeping clears forces,
             // velocities and the sleep timer). It has no proxies, so moving it costs nothing.
             _spareBody = null;
@@ -109,6 +120,7 @@ public sealed partial class Rigidbody2D
         body.LinearVelocity = PhysicsUnits.ToSim(_velocity);
         body.AngularVelocity = _angularVelocity * PhysicsUnits.DegToRad;
         Body = body;
+        IdleSince = -1;
         SyncedPosition = body.Position;
         SyncedAngle = body.Rotation;
         SeenVersion = t.WorldVersion;
@@ -118,7 +130,7 @@ public sealed partial class Rigidbody2D
 
     internal void AttachWorld(PhysicsWorld2D world) => World = world;
 
-    /// <summary>Forgets the body, which the world has disabled in place, and keeps it for the next enable.</summary>
+    /// <summary>Forgets the body, which the world has disabled, and keeps it for the next enable.</summary>
     internal void DropBody()
     {
         _spareBody = Body;

@@ -17,6 +17,9 @@ internal sealed class RoutineScheduler
     private readonly Stack<Routine> _free = new();
     private readonly List<Routine> _retired = [];
 
+    /// <summary>Handles of finished routines that were never handed out, for unheld starts.</summary>
+    private readonly Stack<RoutineHandle> _unseenHandles = new();
+
     public RoutineScheduler(GameTime time, HookGuard guard)
     {
         _time = time;
@@ -30,12 +33,26 @@ internal sealed class RoutineScheduler
     public RoutineHandle Start(Component owner, IEnumerator body, bool held = true)
     {
         var routine = _free.Count > 0 ? _free.Pop() : new Routine();
-        if (held || routine.HandedOut || routine.Handle is null)
+        if (held)
         {
+            // The caller may keep this handle for ever, so it is always a new one; the routine's old
+            // handle, if no one was ever given it, serves a later unheld start.
+            if (routine.Handle is not null && !routine.HandedOut)
+            {
+                _unseenHandles.Push(routine.Handle);
+            }
+
             routine.Handle = new RoutineHandle(owner);
         }
         else
         {
+            if (routine.HandedOut || routine.Handle is null)
+            {
+                // Held and unheld starts share the free routines; one whose handle went out takes an
+                // unseen handle instead of a new one, so unheld starts stay free of allocation.
+                routine.Handle = _unseenHandles.Count > 0 ? _unseenHandles.Pop() : new RoutineHandle(owner);
+            }
+
             routine.Handle.Owner = owner;
             routine.Handle.IsFinished = false;
         }

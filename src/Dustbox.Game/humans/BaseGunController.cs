@@ -2,6 +2,7 @@ using System.Collections;
 using Dustbox.Engine.Particles;
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Engine.Timing;
 using Dustbox.Game.Core;
 using Dustbox.Game.Util;
 
@@ -44,13 +45,22 @@ public abstract class BaseGunController : BaseWeaponController
     public override void Active() => Shoot(bulletPrefab);
 
     /// <inheritdoc />
-    public override void AutoActive() => StartRoutine(ieSpawnBullet());
+    public override void AutoActive() => StartRoutineUnheld(ieSpawnBullet());
 
     /// <inheritdoc />
     public override void StopActive() => StopAllRoutines();
 
+    // The firing routine's steps, reused at every pick-up: an iterator method would make a new one each time.
+    private FiringSteps? firing;
+
     /// <summary>The firing routine: shots of <see cref="bulletPrefab"/> at the gun's own pace, for ever.</summary>
-    public abstract IEnumerator ieSpawnBullet();
+    public IEnumerator ieSpawnBullet() => (firing ??= new FiringSteps(this)).Restart();
+
+    /// <summary>Starts the pace of a new firing routine over.</summary>
+    protected abstract void RestartPace();
+
+    /// <summary>The next wait of the firing routine; <paramref name="shootAfter"/> says whether a shot follows it.</summary>
+    protected abstract WaitForSeconds NextWait(out bool shootAfter);
 
     public override void Hold()
     {
@@ -90,5 +100,34 @@ public abstract class BaseGunController : BaseWeaponController
         bullet.GetComponent<BaseBulletController>()?.SetParentOwned(this);
         GameMgr.instance?.audioMgr.PlaySound(HumanSounds.Shot, false);
         GunLooks.Shot(Runtime, pos, rot);
+    }
+
+    private sealed class FiringSteps(BaseGunController gun) : IEnumerator
+    {
+        private bool shotDue;
+
+        public object? Current { get; private set; }
+
+        public FiringSteps Restart()
+        {
+            shotDue = false;
+            Current = null;
+            gun.RestartPace();
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (shotDue)
+            {
+                shotDue = false;
+                gun.Shoot(gun.bulletPrefab);
+            }
+
+            Current = gun.NextWait(out shotDue);
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 }

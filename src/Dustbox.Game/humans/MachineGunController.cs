@@ -1,4 +1,3 @@
-using System.Collections;
 using Dustbox.Engine.Timing;
 
 namespace Dustbox.Game.Humans;
@@ -19,20 +18,25 @@ public sealed class MachineGunController : BaseGunController
     private readonly WaitForSeconds waitShot = new(0.1f);
     private readonly WaitForSeconds waitBurst = new(1f);
 
-    /// <summary>Forever: a burst of <see cref="maxBullet1Spawn"/> shots, each after a random wait, then a pause.</summary>
-    public override IEnumerator ieSpawnBullet()
-    {
-        while (true)
-        {
-            for (var i = 0; i < maxBullet1Spawn; i++)
-            {
-                waitShot.Seconds = Runtime.Random.Range(minFireRate, maxFireRate);
-                yield return waitShot;
-                Shoot(bulletPrefab);
-            }
+    private int shotsInBurst;
 
-            waitBurst.Seconds = delay2Spawn;
-            yield return waitBurst;
+    /// <inheritdoc />
+    protected override void RestartPace() => shotsInBurst = 0;
+
+    /// <summary>Forever: a burst of <see cref="maxBullet1Spawn"/> shots, each after a random wait, then a pause.</summary>
+    protected override WaitForSeconds NextWait(out bool shootAfter)
+    {
+        if (shotsInBurst < maxBullet1Spawn)
+        {
+            shotsInBurst++;
+            waitShot.Seconds = Runtime.Random.Range(minFireRate, maxFireRate);
+            shootAfter = true;
+            return waitShot;
         }
+
+        shotsInBurst = 0;
+        waitBurst.Seconds = delay2Spawn;
+        shootAfter = false;
+        return waitBurst;
     }
 }

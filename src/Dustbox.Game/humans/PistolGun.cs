@@ -1,4 +1,3 @@
-using System.Collections;
 using Dustbox.Engine.Timing;
 
 namespace Dustbox.Game.Humans;
@@ -12,14 +11,16 @@ public sealed class PistolGun : BaseGunController
 
     private readonly WaitForSeconds waitShot = new(1f);
 
-    /// <summary>Forever: wait a random time in the fire-rate bounds, then shoot.</summary>
-    public override IEnumerator ieSpawnBullet()
+    /// <inheritdoc />
+    protected override void RestartPace()
     {
-        while (true)
-        {
-            waitShot.Seconds = Runtime.Random.Range(minFireRate, maxFireRate);
-            yield return waitShot;
-            Shoot(bulletPrefab);
-        }
+    }
+
+    /// <summary>Forever: wait a random time in the fire-rate bounds, then shoot.</summary>
+    protected override WaitForSeconds NextWait(out bool shootAfter)
+    {
+        waitShot.Seconds = Runtime.Random.Range(minFireRate, maxFireRate);
+        shootAfter = true;
+        return waitShot;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Dustbox.Engine.Particles;
 using Dustbox.Engine.Scenes;
@@ -23,6 +22,9 @@ public sealed class MyParticle : Component
 
     private readonly WaitForSeconds waitLifetime = new(0f);
 
+    // Reused for every spawn: sparks and blood are spawned by the dozen in a fight.
+    private DelayedCall? despawnSteps;
+
     protected override void Awake()
     {
         base.Awake();
@@ -37,7 +39,8 @@ public sealed class MyParticle : Component
             Runtime.Log.Error("MyParticle on '" + GameObject.Name + "' has no particle effect; it is returned at once.");
         }
 
-        StartRoutine(ieDelayDespawn(m_particle?.StartLifetime ?? 0f));
+        waitLifetime.Seconds = m_particle?.StartLifetime ?? 0f;
+        StartRoutineUnheld((despawnSteps ??= new DelayedCall(() => SimplePool.Despawn(GameObject))).Restart(waitLifetime));
 
         var speed = Runtime.Random.Range(minSpeed, maxSpeed);
         if (speed > 0f)
@@ -52,12 +55,5 @@ public sealed class MyParticle : Component
         base.OnDisable();
         StopAllRoutines();
         Runtime.Tweens.KillAll(Transform);
-    }
-
-    private IEnumerator ieDelayDespawn(float lifetime)
-    {
-        waitLifetime.Seconds = lifetime;
-        yield return waitLifetime;
-        SimplePool.Despawn(GameObject);
     }
 }

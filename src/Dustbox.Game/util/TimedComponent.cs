@@ -1,4 +1,3 @@
-using System.Collections;
 using Dustbox.Engine.Scenes;
 using Dustbox.Engine.Timing;
 
@@ -18,7 +17,7 @@ public abstract class TimedComponent : Component
     private readonly WaitForSecondsRealtime realWait = new(0f);
 
     // The routine's steps, reused for every enable: an iterator method would make a new one each spawn.
-    private DelaySteps? delaySteps;
+    private DelayedCall? delaySteps;
 
     protected override void OnEnable()
     {
@@ -36,50 +35,20 @@ public abstract class TimedComponent : Component
     protected abstract void OnTimeUp();
 
     /// <summary>The wait (real or game time), then <see cref="OnTimeUp"/>.</summary>
-    private IEnumerator ieDelay() => (delaySteps ??= new DelaySteps(this)).Restart();
-
-    private sealed class DelaySteps(TimedComponent owner) : IEnumerator
+    private DelayedCall ieDelay()
     {
-        private int step;
-
-        public object? Current { get; private set; }
-
-        public DelaySteps Restart()
+        object wait;
+        if (ignoreTimescale)
         {
-            step = 0;
-            Current = null;
-            return this;
+            realWait.Seconds = timeDelay;
+            wait = realWait;
+        }
+        else
+        {
+            gameWait.Seconds = timeDelay;
+            wait = gameWait;
         }
 
-        public bool MoveNext()
-        {
-            switch (step)
-            {
-                case 0:
-                    step = 1;
-                    if (owner.ignoreTimescale)
-                    {
-                        owner.realWait.Seconds = owner.timeDelay;
-                        Current = owner.realWait;
-                    }
-                    else
-                    {
-                        owner.gameWait.Seconds = owner.timeDelay;
-                        Current = owner.gameWait;
-                    }
-
-                    return true;
-                case 1:
-                    // Marked done before the call: despawning from it may respawn and restart this object.
-                    step = 2;
-                    Current = null;
-                    owner.OnTimeUp();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Restart();
+        return (delaySteps ??= new DelayedCall(OnTimeUp)).Restart(wait);
     }
 }

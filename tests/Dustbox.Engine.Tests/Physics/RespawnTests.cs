@@ -60,7 +60,7 @@ public sealed class RespawnTests
     }
 
     [Fact]
-    public void A_despawned_body_waits_disabled_in_the_world_comes_back_as_itself_and_leaves_when_destroyed()
+    public void A_despawned_body_waits_in_the_aether_world_for_a_while_then_outside_it_comes_back_as_itself_and_is_gone_when_destroyed()
     {
         using var scene = new PhysicsScene();
         var world = scene.World;
@@ -68,20 +68,44 @@ public sealed class RespawnTests
         var ball = PhysicsScene.Ball("ball", SpawnPoint);
         scene.Frames(2);
         var bodies = world.AetherWorld.BodyList.Count;
-        var body = ball.Body;
+        var body = ball.Body!;
+        var place = world.AetherWorld.BodyList.IndexOf(body);
 
+        // Respawned at once, the body is used again where it stood in Aether's list.
         ball.GameObject.SetActive(false);
-        Assert.Equal(bodies, world.AetherWorld.BodyList.Count);
-        Assert.False(body!.Enabled);
+        Assert.False(body.Enabled);
         Assert.False(ball.IsSimulated);
-
+        scene.Frames(2);
+        Assert.Equal(place, world.AetherWorld.BodyList.IndexOf(body));
         ball.GameObject.SetActive(true);
         Assert.Same(body, ball.Body);
         Assert.True(body.Enabled);
+        Assert.Equal(place, world.AetherWorld.BodyList.IndexOf(body));
+        scene.Frames(30);
+        Assert.True(ball.Transform.Position.Y < SpawnPoint.Y, "the body used again falls");
+
+        // Left idle, it leaves Aether's list (which Aether walks every step) and comes back when used.
+        ball.Transform.Position = SpawnPoint;
+        ball.GameObject.SetActive(false);
+        var parked = world.StepCount;
+        while (world.StepCount <= parked + PhysicsWorld2D.IdleStepsBeforeRetiring)
+        {
+            scene.Frames(1);
+        }
+
+        Assert.Equal(bodies - 1, world.AetherWorld.BodyList.Count);
+        Assert.DoesNotContain(body, world.AetherWorld.BodyList);
+        ball.GameObject.SetActive(true);
+        Assert.Same(body, ball.Body);
+        Assert.Contains(body, world.AetherWorld.BodyList);
+        scene.Frames(30);
+        Assert.True(ball.Transform.Position.Y < SpawnPoint.Y, "the body back in the world falls again");
 
         ball.GameObject.SetActive(false);
         Dustbox.Engine.Scenes.GameObject.Destroy(ball.GameObject);
+        scene.Frames(1);
         Assert.Equal(bodies - 1, world.AetherWorld.BodyList.Count);
+        Assert.Null(body.World);
     }
 
     [Fact]

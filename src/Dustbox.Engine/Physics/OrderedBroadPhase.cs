@@ -1,0 +1,196 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Dustbox.Engine.Physics;
+
+/// <summary>
+/// The physics world's broad phase: Aether's dynamic tree of fixture boxes with the same boxes, margins and
+/// order of new pairs as Aether's own broad phase (each pair as its smaller proxy id and its larger, in
+/// order of the larger id and then the smaller), found with less work. A pair of two proxies that both moved is kept only from the
+/// later query instead of twice, and each pair is one 64-bit key, so the sort that puts them in order
+/// and drops repeats compares numbers rather than calling a comparer. The contacts made, and so the
+/// whole simulation, are the same as with Aether's own.
+/// </summary>
+internal sealed class OrderedBroadPhase : IBroadPhase
+{
+    private const int NoProxy = -1;
+
+    private readonly DynamicTree<FixtureProxy> _tree = new();
+    private readonly BroadPhaseQueryCallback _onOverlap;
+    private int[] _moved = new int[1024];
+    private int _movedCount;
+
+    // Indexed by proxy id: true while the proxy waits in the moved list.
+    private bool[] _isMoved = new bool[4096];
+    private long[] _pairs = new long[4096];
+    private int _pairCount;
+    private int _queryProxy;
+
+    public OrderedBroadPhase()
+    {
+        _onOverlap = OnOverlap;
+    }
+
+    /// <inheritdoc />
+    public int ProxyCount { get; private set; }
+
+    /// <summary>
+    /// Grows the moved list to <paramref name="moves"/> proxies, the pair buffer to <paramref name="pairs"/>
+    /// candidate pairs and the moved flags to <paramref name="proxies"/> proxy ids, so a crowded step
+    /// allocates nothing. Never shrinks.
+    /// </summary>
+    public void Reserve(int moves, int pairs, int proxies)
+    {
+        if (_moved.Length < moves)
+        {
+            Array.Resize(ref _moved, moves);
+        }
+
+        if (_pairs.Length < pairs)
+        {
+            Array.Resize(ref _pairs, pairs);
+        }
+
+        if (_isMoved.Length < proxies)
+        {
+            Array.Resize(ref _isMoved, proxies);
+        }
+    }
+
+    /// <inheritdoc />
+    public int AddProxy(ref AABB aabb)
+    {
+        var id = _tree.AddProxy(ref aabb);
+        ProxyCount++;
+        MarkMoved(id);
+        return id;
+    }
+
+    /// <inheritdoc />
+    public void RemoveProxy(int proxyId)
+    {
+        if (proxyId < _isMoved.Length && _isMoved[proxyId])
+        {
+            _isMoved[proxyId] = false;
+            for (var i = 0; i < _movedCount; i++)
+            {
+                if (_moved[i] == proxyId)
+                {
+                    _moved[i] = NoProxy;
+                }
+            }
+        }
+
+        ProxyCount--;
+        _tree.RemoveProxy(proxyId);
+    }
+
+    /// <inheritdoc />
+    public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
+    {
+        if (_tree.MoveProxy(proxyId, ref aabb, displacement))
+        {
+            MarkMoved(proxyId);
+        }
+    }
+
+    /// <inheritdoc />
+    public void TouchProxy(int proxyId) => MarkMoved(proxyId);
+
+    /// <inheritdoc />
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        _pairCount = 0;
+        for (var i = 0; i < _movedCount; i++)
+        {
+            var id = _moved[i];
+            if (id == NoProxy)
+            {
+                continue;
+            }
+
+            _queryProxy = id;
+            _tree.GetFatAABB(id, out var fat);
+            _tree.Query(_onOverlap, ref fat);
+        }
+
+        for (var i = 0; i < _movedCount; i++)
+        {
+            if (_moved[i] != NoProxy)
+            {
+                _isMoved[_moved[i]] = false;
+            }
+        }
+
+        _movedCount = 0;
+        var pairs = _pairs.AsSpan(0, _pairCount);
+        pairs.Sort();
+        var last = -1L;
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            var key = pairs[i];
+            if (key != last)
+            {
+                last = key;
+                callback((int)key, (int)(key >> 32));
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => _tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+
+    /// <inheritdoc />
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+
+    /// <inheritdoc />
+    public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
+
+    /// <inheritdoc />
+    public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
+
+    /// <inheritdoc />
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
+
+    /// <inheritdoc />
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
+
+    /// <inheritdoc />
+    public void ShiftOrigin(AVector2 newOrigin) => _tree.ShiftOrigin(newOrigin);
+
+    private void MarkMoved(int proxyId)
+    {
+        if (proxyId >= _isMoved.Length)
+        {
+            Array.Resize(ref _isMoved, Math.Max(proxyId + 1, _isMoved.Length * 2));
+        }
+
+        if (_movedCount == _moved.Length)
+        {
+            Array.Resize(ref _moved, _moved.Length * 2);
+        }
+
+        // A proxy moved twice before the pairs are updated is queried twice; its repeats are dropped with the rest.
+        _isMoved[proxyId] = true;
+        _moved[_movedCount++] = proxyId;
+    }
+
+    private bool OnOverlap(int proxyId)
+    {
+        // Two moved proxies find each other twice; the query of the larger id keeps the pair.
+        if (proxyId == _queryProxy || (proxyId > _queryProxy && _isMoved[proxyId]))
+        {
+            return true;
+        }
+
+        if (_pairCount == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        }
+
+        var (a, b) = proxyId < _queryProxy ? (proxyId, _queryProxy) : (_queryProxy, proxyId);
+        _pairs[_pairCount++] = ((long)b << 32) | (uint)a;
+        return true;
+    }
+}
