@@ -85,7 +85,13 @@ internal static class AetherReserve
             done |= AetherBuffers.SearchStack;
         }
 
-        if (world.ContactManager.BroadPhase is DynamicTreeBroadPhase<FixtureProxy> broadPhase)
+        if (world.ContactManager.BroadPhase is OrderedBroadPhase ordered)
+        {
+            // Our own broad phase: a body usually has one fixture, so twice the bodies covers its proxy ids.
+            ordered.Reserve(moves, pairs, 2 * bodies);
+            done |= AetherBuffers.MoveBuffer | AetherBuffers.PairBuffer;
+        }
+        else if (world.ContactManager.BroadPhase is DynamicTreeBroadPhase<FixtureProxy> broadPhase)
         {
             if (GrowBuffer(broadPhase, MoveBuffer, MoveCapacity, MoveCount, moves))
             {

@@ -35,6 +35,29 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     /// <inheritdoc />
     public int ProxyCount { get; private set; }
 
+    /// <summary>
+    /// Grows the moved list to <paramref name="moves"/> proxies, the pair buffer to <paramref name="pairs"/>
+    /// candidate pairs and the moved flags to <paramref name="proxies"/> proxy ids, so a crowded step
+    /// allocates nothing. Never shrinks.
+    /// </summary>
+    public void Reserve(int moves, int pairs, int proxies)
+    {
+        if (_moved.Length < moves)
+        {
+            Array.Resize(ref _moved, moves);
+        }
+
+        if (_pairs.Length < pairs)
+        {
+            Array.Resize(ref _pairs, pairs);
+        }
+
+        if (_isMoved.Length < proxies)
+        {
+            Array.Resize(ref _isMoved, proxies);
+        }
+    }
+
     /// <inheritdoc />
     public int AddProxy(ref AABB aabb)
     {

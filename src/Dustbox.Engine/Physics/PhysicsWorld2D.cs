@@ -229,7 +229,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             RetireIdle();
             ApplyStepForces(deltaSeconds);
             ApplyMoves(deltaSeconds);
+            _contacts.SettleQuietWakes();
             _world.Step(deltaSeconds, ref _iterations);
+            _contacts.SettleQuietWakes();
+            KeepBallsOutOfWalls();
             FinishMoves();
             _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
             _sync.WriteBack();
