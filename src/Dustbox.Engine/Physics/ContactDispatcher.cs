@@ -33,6 +33,7 @@ internal sealed class ContactDispatcher
     private bool _dispatching;
 
     private readonly GameRuntime _runtime;
+    private readonly QuietTouches _quiet = new();
     private int _passThroughColliders;
 
     /// <summary>Takes over the contact callbacks of <paramref name="world"/>; hooks that fail are logged through <paramref name="runtime"/> when it says so.</summary>
@@ -79,21 +80,46 @@ internal sealed class ContactDispatcher
             return;
         }
 
-        if (a.IsTrigger || b.IsTrigger ||
-            (_passThroughColliders > 0 &&
-             (((a.PassThroughMask >> PhysicsLayers.Clamp(b.AppliedLayer)) & 1) != 0 ||
-              ((b.PassThroughMask >> PhysicsLayers.Clamp(a.AppliedLayer)) & 1) != 0)))
+        if (IsSwitchedOff(a, b))
         {
             contact.Enabled = false;
+            QuietTouches.Updated(contact, in oldManifold);
         }
     }
+
+    /// <summary>Puts back to sleep what only the making of a switched-off pair woke; run before and after each step.</summary>
+    public void SettleQuietWakes() => _quiet.Settle();
+
+    /// <summary>True for a pair that is never solved: a trigger's, or one that passes through the other's layer.</summary>
+    private bool IsSwitchedOff(Collider2D a, Collider2D b) =>
+        a.IsTrigger || b.IsTrigger ||
+        (_passThroughColliders > 0 &&
+         (((a.PassThroughMask >> PhysicsLayers.Clamp(b.AppliedLayer)) & 1) != 0 ||
+          ((b.PassThroughMask >> PhysicsLayers.Clamp(a.AppliedLayer)) & 1) != 0));
 
     /// <summary>
     /// Consulted when two fixtures' boxes first overlap: a pair with a trigger exists only to be
     /// reported, so one that neither side hears is not made (it would be tested every step for nothing).
     /// </summary>
-    private static bool OnNewPair(Fixture fa, Fixture fb) =>
-        fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !(a.IsTrigger || b.IsTrigger) || a.Hears(b) || b.Hears(a);
+    private bool OnNewPair(Fixture fa, Fixture fb)
+    {
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b)
+        {
+            return true;
+        }
+
+        if ((a.IsTrigger || b.IsTrigger) && !a.Hears(b) && !b.Hears(a))
+        {
+            return false;
+        }
+
+        if ((!fa.Body.Awake || !fb.Body.Awake) && IsSwitchedOff(a, b))
+        {
+            _quiet.Making(fa.Body, fb.Body);
+        }
+
+        return true;
+    }
 
     private bool OnBeginContact(Contact contact)
     {
@@ -106,7 +132,14 @@ internal sealed class ContactDispatcher
         return true;
     }
 
-    private void OnEndContact(Contact contact) => Record(contact, begin: false);
+    private void OnEndContact(Contact contact)
+    {
+        Record(contact, begin: false);
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b && IsSwitchedOff(a, b))
+        {
+            QuietTouches.Ending(contact);
+        }
+    }
 
     private void Record(Contact contact, bool begin)
     {
@@ -252,7 +285,7 @@ internal sealed class ContactDispatcher
         for (var i = 0; i < components.Count && receiver.ActiveInHierarchy; i++)
         {
             var component = components[i];
-            if (!component.IsActiveAndEnabled)
+            if (!component.ListensToContacts(trigger: collision is null) || !component.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -203,8 +203,8 @@ public sealed class HingeJoint2D : Component
             ? PhysicsUnits.ToSim(_connectedAnchor)
             : PhysicsUnits.ToSim(Vector2.Transform(_connectedAnchor, _connectedBody.ToBodyFrame(_connectedBody.Transform)));
         _joint.ReferenceAngle = _referenceAngle * MirrorSign();
-        _joint.BodyA.Awake = true;
-        _joint.BodyB.Awake = true;
+        Rouse(_joint.BodyA);
+        Rouse(_joint.BodyB);
     }
 
     private float MirrorSign() => Transform.IsMirrored ? -1f : 1f;
@@ -218,7 +218,16 @@ public sealed class HingeJoint2D : Component
 
         _joint.SetLimits(_limits.Min * PhysicsUnits.DegToRad, _limits.Max * PhysicsUnits.DegToRad);
         _joint.LimitEnabled = _useLimits;
-        _joint.BodyB.Awake = true;
+        Rouse(_joint.BodyB);
+    }
+
+    // A sleeper woken by a changed joint rests afresh, so nothing takes it for one left undisturbed.
+    private static void Rouse(nkast.Aether.Physics2D.Dynamics.Body body)
+    {
+        if (!body.Awake)
+        {
+            IslandSleeper.Wake(body);
+        }
     }
 
     private void Rebuild()

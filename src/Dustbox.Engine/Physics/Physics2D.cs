@@ -59,10 +59,7 @@ public static class Physics2D
     /// <exception cref="ArgumentOutOfRangeException">The distance is negative or NaN.</exception>
     public static bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit2D hit)
     {
-        var world = World;
-        var count = world.QueryRay(origin, direction, distance, layerMask);
-        hit = count > 0 ? world.LastHits[0] : default;
-        return count > 0;
+        return World.QueryFirstRay(origin, direction, distance, layerMask, out hit);
     }
 
     /// <summary>The nearest collider on the ray, as <see cref="Raycast(Vector2, Vector2, float, int, out RaycastHit2D)"/>; a default hit (no collider) when nothing is hit.</summary>

@@ -14,7 +14,7 @@ namespace Dustbox.Engine.Physics;
 /// into a reusable list; exact tests run after it returns (Aether's tree stack is shared, so no query may
 /// start inside another's callback). Results stay in <see cref="LastHits"/> until the next query.
 /// </summary>
-internal sealed class PhysicsQueries
+internal sealed partial class PhysicsQueries
 {
     /// <summary>Rays longer than this (world units) are cut to it; an infinite distance means "the whole play area".</summary>
     private const float MaxRayDistance = 10000f;
@@ -39,6 +39,7 @@ internal sealed class PhysicsQueries
         _world = world;
         _owner = owner;
         _rayDelegate = OnRayHit;
+        _firstRayDelegate = OnFirstRayHit;
         _collectDelegate = OnCandidate;
     }
 

@@ -229,7 +229,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             RetireIdle();
             ApplyStepForces(deltaSeconds);
             ApplyMoves(deltaSeconds);
+            _contacts.SettleQuietWakes();
             _world.Step(deltaSeconds, ref _iterations);
+            _contacts.SettleQuietWakes();
+            KeepBallsOutOfWalls();
             FinishMoves();
             _sleeper.AfterStep(_bodies, deltaSeconds, _sleepingEnabled);
             _sync.WriteBack();
@@ -269,6 +272,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     /// <summary>Every collider on the ray, nearest first (see <see cref="PhysicsQueries.QueryRay"/>).</summary>
     internal int QueryRay(Vector2 origin, Vector2 direction, float distance, int mask) => _queries.QueryRay(origin, direction, distance, mask);
+
+    /// <summary>The nearest collider on the ray (see <see cref="PhysicsQueries.QueryFirstRay"/>).</summary>
+    internal bool QueryFirstRay(Vector2 origin, Vector2 direction, float distance, int mask, out RaycastHit2D hit) => _queries.QueryFirstRay(origin, direction, distance, mask, out hit);
 
     /// <summary>Every collider containing <paramref name="point"/> (see <see cref="PhysicsQueries.QueryPoint"/>).</summary>
     internal int QueryPoint(Vector2 point, int mask, Vector2 normal) => _queries.QueryPoint(point, mask, normal);

@@ -16,13 +16,17 @@ namespace Dustbox.Engine.Scenes;
 public abstract class Component
 {
     private GameObject? _gameObject;
+
+    /// <summary>The object's transform, kept here because the per-body passes read it for hundreds of bodies a step.</summary>
+    private Transform? _transform;
     private bool _enabled = true;
+    private ContactHooks _contactHooks;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
 
     /// <summary>The object's transform.</summary>
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
 
     /// <summary>The runtime that runs this component.</summary>
     public GameRuntime Runtime => GameObject.Runtime;
@@ -171,7 +175,23 @@ public abstract class Component
     {
     }
 
-    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        _transform = gameObject.Transform;
+    }
+
+    /// <summary>True when this component's type overrides the collision hooks (<paramref name="trigger"/> false) or the trigger hooks.</summary>
+    internal bool ListensToContacts(bool trigger)
+    {
+        var hooks = _contactHooks;
+        if (hooks == ContactHooks.Unknown)
+        {
+            hooks = _contactHooks = ContactHookTypes.Of(GetType());
+        }
+
+        return (hooks & (trigger ? ContactHooks.Trigger : ContactHooks.Collision)) != 0;
+    }
 
     internal void RunAwake()
     {

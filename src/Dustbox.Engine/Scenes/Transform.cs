@@ -107,6 +107,14 @@ public sealed class Transform
     {
         get
         {
+            if (Parent is null)
+            {
+                // A root's world translation is its local position (scale and rotation leave the origin
+                // where it is), so the matrix need not be built to read it; adding zero turns -0 into 0
+                // as the matrix product does.
+                return _localPosition + Vector2.Zero;
+            }
+
             Refresh();
             return _world.Translation;
         }

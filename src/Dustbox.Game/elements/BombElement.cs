@@ -157,7 +157,7 @@ public sealed class BombElement : BaseDotElement, ISnapshotRestored
                 SimplePool.Spawn(blood, obj.Transform.Position, 0f);
             }
 
-            SimplePool.Despawn(obj);
+            limb.Remove();
         }
     }
 }

@@ -1,5 +1,6 @@
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Util;
 
 namespace Dustbox.Game.Humans;
 
@@ -22,6 +23,22 @@ public sealed class BodyPartController : Component, IBodyPartSendEvent, IDamage
         {
             human.health -= _damage;
         }
+    }
+
+    /// <summary>
+    /// Takes this limb off its human for good (a blast, the eraser). A weapon held in it goes back to
+    /// its own pool first: destroyed along with the limb, it would stay listed as a free weapon and its
+    /// human would later let go of a dead object.
+    /// </summary>
+    public void Remove()
+    {
+        if (GameObject.GetComponentInChildren<BaseWeaponController>() is { } carried)
+        {
+            humanScript?.DropWeapon();
+            carried.DespawnThis();
+        }
+
+        SimplePool.Despawn(GameObject);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)

@@ -15,7 +15,7 @@ namespace Dustbox.Game.Humans;
 /// targets and away from walls. Health falls through <see cref="IDamage"/> and timed exposures; at
 /// zero the joints go limp and the human is removed 6 s of real time later.
 /// </summary>
-public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.ISnapshotRestored
+public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.ISnapshotRestored, IPoolReuse
 {
     /// <summary>Health of a fresh human.</summary>
     public const float MAX_HEALTH = 100f;
@@ -252,6 +252,24 @@ public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.
         OnHeldByHand(false);
         constantForceHead.Force = defForceHead;
         isHoldWeapon = false;
+    }
+
+    /// <inheritdoc />
+    public bool IsWhole
+    {
+        get
+        {
+            // A limb the pool never made on its own is destroyed when a blast or a blade takes it.
+            for (var i = 0; i < hingeHumans.Length; i++)
+            {
+                if (hingeHumans[i].GameObject.IsDestroyed)
+                {
+                    return false;
+                }
+            }
+
+            return !rigiWeapon.GameObject.IsDestroyed;
+        }
     }
 
     /// <summary>Returns the human to its pool.</summary>

@@ -65,18 +65,11 @@ public sealed class OutOfBoundsNet : Component
 
         var min = mgr.minBoundGrid;
         var max = mgr.maxBoundGrid;
-        var bodies = Physics2D.World.Bodies;
         strays.Clear();
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            // The play area's own walls are static and stay put, and a sleeping body has not moved since it
-            // was last checked (a body moved by code wakes); everything else is checked.
-            if (body.BodyType != RigidbodyType2D.Static && !body.IsSleeping && !IsInside(body.Transform.Position, min, max))
-            {
-                strays.Add(body);
-            }
-        }
+
+        // The play area's own walls are static and stay put, and a sleeping body has not moved since it
+        // was last checked (a body moved by code wakes); everything else is checked.
+        Physics2D.World.FindBodiesOutside(new Vector2(min.X - Margin, min.Y - Margin), new Vector2(max.X + Margin, max.Y + Margin), strays);
 
         // Removal changes the body list, so it happens after the walk.
         for (var i = 0; i < strays.Count; i++)

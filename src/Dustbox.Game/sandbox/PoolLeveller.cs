@@ -54,17 +54,26 @@ public sealed class PoolLeveller : IStepForce
     /// <summary>Seconds a pool levels after it was last stirred.</summary>
     public const float SettleTime = 5f;
 
-    /// <summary>Seconds after levelling in which its sway is calmed.</summary>
-    public const float CalmTime = 3f;
+    /// <summary>Seconds after levelling in which its sway is calmed (a calmed pool mostly sleeps well before this ends).</summary>
+    public const float CalmTime = 5f;
 
-    /// <summary>Drag on a drop while its pool is calmed, per second.</summary>
-    public const float CalmDrag = 3f;
+    /// <summary>
+    /// Drag on a drop while its pool is calmed, per second. Strong enough that the sway dies before it can
+    /// rearrange the surface: left swaying, a level pool shakes a drop up onto the others here and opens a
+    /// hole in its top layer there, a layer's height apart.
+    /// </summary>
+    public const float CalmDrag = 10f;
+
+    /// <summary>Drag on a drop while a pool with an open end is calmed, per second: light, so the last of it still runs off the brink.</summary>
+    public const float BrinkCalmDrag = 3f;
 
     /// <summary>Drop below the end of a pool that makes it a brink, world units.</summary>
     private const float BrinkDepth = 0.6f;
 
     private readonly List<PoolDrop> drops = new(1024);
     private float[] tops = new float[64];
+    private Vector2[] topAt = new Vector2[64];
+    private bool[] runBrink = new bool[64];
     private float[] means = new float[64];
     private int[] runStart = new int[64];
     private int[] runEnd = new int[64];
@@ -125,6 +134,8 @@ public sealed class PoolLeveller : IStepForce
             // Only a play area wider than ever before grows these.
             var size = Math.Max(columns, tops.Length * 2);
             tops = new float[size];
+            topAt = new Vector2[size];
+            runBrink = new bool[size];
             means = new float[size];
             runStart = new int[size];
             runEnd = new int[size];
@@ -174,9 +185,10 @@ public sealed class PoolLeveller : IStepForce
                 quiet[c] = 0f;
             }
 
-            if (speed <= FallingSpeed * FallingSpeed)
+            if (speed <= FallingSpeed * FallingSpeed && p.Y > tops[c])
             {
-                tops[c] = MathF.Max(tops[c], p.Y);
+                tops[c] = p.Y;
+                topAt[c] = p;
             }
         }
     }
@@ -206,8 +218,12 @@ public sealed class PoolLeveller : IStepForce
             }
 
             var mean = sum / (c - start);
+
+            // Only a calmed pool asks, and it asks only at its two ends.
+            var brink = calm >= SettleTime && calm < SettleTime + CalmTime && (Open(topAt[c - 1], 1) || Open(topAt[start], -1));
             for (var k = start; k < c; k++)
             {
+                runBrink[k] = brink;
                 means[k] = mean;
                 runQuiet[k] = calm;
                 runStart[k] = start;
@@ -244,7 +260,7 @@ public sealed class PoolLeveller : IStepForce
             if (runQuiet[c] >= SettleTime)
             {
                 // The level found, the sway that levelling set going is calmed so the pool can sleep.
-                body.AddRestingForce(-v * (body.Mass * CalmDrag));
+                body.AddRestingForce(-v * (body.Mass * (runBrink[c] ? BrinkCalmDrag : CalmDrag)));
                 continue;
             }
 

@@ -113,6 +113,10 @@ public sealed partial class TesselDustMgr
             {
                 liana.CheckClearFromPos(p, radiusEraser);
             }
+            else if (obj.GetComponent<Humans.BodyPartController>() is { } limb)
+            {
+                limb.Remove();
+            }
             else
             {
                 SimplePool.Despawn(obj);

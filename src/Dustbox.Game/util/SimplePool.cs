@@ -93,6 +93,13 @@ public static partial class SimplePool
             return;
         }
 
+        if (obj.GetComponent<IPoolReuse>() is { IsWhole: false })
+        {
+            // Reused, it would come back without what it lost; the pool clones a whole one next time.
+            GameObject.Destroy(obj);
+            return;
+        }
+
         if (obj.ActiveSelf || _forceDespawn)
         {
             pm.myPool!.Despawn(obj);

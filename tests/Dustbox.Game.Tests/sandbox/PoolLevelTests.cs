@@ -25,8 +25,8 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
     private const int MaxSpilt = 6;
 
     // The bowl: two stone walls on the floor, their inner faces this far from the middle.
-    private const float BowlWallX = 3f;
-    private const float BowlTop = 2.4f;
+    internal const float BowlWallX = 3f;
+    internal const float BowlTop = 2.4f;
 
     // The ledge: a stone shelf from the left wall, open at its right end.
     private const float LedgeY = 0f;
@@ -39,7 +39,10 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
     /// the most drops lying on others: a film one drop thick.
     /// Drops all of one size (0.105) left the bowl at spreads of 0.57 to 0.73 and deviations of 0.20 to
     /// 0.25, terraced a whole layer apart; sizes spread from 0.100 to 0.130 alone left 0.34 to 0.46
-    /// there and 0.46 to 0.73 on the floor. Levelled, the floor reaches 0.22 to 0.26.
+    /// there and 0.46 to 0.73 on the floor. Levelled but left to sway once levelling stopped, the floor
+    /// shook a drop up onto the others in one column and opened a hole in the top layer in another, a
+    /// layer apart, and reached 0.22 to 0.27. The floor is held to 0.27: one perched drop and one hole
+    /// in the top layer still leave some pours a little over a drop's diameter (0.19 to 0.26 here).
     /// </summary>
     public static TheoryData<string, DotElementType, int, float, float> Scenes() => new()
     {
@@ -168,8 +171,8 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
         return (tops.Max() - tops.Min(), MathF.Sqrt(tops.Average(h => (h - mean) * (h - mean))));
     }
 
-    /// <summary>Sweeps the brush to and fro along a row until <paramref name="until"/> dots exist.</summary>
-    private static void Pour(SandboxRig rig, DotElementType liquid, float from, float to, float y, int until)
+    /// <summary>Sweeps the brush to and fro along a row until <paramref name="until"/> dots exist; <paramref name="watch"/> sees each frame of it.</summary>
+    internal static void Pour(SandboxRig rig, DotElementType liquid, float from, float to, float y, int until, Action<int>? watch = null)
     {
         rig.Mgr.SelectElement(liquid);
         var x = from;
@@ -185,12 +188,13 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
             }
 
             rig.MoveTo(new Vector2(x, y));
+            watch?.Invoke(frame);
         }
 
         rig.Up();
     }
 
-    private static void Wall(SandboxRig rig, Vector2 from, Vector2 to)
+    internal static void Wall(SandboxRig rig, Vector2 from, Vector2 to)
     {
         rig.Mgr.SelectElement(DotElementType.Stone);
         rig.Down(from);
@@ -199,7 +203,7 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
         rig.Frames(10);
     }
 
-    private static string TagOf(DotElementType liquid) => liquid switch
+    internal static string TagOf(DotElementType liquid) => liquid switch
     {
         DotElementType.Water => Tags.ElementTag_Water,
         DotElementType.Acid => Tags.ElementTag_Acid,

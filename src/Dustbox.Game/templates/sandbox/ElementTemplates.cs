@@ -193,6 +193,7 @@ public static class ElementTemplates
             c.Bounciness = 0f;
             root.AddComponent<T>().elementType = type;
             root.AddComponent<PoolDrop>();
+            root.AddComponent<KeepOutOfWalls>();
         });
 
     private static Template Powder<T>(string path, string name, DotElementType type, string tag, string sprite)
