@@ -16,8 +16,8 @@ public static class PoolReserve
     /// <summary>Copies of each sound effect that may play at once (eight birds chirping, six humans' blows).</summary>
     public const int SOUND_VOICES = 8;
 
-    /// <summary>Blood bursts alive at once: every human bleeding from a few wounds.</summary>
-    public const int BLOOD_BURSTS = 32;
+    /// <summary>Blood bursts alive at once: six humans fighting, each bleeding from many wounds.</summary>
+    public const int BLOOD_BURSTS = 48;
 
     /// <summary>Spark bursts alive at once, from blades and bullets striking stone and metal.</summary>
     public const int SPARK_BURSTS = 16;
