@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Dustbox.Engine.Physics;
 
@@ -23,4 +24,7 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void BuildShapes(Matrix3x2 toBody, List<Shape> shapes) =>
         ShapeBuilder.AddBox(Offset, _size, toBody, shapes);
+
+    internal override bool RewriteShapes(Matrix3x2 toBody, List<Fixture> fixtures, ShapeRewriter rewriter) =>
+        fixtures.Count == 1 && rewriter.Box(Offset, _size, toBody, fixtures, 0);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Dustbox.Engine.Physics;
 
@@ -50,5 +51,24 @@ public sealed class CapsuleCollider2D : Collider2D
         ShapeBuilder.AddCircle(Offset + axis, radius, toBody, shapes);
         ShapeBuilder.AddCircle(Offset - axis, radius, toBody, shapes);
         ShapeBuilder.AddBox(Offset, vertical ? new Vector2(across, straight) : new Vector2(straight, across), toBody, shapes);
+    }
+
+    internal override bool RewriteShapes(Matrix3x2 toBody, List<Fixture> fixtures, ShapeRewriter rewriter)
+    {
+        var vertical = _direction == CapsuleDirection2D.Vertical;
+        var across = vertical ? _size.X : _size.Y;
+        var along = vertical ? _size.Y : _size.X;
+        var radius = across * 0.5f;
+        var straight = along - across;
+        if (straight <= 0f)
+        {
+            return fixtures.Count == 1 && ShapeRewriter.Circle(Offset, radius, toBody, fixtures, 0);
+        }
+
+        var axis = vertical ? new Vector2(0f, straight * 0.5f) : new Vector2(straight * 0.5f, 0f);
+        return fixtures.Count == 3 &&
+            ShapeRewriter.Circle(Offset + axis, radius, toBody, fixtures, 0) &&
+            ShapeRewriter.Circle(Offset - axis, radius, toBody, fixtures, 1) &&
+            rewriter.Box(Offset, vertical ? new Vector2(across, straight) : new Vector2(straight, across), toBody, fixtures, 2);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Engine.Mathematics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Dustbox.Engine.Physics;
 
@@ -23,4 +24,7 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BuildShapes(Matrix3x2 toBody, List<Shape> shapes) =>
         ShapeBuilder.AddCircle(Offset, _radius, toBody, shapes);
+
+    internal override bool RewriteShapes(Matrix3x2 toBody, List<Fixture> fixtures, ShapeRewriter rewriter) =>
+        fixtures.Count == 1 && ShapeRewriter.Circle(Offset, _radius, toBody, fixtures, 0);
 }

@@ -177,6 +177,14 @@ public abstract class Collider2D : Component
             (Spare, OlderSpare) = (OlderSpare, Spare);
         }
 
+        if (PrebuildsMirror && MirrorSpare.Fixtures.Count == 0 && Spare.Fixtures.Count > 0)
+        {
+            // The set let go is kept to be rewritten for the next turn at a pose no kept set fits.
+            MirrorSpare.Fixtures.AddRange(Spare.Fixtures);
+            MirrorSpare.ToBody = Spare.ToBody;
+            MirrorSpare.ShapeVersion = Spare.ShapeVersion;
+        }
+
         Spare.Fixtures.Clear();
         return Spare;
     }
@@ -278,6 +286,13 @@ public abstract class Collider2D : Component
     /// object's local space (world units) into the body's frame (world units).
     /// </summary>
     internal abstract void BuildShapes(Matrix3x2 toBody, List<Shape> shapes);
+
+    /// <summary>
+    /// Writes into <paramref name="fixtures"/> (detached, one per shape) exactly the shapes
+    /// <see cref="BuildShapes"/> would make for <paramref name="toBody"/>; false, leaving them unfit for
+    /// use, when they are not the same kinds of shape or the result could differ.
+    /// </summary>
+    internal virtual bool RewriteShapes(Matrix3x2 toBody, List<Fixture> fixtures, ShapeRewriter rewriter) => false;
 
     /// <summary>Asks the world to rebuild the fixtures before the next step or query.</summary>
     protected void MarkShapeDirty()

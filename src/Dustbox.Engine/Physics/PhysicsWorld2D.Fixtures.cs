@@ -68,6 +68,11 @@ public sealed partial class PhysicsWorld2D
             }
 
             spare.Fixtures.Clear();
+            if (spare == c.MirrorSpare)
+            {
+                // Taken for a new scale rather than a turn, it leaves the turn at that scale without its set.
+                PrebuildMirror(c, toBody);
+            }
         }
         else
         {
@@ -100,7 +105,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>The kept set that matches the collider's current shape and its frame on the body, if any.</summary>
-    private static FixtureSpare? Reusable(Collider2D c, Matrix3x2 toBody)
+    private FixtureSpare? Reusable(Collider2D c, Matrix3x2 toBody)
     {
         if (Matches(c.Spare, c, toBody))
         {
@@ -112,9 +117,29 @@ public sealed partial class PhysicsWorld2D
             return c.OlderSpare;
         }
 
-        // Only an exact mirror image is taken: fixtures built ahead must be the ones the turn would build.
+        // Only an exact mirror image is taken as it is: fixtures built ahead must be the ones the turn would
+        // build. Any other set kept there is rewritten to be exactly those.
         var mirror = c.MirrorSpare;
-        return mirror.Fixtures.Count > 0 && mirror.ShapeVersion == c.ShapeVersion && mirror.ToBody == toBody ? mirror : null;
+        if (mirror.Fixtures.Count == 0)
+        {
+            return null;
+        }
+
+        if (mirror.ShapeVersion == c.ShapeVersion && mirror.ToBody == toBody)
+        {
+            return mirror;
+        }
+
+        if (c.RewriteShapes(toBody, mirror.Fixtures, _rewriter))
+        {
+            mirror.ToBody = toBody;
+            mirror.ShapeVersion = c.ShapeVersion;
+            return mirror;
+        }
+
+        // A refused rewrite may have written some shapes already.
+        mirror.Fixtures.Clear();
+        return null;
     }
 
     private static bool Matches(FixtureSpare spare, Collider2D c, Matrix3x2 toBody) =>

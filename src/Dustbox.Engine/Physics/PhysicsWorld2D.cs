@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly List<ConstantForce2D> _forces = [];
     private readonly List<IStepForce> _stepForces = [];
     private readonly List<Shape> _shapeScratch = [];
+
+    private readonly ShapeRewriter _rewriter = new();
     private readonly IslandSleeper _sleeper = new();
     private readonly PhysicsQueries _queries;
     private readonly ContactDispatcher _contacts;

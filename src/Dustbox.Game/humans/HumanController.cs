@@ -106,6 +106,9 @@ public sealed partial class HumanController : Component, IDamage, Sandbox.Saves.
         rigiWeapon = Part("trContainWeapon");
         rigiHead = GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"Human '{GameObject.Name}' has no body on its root.");
 
+        // Every limb turns when the human turns round.
+        TurningColliders.PrebuildMirrors(GameObject);
+
         var joints = new List<HingeJoint2D>();
         CollectHinges(Transform, joints);
         hingeHumans = [.. joints];
