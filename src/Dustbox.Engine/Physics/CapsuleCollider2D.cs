@@ -34,41 +34,43 @@ public sealed class CapsuleCollider2D : Collider2D
         }
     }
 
-    internal override void BuildShapes(Matrix3x2 toBody, List<Shape> shapes)
+    /// <summary>The capsule as two end circles and the box between them; no box (and one circle) when it is round.</summary>
+    private (float Radius, Vector2 Axis, Vector2 Box, bool Round) Parts()
     {
         var vertical = _direction == CapsuleDirection2D.Vertical;
         var across = vertical ? _size.X : _size.Y;
         var along = vertical ? _size.Y : _size.X;
-        var radius = across * 0.5f;
         var straight = along - across;
-        if (straight <= 0f)
+        var axis = vertical ? new Vector2(0f, straight * 0.5f) : new Vector2(straight * 0.5f, 0f);
+        var box = vertical ? new Vector2(across, straight) : new Vector2(straight, across);
+        return (across * 0.5f, axis, box, straight <= 0f);
+    }
+
+    internal override void BuildShapes(Matrix3x2 toBody, List<Shape> shapes)
+    {
+        var (radius, axis, box, round) = Parts();
+        if (round)
         {
             ShapeBuilder.AddCircle(Offset, radius, toBody, shapes);
             return;
         }
 
-        var axis = vertical ? new Vector2(0f, straight * 0.5f) : new Vector2(straight * 0.5f, 0f);
         ShapeBuilder.AddCircle(Offset + axis, radius, toBody, shapes);
         ShapeBuilder.AddCircle(Offset - axis, radius, toBody, shapes);
-        ShapeBuilder.AddBox(Offset, vertical ? new Vector2(across, straight) : new Vector2(straight, across), toBody, shapes);
+        ShapeBuilder.AddBox(Offset, box, toBody, shapes);
     }
 
     internal override bool RewriteShapes(Matrix3x2 toBody, List<Fixture> fixtures, ShapeRewriter rewriter)
     {
-        var vertical = _direction == CapsuleDirection2D.Vertical;
-        var across = vertical ? _size.X : _size.Y;
-        var along = vertical ? _size.Y : _size.X;
-        var radius = across * 0.5f;
-        var straight = along - across;
-        if (straight <= 0f)
+        var (radius, axis, box, round) = Parts();
+        if (round)
         {
             return fixtures.Count == 1 && ShapeRewriter.Circle(Offset, radius, toBody, fixtures, 0);
         }
 
-        var axis = vertical ? new Vector2(0f, straight * 0.5f) : new Vector2(straight * 0.5f, 0f);
         return fixtures.Count == 3 &&
             ShapeRewriter.Circle(Offset + axis, radius, toBody, fixtures, 0) &&
             ShapeRewriter.Circle(Offset - axis, radius, toBody, fixtures, 1) &&
-            rewriter.Box(Offset, vertical ? new Vector2(across, straight) : new Vector2(straight, across), toBody, fixtures, 2);
+            rewriter.Box(Offset, box, toBody, fixtures, 2);
     }
 }

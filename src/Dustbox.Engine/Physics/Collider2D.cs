@@ -163,6 +163,22 @@ public abstract class Collider2D : Component
     /// </summary>
     public bool PrebuildsMirror { get; set; }
 
+    /// <summary>
+    /// Sets of fixtures (0 to 4) made with the first fixtures built and kept blank, to be rewritten in place when
+    /// the object takes a scale it never had, as a plant does when it grows: growing in play allocates nothing.
+    /// Sets the simulation lets go of later refill them.
+    /// </summary>
+    public int BlankSets
+    {
+        get => _blankSets;
+        set => _blankSets = Math.Clamp(value, 0, 4);
+    }
+
+    private int _blankSets;
+
+    /// <summary>The blank sets, made with the first fixtures built; an empty one waits for a set let go.</summary>
+    internal List<FixtureSpare> Blanks { get; } = new(0);
+
     /// <summary>The set kept before <see cref="Spare"/>.</summary>
     internal FixtureSpare OlderSpare { get; private set; } = new();
 
@@ -177,12 +193,26 @@ public abstract class Collider2D : Component
             (Spare, OlderSpare) = (OlderSpare, Spare);
         }
 
-        if (PrebuildsMirror && MirrorSpare.Fixtures.Count == 0 && Spare.Fixtures.Count > 0)
+        if (Spare.Fixtures.Count > 0)
         {
-            // The set let go is kept to be rewritten for the next turn at a pose no kept set fits.
-            MirrorSpare.Fixtures.AddRange(Spare.Fixtures);
-            MirrorSpare.ToBody = Spare.ToBody;
-            MirrorSpare.ShapeVersion = Spare.ShapeVersion;
+            // The set let go is kept to be rewritten for the next turn or growth at a pose no kept set fits.
+            if (PrebuildsMirror && MirrorSpare.Fixtures.Count == 0)
+            {
+                MirrorSpare.Fixtures.AddRange(Spare.Fixtures);
+                MirrorSpare.ToBody = Spare.ToBody;
+                MirrorSpare.ShapeVersion = Spare.ShapeVersion;
+            }
+            else
+            {
+                foreach (var blank in Blanks)
+                {
+                    if (blank.Fixtures.Count == 0)
+                    {
+                        blank.Fixtures.AddRange(Spare.Fixtures);
+                        break;
+                    }
+                }
+            }
         }
 
         Spare.Fixtures.Clear();

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld2D
         var mirror = c.MirrorSpare;
         if (mirror.Fixtures.Count == 0)
         {
-            return null;
+            return RewrittenBlank(c, toBody);
         }
 
         if (mirror.ShapeVersion == c.ShapeVersion && mirror.ToBody == toBody)
@@ -139,6 +139,29 @@ public sealed partial class PhysicsWorld2D
 
         // A refused rewrite may have written some shapes already.
         mirror.Fixtures.Clear();
+        return RewrittenBlank(c, toBody);
+    }
+
+    /// <summary>A blank set rewritten for <paramref name="toBody"/>, if one is kept and fits.</summary>
+    private FixtureSpare? RewrittenBlank(Collider2D c, Matrix3x2 toBody)
+    {
+        foreach (var blank in c.Blanks)
+        {
+            if (blank.Fixtures.Count == 0)
+            {
+                continue;
+            }
+
+            if (c.RewriteShapes(toBody, blank.Fixtures, _rewriter))
+            {
+                blank.ToBody = toBody;
+                blank.ShapeVersion = c.ShapeVersion;
+                return blank;
+            }
+
+            blank.Fixtures.Clear();
+        }
+
         return null;
     }
 

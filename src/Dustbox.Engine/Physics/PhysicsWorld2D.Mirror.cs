@@ -24,6 +24,13 @@ public sealed partial class PhysicsWorld2D
         // room for it now rather than growing then.
         c.Spare.Fixtures.EnsureCapacity(c.Fixtures.Count);
         c.OlderSpare.Fixtures.EnsureCapacity(c.Fixtures.Count);
+        while (c.Blanks.Count < c.BlankSets)
+        {
+            var blank = new FixtureSpare();
+            AddBuilt(c, toBody, blank);
+            c.Blanks.Add(blank);
+        }
+
         if (!c.PrebuildsMirror)
         {
             return;
@@ -38,15 +45,22 @@ public sealed partial class PhysicsWorld2D
         }
 
         spare.Fixtures.Clear();
+        AddBuilt(c, mirrored, spare);
+    }
+
+    /// <summary>Builds a set of <paramref name="c"/>'s fixtures for <paramref name="toBody"/> into <paramref name="spare"/>, on no body.</summary>
+    private void AddBuilt(Collider2D c, Matrix3x2 toBody, FixtureSpare spare)
+    {
         _shapeScratch.Clear();
-        c.BuildShapes(mirrored, _shapeScratch);
+        c.BuildShapes(toBody, _shapeScratch);
+        spare.Fixtures.EnsureCapacity(_shapeScratch.Count);
         for (var i = 0; i < _shapeScratch.Count; i++)
         {
             spare.Fixtures.Add(new Fixture(_shapeScratch[i]) { Tag = c });
         }
 
         _shapeScratch.Clear();
-        spare.ToBody = mirrored;
+        spare.ToBody = toBody;
         spare.ShapeVersion = c.ShapeVersion;
     }
 }

@@ -56,6 +56,7 @@ public sealed class FlowerElement : BaseDotElement, Sandbox.Saves.ISnapshotResto
     protected override void Awake()
     {
         base.Awake();
+        PlantGrowth.KeepBlankSets(GameObject);
         trContainFirePoint = TransformUltil.FindTransformRecursive(Transform, "trContainFirePoint");
         trSpriteFlower = TransformUltil.FindTransformRecursive(Transform, "flower");
         bodyRenderer = TransformUltil.FindTransformRecursive(Transform, "sprite")?.GameObject.GetComponent<SpriteRenderer>();

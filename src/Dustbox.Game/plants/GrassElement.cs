@@ -44,6 +44,7 @@ public sealed class GrassElement : BasePlantElement
     protected override void Awake()
     {
         base.Awake();
+        PlantGrowth.KeepBlankSets(GameObject);
         trContainFirePoint = TransformUltil.FindTransformRecursive(Transform, "trContainFirePoint");
         spriteRenderer = TransformUltil.FindTransformRecursive(Transform, "sprite")?.GameObject.GetComponent<SpriteRenderer>();
     }
