@@ -179,6 +179,10 @@ public abstract class Component
     {
         _gameObject = gameObject;
         _transform = gameObject.Transform;
+
+        // Worked out when the component is made rather than at its first contact: the first look at a
+        // type reflects over it and allocates, which a contact in the middle of play must not.
+        _contactHooks = ContactHookTypes.Of(GetType());
     }
 
     /// <summary>True when this component's type overrides the collision hooks (<paramref name="trigger"/> false) or the trigger hooks.</summary>
