@@ -17,7 +17,13 @@ public abstract class TimedComponent : Component
     private readonly WaitForSecondsRealtime realWait = new(0f);
 
     // The routine's steps, reused for every enable: an iterator method would make a new one each spawn.
-    private DelayedCall? delaySteps;
+    // Made with the component, so a clone the pool made ahead allocates nothing at its first spawn either.
+    private readonly DelayedCall delaySteps;
+
+    protected TimedComponent()
+    {
+        delaySteps = new DelayedCall(OnTimeUp);
+    }
 
     protected override void OnEnable()
     {
@@ -49,6 +55,6 @@ public abstract class TimedComponent : Component
             wait = gameWait;
         }
 
-        return (delaySteps ??= new DelayedCall(OnTimeUp)).Restart(wait);
+        return delaySteps.Restart(wait);
     }
 }
