@@ -191,7 +191,24 @@ public sealed partial class GameObject
     {
         var obj = Build(template, Vector2.Zero, 0f, null, activate: false);
         obj.DetachFromScene();
+        obj.MakeRoutineLists();
         return obj;
+    }
+
+    // A clone made ahead should cost nothing when it is first used: the list a component keeps of the
+    // routines it runs is otherwise made at its first routine, in the middle of play.
+    private void MakeRoutineLists()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].OwnedRoutines ??= new List<Timing.RoutineScheduler.Routine>(2);
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.MakeRoutineLists();
+        }
     }
 
     /// <summary>True for a root made by <see cref="InstantiateOffScene"/> that has not entered a scene yet.</summary>
