@@ -188,13 +188,8 @@ public abstract class Component
     /// <summary>True when this component's type overrides the collision hooks (<paramref name="trigger"/> false) or the trigger hooks.</summary>
     internal bool ListensToContacts(bool trigger)
     {
-        var hooks = _contactHooks;
-        if (hooks == ContactHooks.Unknown)
-        {
-            hooks = _contactHooks = ContactHookTypes.Of(GetType());
-        }
-
-        return (hooks & (trigger ? ContactHooks.Trigger : ContactHooks.Collision)) != 0;
+        // Set when the component was attached; a component hears contacts only once it has an object.
+        return (_contactHooks & (trigger ? ContactHooks.Trigger : ContactHooks.Collision)) != 0;
     }
 
     internal void RunAwake()

@@ -104,15 +104,16 @@ public sealed class OutOfBoundsNet : Component
                 return;
             }
 
-            // A limb knocked loose goes as a blast takes one: it was never pooled on its own, so it is
-            // destroyed; a weapon it carries is let go and removed first.
-            if (obj.GetComponentInChildren<BaseWeaponController>() is { } carried)
+            // A limb knocked loose goes as a blast takes one (a weapon it carries goes back to its pool first).
+            if (obj.GetComponent<BodyPartController>() is { } limb)
             {
-                human.DropWeapon();
-                carried.DespawnThis();
+                limb.Remove();
+            }
+            else
+            {
+                GameObject.Destroy(obj);
             }
 
-            GameObject.Destroy(obj);
             return;
         }
 
