@@ -1,5 +1,6 @@
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Templates.Sandbox;
 
 namespace Dustbox.Game.Sandbox;
 
@@ -14,11 +15,18 @@ public sealed class PoolDrop : Component
     /// <summary>Where the drop sits in the leveller's list, or -1 out of play.</summary>
     internal int slot = -1;
 
+    /// <summary>True while the leveller carries the drop over its pool.</summary>
+    internal bool hopping;
+
+    /// <summary>The drop's radius, world units.</summary>
+    internal float Radius => Transform.LossyScale.X * ElementTemplates.GrainRadius;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         body ??= GetComponent<Rigidbody2D>();
         leveller ??= Runtime.State<PoolLeveller>();
+        hopping = false;
         leveller.Add(this);
     }
 

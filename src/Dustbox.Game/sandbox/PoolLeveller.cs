@@ -16,7 +16,7 @@ namespace Dustbox.Game.Sandbox;
 /// <see cref="Gap"/> belong to different pools (a bowl's and the floor's outside it, a shelf's and the
 /// floor's below).
 /// </summary>
-public sealed class PoolLeveller : IStepForce
+public sealed partial class PoolLeveller : IStepForce
 {
     /// <summary>Width of a column of the surface, world units.</summary>
     public const float Column = 0.5f;
@@ -55,7 +55,7 @@ public sealed class PoolLeveller : IStepForce
     public const float SettleTime = 5f;
 
     /// <summary>Seconds after levelling in which its sway is calmed (a calmed pool mostly sleeps well before this ends).</summary>
-    public const float CalmTime = 5f;
+    public const float CalmTime = 9f;
 
     /// <summary>
     /// Drag on a drop while its pool is calmed, per second. Strong enough that the sway dies before it can
@@ -63,6 +63,15 @@ public sealed class PoolLeveller : IStepForce
     /// hole in its top layer there, a layer's height apart.
     /// </summary>
     public const float CalmDrag = 10f;
+
+    /// <summary>Speed under which a drop counts as resting, as the physics puts resting bodies to sleep, world units per second.</summary>
+    public const float RestingSpeed = 0.2f;
+
+    /// <summary>Longest a pool is calmed on after <see cref="CalmTime"/> while some drop in it still moves faster than a resting one, seconds.</summary>
+    public const float SleepWait = 3f;
+
+    /// <summary>Seconds a pool with an open end is calmed: its last drops are still to run off, and it is left to sleep of itself.</summary>
+    public const float BrinkCalmTime = 5f;
 
     /// <summary>Drag on a drop while a pool with an open end is calmed, per second: light, so the last of it still runs off the brink.</summary>
     public const float BrinkCalmDrag = 3f;
@@ -73,13 +82,18 @@ public sealed class PoolLeveller : IStepForce
     private readonly List<PoolDrop> drops = new(1024);
     private float[] tops = new float[64];
     private Vector2[] topAt = new Vector2[64];
+
     private bool[] runBrink = new bool[64];
     private float[] means = new float[64];
     private int[] runStart = new int[64];
     private int[] runEnd = new int[64];
     private float[] quiet = new float[64];
     private float[] runQuiet = new float[64];
+    private float[] fastest = new float[64];
+    private float[] runFast = new float[64];
+    private bool[] runDone = new bool[64];
     private PhysicsWorld2D? world;
+    private bool levelling;
 
     /// <summary>Drops in play.</summary>
     public int Count => drops.Count;
@@ -122,7 +136,9 @@ public sealed class PoolLeveller : IStepForce
     /// <inheritdoc />
     public void ApplyStepForce(float deltaSeconds)
     {
-        if (TesselDustMgr.instance is not { } mgr || !AnyAwake())
+        // A pool that fell asleep before it was calmed still has its time run out, and may still have a
+        // drop carried over it.
+        if (TesselDustMgr.instance is not { } mgr || (!AnyAwake() && !levelling))
         {
             return;
         }
@@ -135,17 +151,24 @@ public sealed class PoolLeveller : IStepForce
             var size = Math.Max(columns, tops.Length * 2);
             tops = new float[size];
             topAt = new Vector2[size];
+
             runBrink = new bool[size];
             means = new float[size];
             runStart = new int[size];
             runEnd = new int[size];
             quiet = new float[size];
             runQuiet = new float[size];
+            fastest = new float[size];
+            runFast = new float[size];
+            runDone = new bool[size];
+            GrowHops(size);
         }
 
         ReadSurface(left, columns, deltaSeconds);
         FindPools(columns);
-        Drive(left, columns);
+        Fly(deltaSeconds);
+        Launch(left, columns);
+        Drive(left, columns, deltaSeconds);
     }
 
     private bool AnyAwake()
@@ -164,15 +187,17 @@ public sealed class PoolLeveller : IStepForce
     private void ReadSurface(float left, int columns, float dt)
     {
         Array.Fill(tops, float.NegativeInfinity, 0, columns);
+        Array.Clear(fastest, 0, columns);
         for (var c = 0; c < columns; c++)
         {
             quiet[c] += dt;
+            hopWait[c] = MathF.Max(0f, hopWait[c] - dt);
         }
 
         for (var i = 0; i < drops.Count; i++)
         {
             var body = drops[i].body;
-            if (body is null || !body.IsSimulated)
+            if (body is null || !body.IsSimulated || drops[i].hopping)
             {
                 continue;
             }
@@ -180,22 +205,38 @@ public sealed class PoolLeveller : IStepForce
             var p = body.Position;
             var c = ColumnOf(p.X, left, columns);
             var speed = body.Velocity.LengthSquared();
+            if (!body.IsSleeping)
+            {
+                fastest[c] = MathF.Max(fastest[c], speed);
+            }
+
             if (speed > DisturbSpeed * DisturbSpeed)
             {
                 quiet[c] = 0f;
+                hopsAt[c] = 0;
+                doneAt[c] = false;
             }
 
-            if (speed <= FallingSpeed * FallingSpeed && p.Y > tops[c])
+            if (speed > FallingSpeed * FallingSpeed)
+            {
+                continue;
+            }
+
+            if (p.Y > tops[c])
             {
                 tops[c] = p.Y;
                 topAt[c] = p;
+                topDrop[c] = i;
             }
+
+
         }
     }
 
     /// <summary>Splits the columns into pools (runs of neighbours holding drops, no step above <see cref="Gap"/>), each with its mean top and its quiet time.</summary>
     private void FindPools(int columns)
     {
+        levelling = false;
         var c = 0;
         while (c < columns)
         {
@@ -209,35 +250,43 @@ public sealed class PoolLeveller : IStepForce
             var start = c;
             var sum = tops[c];
             var calm = quiet[c];
+            var fast = fastest[c];
             c++;
             while (c < columns && !float.IsNegativeInfinity(tops[c]) && MathF.Abs(tops[c] - tops[c - 1]) <= Gap)
             {
                 sum += tops[c];
                 calm = MathF.Min(calm, quiet[c]);
+                fast = MathF.Max(fast, fastest[c]);
                 c++;
             }
+
+            // A drop carried over the pool is still to come down in it.
+            fast = Flying(start, c - 1) > 0 ? float.PositiveInfinity : fast;
 
             var mean = sum / (c - start);
 
             // Only a calmed pool asks, and it asks only at its two ends.
-            var brink = calm >= SettleTime && calm < SettleTime + CalmTime && (Open(topAt[c - 1], 1) || Open(topAt[start], -1));
+            levelling |= calm < SettleTime + CalmTime + SleepWait;
+            var brink = calm >= SettleTime && calm < SettleTime + CalmTime && (Brink(topAt[c - 1], 1) || Brink(topAt[start], -1));
             for (var k = start; k < c; k++)
             {
                 runBrink[k] = brink;
                 means[k] = mean;
                 runQuiet[k] = calm;
+                runFast[k] = fast;
+                runDone[k] = false;
                 runStart[k] = start;
                 runEnd[k] = c - 1;
             }
         }
     }
 
-    private void Drive(float left, int columns)
+    private void Drive(float left, int columns, float dt)
     {
         for (var i = 0; i < drops.Count; i++)
         {
             var body = drops[i].body;
-            if (body is null || body.IsSleeping || !body.IsSimulated)
+            if (body is null || body.IsSleeping || !body.IsSimulated || drops[i].hopping)
             {
                 continue;
             }
@@ -252,8 +301,16 @@ public sealed class PoolLeveller : IStepForce
             var c = ColumnOf(p.X, left, columns);
             var start = runStart[c];
             var end = start < 0 ? -1 : runEnd[c];
-            if (start < 0 || start == end || runQuiet[c] >= SettleTime + CalmTime)
+            if (start < 0 || start == end || runQuiet[c] >= SettleTime + (runBrink[c] ? BrinkCalmTime : CalmTime + SleepWait))
             {
+                continue;
+            }
+
+            if (!runBrink[c] && (runDone[c] || runQuiet[c] >= SettleTime + CalmTime) && runFast[c] <= RestingSpeed * RestingSpeed)
+            {
+                // Levelled and calmed to a creep, the pool is stopped where it lies so it sleeps: left to
+                // itself it could creep on, just over the speed that counts as resting, for a long while.
+                body.AddRestingForce(-v * (body.Mass / dt));
                 continue;
             }
 
@@ -340,6 +397,14 @@ public sealed class PoolLeveller : IStepForce
     private static bool Open(Vector2 p, int side) =>
         !Physics2D.Raycast(p, new Vector2(side, 0f), Column, LayermaskMgr.maskGround, out _)
         && !Physics2D.Raycast(p + new Vector2(side * Column, 0f), new Vector2(0f, -1f), BrinkDepth, LayermaskMgr.maskGround, out _);
+
+    /// <summary>
+    /// True when a pool whose end drop is at <paramref name="p"/> has an open end on <paramref name="side"/>.
+    /// The top drop of an end column stands most of a column off the wall when the top layer against it
+    /// is a drop short; a wall that near still closes the pool.
+    /// </summary>
+    private static bool Brink(Vector2 p, int side) =>
+        Open(p, side) && !Physics2D.Raycast(p, new Vector2(side, 0f), 2f * Column, LayermaskMgr.maskGround, out _);
 
     private static int ColumnOf(float x, float left, int columns) => Math.Clamp((int)MathF.Floor((x - left) / Column), 0, columns - 1);
 }

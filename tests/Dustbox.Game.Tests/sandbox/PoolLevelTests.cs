@@ -33,33 +33,48 @@ public sealed class PoolLevelTests(ITestOutputHelper output)
     private const float LedgeEndX = -2f;
 
     /// <summary>
-    /// Each scene on three seeds, one liquid per seed (the three flow alike). The bounds are the spread
-    /// (lowest to highest column) and standard deviation of the surface, or for the ledge the most
-    /// layers of drops left on it (a layer: the smallest drops side by side along the whole shelf) and
-    /// the most drops lying on others: a film one drop thick.
+    /// The bowl with each liquid on each of three seeds, the ledge on three seeds with one liquid each
+    /// (the floor's pours are <see cref="FloorPoolLevelTests"/>, run beside these). The bounds are the
+    /// spread (lowest to highest column) and standard deviation of the surface, or for the ledge the most layers of drops left on it (a layer: the smallest drops side by
+    /// side along the whole shelf) and the most drops lying on others: a film one drop thick.
     /// Drops all of one size (0.105) left the bowl at spreads of 0.57 to 0.73 and deviations of 0.20 to
     /// 0.25, terraced a whole layer apart; sizes spread from 0.100 to 0.130 alone left 0.34 to 0.46
-    /// there and 0.46 to 0.73 on the floor. Levelled but left to sway once levelling stopped, the floor
-    /// shook a drop up onto the others in one column and opened a hole in the top layer in another, a
-    /// layer apart, and reached 0.22 to 0.27. The floor is held to 0.27: one perched drop and one hole
-    /// in the top layer still leave some pours a little over a drop's diameter (0.19 to 0.26 here).
+    /// there and 0.46 to 0.73 on the floor. Levelled by driving alone, the floor was still left now and
+    /// then with one drop perched on two others and a notch missing from the top layer elsewhere, a
+    /// layer apart (0.19 to 0.26 on these seeds); the drop carried over the pool at the end fills the one
+    /// from the other.
     /// </summary>
-    public static TheoryData<string, DotElementType, int, float, float> Scenes() => new()
+    public static TheoryData<string, DotElementType, int, float, float> Scenes() => Table("bowl", withLedge: true);
+
+    /// <summary>The scene poured with each liquid on each seed, held to a level surface; with the ledge's three pours after them.</summary>
+    internal static TheoryData<string, DotElementType, int, float, float> Table(string pooled, bool withLedge)
     {
-        { "floor", DotElementType.Water, 7, 0.27f, 0.08f },
-        { "floor", DotElementType.Acid, 8, 0.27f, 0.08f },
-        { "floor", DotElementType.Toxic, 9, 0.27f, 0.08f },
-        { "bowl", DotElementType.Water, 7, 0.25f, 0.08f },
-        { "bowl", DotElementType.Acid, 8, 0.25f, 0.08f },
-        { "bowl", DotElementType.Toxic, 9, 0.25f, 0.08f },
-        { "ledge", DotElementType.Water, 7, 1f, 1f },
-        { "ledge", DotElementType.Acid, 8, 1f, 1f },
-        { "ledge", DotElementType.Toxic, 9, 1f, 1f },
-    };
+        var scenes = new TheoryData<string, DotElementType, int, float, float>();
+        foreach (var liquid in new[] { DotElementType.Water, DotElementType.Acid, DotElementType.Toxic })
+        {
+            foreach (var seed in new[] { 7, 8, 9 })
+            {
+                scenes.Add(pooled, liquid, seed, 0.25f, 0.08f);
+            }
+        }
+
+        if (withLedge)
+        {
+            scenes.Add("ledge", DotElementType.Water, 7, 1f, 1f);
+            scenes.Add("ledge", DotElementType.Acid, 8, 1f, 1f);
+            scenes.Add("ledge", DotElementType.Toxic, 9, 1f, 1f);
+        }
+
+        return scenes;
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Poured_liquid_levels_sleeps_and_stays_still(string scene, DotElementType liquid, int seed, float maxSpread, float maxDeviation)
+    public void Poured_liquid_levels_sleeps_and_stays_still(string scene, DotElementType liquid, int seed, float maxSpread, float maxDeviation) =>
+        PourAndCheck(output, scene, liquid, seed, maxSpread, maxDeviation);
+
+    /// <summary>Pours the scene, measures its surface (or the ledge's film) after it settled, then checks the pool sleeps and stays still.</summary>
+    internal static void PourAndCheck(ITestOutputHelper output, string scene, DotElementType liquid, int seed, float maxSpread, float maxDeviation)
     {
         using var rig = new SandboxRig(seed);
         var min = rig.Mgr.minBoundGrid;
