@@ -29,13 +29,13 @@ public sealed partial class PoolLeveller
     public const float HopSpeed = 3f;
 
     /// <summary>Longest a carry lasts, seconds: a far one goes faster.</summary>
-    public const float HopLongest = 1.1f;
+    public const float HopLongest = 1.5f;
 
     /// <summary>Shortest a carry lasts, seconds.</summary>
     private const float HopShortest = 0.4f;
 
     /// <summary>Least height of the arc above the straight line between its ends, world units.</summary>
-    private const float HopLowest = 0.15f;
+    private const float HopLowest = 0.3f;
 
     /// <summary>Highest arc a carry may take; a pool that needs more (a post in it) keeps its perch.</summary>
     private const float HopHighest = 1.2f;
