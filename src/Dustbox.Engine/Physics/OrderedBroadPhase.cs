@@ -17,7 +17,7 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     private const int NoProxy = -1;
 
     private readonly DynamicTree<FixtureProxy> _tree = new();
-    private readonly BroadPhaseQueryCallback _onOverlap;
+    private readonly PairSweep _sweep = new();
     private int[] _moved = new int[1024];
     private int _movedCount;
 
@@ -25,15 +25,12 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     private bool[] _isMoved = new bool[4096];
     private long[] _pairs = new long[4096];
     private int _pairCount;
-    private int _queryProxy;
-
-    public OrderedBroadPhase()
-    {
-        _onOverlap = OnOverlap;
-    }
 
     /// <inheritdoc />
     public int ProxyCount { get; private set; }
+
+    /// <summary>Finds the new pairs; see <see cref="PairSweep.SweepWhenOneIn"/>.</summary>
+    internal PairSweep Pairs => _sweep;
 
     /// <summary>
     /// Grows the moved list to <paramref name="moves"/> proxies, the pair buffer to <paramref name="pairs"/>
@@ -56,12 +53,16 @@ internal sealed class OrderedBroadPhase : IBroadPhase
         {
             Array.Resize(ref _isMoved, proxies);
         }
+
+        _sweep.Reserve(proxies);
     }
 
     /// <inheritdoc />
     public int AddProxy(ref AABB aabb)
     {
         var id = _tree.AddProxy(ref aabb);
+        _tree.GetFatAABB(id, out var fat);
+        _sweep.Add(id, fat.LowerBound.X, fat.LowerBound.Y, fat.UpperBound.X, fat.UpperBound.Y);
         ProxyCount++;
         MarkMoved(id);
         return id;
@@ -83,6 +84,7 @@ internal sealed class OrderedBroadPhase : IBroadPhase
         }
 
         ProxyCount--;
+        _sweep.Remove(proxyId);
         _tree.RemoveProxy(proxyId);
     }
 
@@ -91,6 +93,8 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     {
         if (_tree.MoveProxy(proxyId, ref aabb, displacement))
         {
+            _tree.GetFatAABB(proxyId, out var fat);
+            _sweep.Set(proxyId, fat.LowerBound.X, fat.LowerBound.Y, fat.UpperBound.X, fat.UpperBound.Y);
             MarkMoved(proxyId);
         }
     }
@@ -101,20 +105,7 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     /// <inheritdoc />
     public void UpdatePairs(BroadphaseDelegate callback)
     {
-        _pairCount = 0;
-        for (var i = 0; i < _movedCount; i++)
-        {
-            var id = _moved[i];
-            if (id == NoProxy)
-            {
-                continue;
-            }
-
-            _queryProxy = id;
-            _tree.GetFatAABB(id, out var fat);
-            _tree.Query(_onOverlap, ref fat);
-        }
-
+        _pairCount = _sweep.FindPairs(_isMoved, _moved, _movedCount, ref _pairs, 0);
         for (var i = 0; i < _movedCount; i++)
         {
             if (_moved[i] != NoProxy)
@@ -157,7 +148,11 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
 
     /// <inheritdoc />
-    public void ShiftOrigin(AVector2 newOrigin) => _tree.ShiftOrigin(newOrigin);
+    public void ShiftOrigin(AVector2 newOrigin)
+    {
+        _tree.ShiftOrigin(newOrigin);
+        _sweep.ShiftOrigin(newOrigin.X, newOrigin.Y);
+    }
 
     private void MarkMoved(int proxyId)
     {
@@ -176,21 +171,4 @@ internal sealed class OrderedBroadPhase : IBroadPhase
         _moved[_movedCount++] = proxyId;
     }
 
-    private bool OnOverlap(int proxyId)
-    {
-        // Two moved proxies find each other twice; the query of the larger id keeps the pair.
-        if (proxyId == _queryProxy || (proxyId > _queryProxy && _isMoved[proxyId]))
-        {
-            return true;
-        }
-
-        if (_pairCount == _pairs.Length)
-        {
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-        }
-
-        var (a, b) = proxyId < _queryProxy ? (proxyId, _queryProxy) : (_queryProxy, proxyId);
-        _pairs[_pairCount++] = ((long)b << 32) | (uint)a;
-        return true;
-    }
 }
