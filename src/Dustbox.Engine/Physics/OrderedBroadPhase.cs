@@ -5,12 +5,13 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Dustbox.Engine.Physics;
 
 /// <summary>
-/// The physics world's broad phase: Aether's dynamic tree of fixture boxes with the same boxes, margins and
-/// order of new pairs as Aether's own broad phase (each pair as its smaller proxy id and its larger, in
-/// order of the larger id and then the smaller), found with less work. A pair of two proxies that both moved is kept only from the
-/// later query instead of twice, and each pair is one 64-bit key, so the sort that puts them in order
-/// and drops repeats compares numbers rather than calling a comparer. The contacts made, and so the
-/// whole simulation, are the same as with Aether's own.
+/// The physics world's broad phase: Aether's dynamic tree of fixture boxes (for ray casts and box queries,
+/// and for its proxy ids) with the same boxes, margins and order of new pairs as Aether's own broad phase
+/// (each pair as its smaller proxy id and its larger, in order of the larger id and then the smaller),
+/// found with less work. New pairs come from <see cref="PairSweep"/>, a copy of the fat boxes sorted by
+/// left edge, instead of a tree query per moved box; each pair is one 64-bit key, so the sort that puts
+/// them in order and drops repeats compares numbers rather than calling a comparer. The contacts made,
+/// and so the whole simulation, are the same as with Aether's own.
 /// </summary>
 internal sealed class OrderedBroadPhase : IBroadPhase
 {
