@@ -101,7 +101,12 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     }
 
     /// <inheritdoc />
-    public void TouchProxy(int proxyId) => MarkMoved(proxyId);
+    public void TouchProxy(int proxyId)
+    {
+        // Aether touches a fixture's proxies when its filter changes.
+        SetFilter(proxyId, _tree.GetUserData(proxyId).Fixture);
+        MarkMoved(proxyId);
+    }
 
     /// <inheritdoc />
     public void UpdatePairs(BroadphaseDelegate callback)
@@ -134,7 +139,11 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     public bool TestOverlap(int proxyIdA, int proxyIdB) => _tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
 
     /// <inheritdoc />
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        _tree.SetUserData(proxyId, proxy);
+        SetFilter(proxyId, proxy.Fixture);
+    }
 
     /// <inheritdoc />
     public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
@@ -153,6 +162,18 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     {
         _tree.ShiftOrigin(newOrigin);
         _sweep.ShiftOrigin(newOrigin.X, newOrigin.Y);
+    }
+
+    private void SetFilter(int proxyId, Fixture? fixture)
+    {
+        if (fixture is null)
+        {
+            _sweep.SetFilter(proxyId, -1, -1, 0, null);
+        }
+        else
+        {
+            _sweep.SetFilter(proxyId, (int)fixture.CollisionCategories, (int)fixture.CollidesWith, fixture.CollisionGroup, fixture.Body);
+        }
     }
 
     private void MarkMoved(int proxyId)

@@ -21,6 +21,13 @@ internal sealed class PairSweep
     private float[] _maxX = new float[256];
     private float[] _maxY = new float[256];
 
+    // What Aether's contact manager filters pairs by, per proxy id: set when the proxy gets its fixture
+    // and again whenever a filter setter touches it.
+    private int[] _categories = new int[256];
+    private int[] _collidesWith = new int[256];
+    private short[] _groups = new short[256];
+    private object?[] _owners = new object?[256];
+
     // Proxy ids by left edge; a removed proxy leaves Gone behind until the next search closes the gap.
     private int[] _order = new int[256];
     private int _count;
@@ -47,10 +54,11 @@ internal sealed class PairSweep
         }
     }
 
-    /// <summary>A proxy joined with the fat box given by its corners, simulation units.</summary>
+    /// <summary>A proxy joined with the fat box given by its corners, simulation units; until its filter is set it meets everything.</summary>
     public void Add(int id, float minX, float minY, float maxX, float maxY)
     {
         Set(id, minX, minY, maxX, maxY);
+        SetFilter(id, -1, -1, 0, null);
         if (_count == _order.Length)
         {
             Array.Resize(ref _order, _order.Length * 2);
@@ -68,6 +76,20 @@ internal sealed class PairSweep
         _minY[id] = minY;
         _maxX[id] = maxX;
         _maxY[id] = maxY;
+    }
+
+    /// <summary>
+    /// The collision categories, mask, group and body of proxy <paramref name="id"/>'s fixture: a pair that
+    /// Aether's contact manager would turn away on these (one body, or kept apart by group or mask) is
+    /// never reported, sparing its sort and the manager's search of the bodies' contacts.
+    /// </summary>
+    public void SetFilter(int id, int categories, int collidesWith, short group, object? owner)
+    {
+        EnsureId(id);
+        _categories[id] = categories;
+        _collidesWith[id] = collidesWith;
+        _groups[id] = group;
+        _owners[id] = owner;
     }
 
     /// <summary>Every box is moved by minus the new origin, as the tree's are.</summary>
@@ -252,8 +274,13 @@ internal sealed class PairSweep
     private bool Overlap(int a, int b) =>
         _minX[b] <= _maxX[a] && _minX[a] <= _maxX[b] && _minY[b] <= _maxY[a] && _minY[a] <= _maxY[b];
 
-    private static int Append(ref long[] pairs, int count, int a, int b)
+    private int Append(ref long[] pairs, int count, int a, int b)
     {
+        if (KeptApart(a, b))
+        {
+            return count;
+        }
+
         if (count == pairs.Length)
         {
             Array.Resize(ref pairs, pairs.Length * 2);
@@ -261,6 +288,24 @@ internal sealed class PairSweep
 
         pairs[count] = a < b ? ((long)b << 32) | (uint)a : ((long)a << 32) | (uint)b;
         return count + 1;
+    }
+
+    /// <summary>The contact manager's own first tests: fixtures of one body, then group, then category and mask both ways.</summary>
+    private bool KeptApart(int a, int b)
+    {
+        var owner = _owners[a];
+        if (owner is not null && owner == _owners[b])
+        {
+            return true;
+        }
+
+        var group = _groups[a];
+        if (group != 0 && group == _groups[b])
+        {
+            return group < 0;
+        }
+
+        return (_collidesWith[a] & _categories[b]) == 0 || (_collidesWith[b] & _categories[a]) == 0;
     }
 
     /// <summary>Closes the gaps removals left, sorts by left edge, and finds the wide boxes and the reach of the rest.</summary>
@@ -333,6 +378,10 @@ internal sealed class PairSweep
         }
 
         var size = Math.Max(id + 1, _minX.Length * 2);
+        Array.Resize(ref _categories, size);
+        Array.Resize(ref _collidesWith, size);
+        Array.Resize(ref _groups, size);
+        Array.Resize(ref _owners, size);
         Array.Resize(ref _minX, size);
         Array.Resize(ref _minY, size);
         Array.Resize(ref _maxX, size);
