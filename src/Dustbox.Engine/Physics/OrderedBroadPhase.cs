@@ -5,19 +5,20 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Dustbox.Engine.Physics;
 
 /// <summary>
-/// The physics world's broad phase: Aether's dynamic tree of fixture boxes with the same boxes, margins and
-/// order of new pairs as Aether's own broad phase (each pair as its smaller proxy id and its larger, in
-/// order of the larger id and then the smaller), found with less work. A pair of two proxies that both moved is kept only from the
-/// later query instead of twice, and each pair is one 64-bit key, so the sort that puts them in order
-/// and drops repeats compares numbers rather than calling a comparer. The contacts made, and so the
-/// whole simulation, are the same as with Aether's own.
+/// The physics world's broad phase: Aether's dynamic tree of fixture boxes (for ray casts and box queries,
+/// and for its proxy ids) with the same boxes, margins and order of new pairs as Aether's own broad phase
+/// (each pair as its smaller proxy id and its larger, in order of the larger id and then the smaller),
+/// found with less work. New pairs come from <see cref="PairSweep"/>, a copy of the fat boxes sorted by
+/// left edge, instead of a tree query per moved box; each pair is one 64-bit key, so the sort that puts
+/// them in order and drops repeats compares numbers rather than calling a comparer. The contacts made,
+/// and so the whole simulation, are the same as with Aether's own.
 /// </summary>
 internal sealed class OrderedBroadPhase : IBroadPhase
 {
     private const int NoProxy = -1;
 
     private readonly DynamicTree<FixtureProxy> _tree = new();
-    private readonly BroadPhaseQueryCallback _onOverlap;
+    private readonly PairSweep _sweep = new();
     private int[] _moved = new int[1024];
     private int _movedCount;
 
@@ -25,15 +26,12 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     private bool[] _isMoved = new bool[4096];
     private long[] _pairs = new long[4096];
     private int _pairCount;
-    private int _queryProxy;
-
-    public OrderedBroadPhase()
-    {
-        _onOverlap = OnOverlap;
-    }
 
     /// <inheritdoc />
     public int ProxyCount { get; private set; }
+
+    /// <summary>Finds the new pairs; see <see cref="PairSweep.SweepWhenOneIn"/>.</summary>
+    internal PairSweep Pairs => _sweep;
 
     /// <summary>
     /// Grows the moved list to <paramref name="moves"/> proxies, the pair buffer to <paramref name="pairs"/>
@@ -56,12 +54,16 @@ internal sealed class OrderedBroadPhase : IBroadPhase
         {
             Array.Resize(ref _isMoved, proxies);
         }
+
+        _sweep.Reserve(proxies);
     }
 
     /// <inheritdoc />
     public int AddProxy(ref AABB aabb)
     {
         var id = _tree.AddProxy(ref aabb);
+        _tree.GetFatAABB(id, out var fat);
+        _sweep.Add(id, fat.LowerBound.X, fat.LowerBound.Y, fat.UpperBound.X, fat.UpperBound.Y);
         ProxyCount++;
         MarkMoved(id);
         return id;
@@ -83,6 +85,7 @@ internal sealed class OrderedBroadPhase : IBroadPhase
         }
 
         ProxyCount--;
+        _sweep.Remove(proxyId);
         _tree.RemoveProxy(proxyId);
     }
 
@@ -91,30 +94,24 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     {
         if (_tree.MoveProxy(proxyId, ref aabb, displacement))
         {
+            _tree.GetFatAABB(proxyId, out var fat);
+            _sweep.Set(proxyId, fat.LowerBound.X, fat.LowerBound.Y, fat.UpperBound.X, fat.UpperBound.Y);
             MarkMoved(proxyId);
         }
     }
 
     /// <inheritdoc />
-    public void TouchProxy(int proxyId) => MarkMoved(proxyId);
+    public void TouchProxy(int proxyId)
+    {
+        // Aether touches a fixture's proxies when its filter changes.
+        SetFilter(proxyId, _tree.GetUserData(proxyId).Fixture);
+        MarkMoved(proxyId);
+    }
 
     /// <inheritdoc />
     public void UpdatePairs(BroadphaseDelegate callback)
     {
-        _pairCount = 0;
-        for (var i = 0; i < _movedCount; i++)
-        {
-            var id = _moved[i];
-            if (id == NoProxy)
-            {
-                continue;
-            }
-
-            _queryProxy = id;
-            _tree.GetFatAABB(id, out var fat);
-            _tree.Query(_onOverlap, ref fat);
-        }
-
+        _pairCount = _sweep.FindPairs(_isMoved, _moved, _movedCount, ref _pairs, 0);
         for (var i = 0; i < _movedCount; i++)
         {
             if (_moved[i] != NoProxy)
@@ -142,7 +139,11 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     public bool TestOverlap(int proxyIdA, int proxyIdB) => _tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
 
     /// <inheritdoc />
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        _tree.SetUserData(proxyId, proxy);
+        SetFilter(proxyId, proxy.Fixture);
+    }
 
     /// <inheritdoc />
     public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
@@ -157,7 +158,23 @@ internal sealed class OrderedBroadPhase : IBroadPhase
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
 
     /// <inheritdoc />
-    public void ShiftOrigin(AVector2 newOrigin) => _tree.ShiftOrigin(newOrigin);
+    public void ShiftOrigin(AVector2 newOrigin)
+    {
+        _tree.ShiftOrigin(newOrigin);
+        _sweep.ShiftOrigin(newOrigin.X, newOrigin.Y);
+    }
+
+    private void SetFilter(int proxyId, Fixture? fixture)
+    {
+        if (fixture is null)
+        {
+            _sweep.SetFilter(proxyId, -1, -1, 0, null);
+        }
+        else
+        {
+            _sweep.SetFilter(proxyId, (int)fixture.CollisionCategories, (int)fixture.CollidesWith, fixture.CollisionGroup, fixture.Body);
+        }
+    }
 
     private void MarkMoved(int proxyId)
     {
@@ -176,21 +193,4 @@ internal sealed class OrderedBroadPhase : IBroadPhase
         _moved[_movedCount++] = proxyId;
     }
 
-    private bool OnOverlap(int proxyId)
-    {
-        // Two moved proxies find each other twice; the query of the larger id keeps the pair.
-        if (proxyId == _queryProxy || (proxyId > _queryProxy && _isMoved[proxyId]))
-        {
-            return true;
-        }
-
-        if (_pairCount == _pairs.Length)
-        {
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-        }
-
-        var (a, b) = proxyId < _queryProxy ? (proxyId, _queryProxy) : (_queryProxy, proxyId);
-        _pairs[_pairCount++] = ((long)b << 32) | (uint)a;
-        return true;
-    }
 }

@@ -49,9 +49,41 @@ public sealed partial class PhysicsWorld2D
     /// <summary>After a step: every awake kept body deeper than allowed in a static body's side is moved back out to the allowed depth.</summary>
     private void KeepBallsOutOfWalls()
     {
+        if (_wallKeepers.Count == 0)
+        {
+            return;
+        }
+
+        // Only a body touching a static one can be in a wall. The few static bodies' contact lists say
+        // which those are far more cheaply than every kept drop's own list would; the kept bodies are then
+        // still handled in their own order, each exactly as before.
+        var bodies = _world.BodyList;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var s = bodies[i];
+            if (s.BodyType != BodyType.Static)
+            {
+                continue;
+            }
+
+            for (var ce = s.ContactList; ce is not null; ce = ce.Next)
+            {
+                if (ce.Other.Tag is Rigidbody2D touching)
+                {
+                    touching.TouchedStaticAtStep = StepCount;
+                }
+            }
+        }
+
         for (var i = 0; i < _wallKeepers.Count; i++)
         {
-            var body = _wallKeepers[i].Body?.Body;
+            var rb = _wallKeepers[i].Body;
+            if (rb is null || rb.TouchedStaticAtStep != StepCount)
+            {
+                continue;
+            }
+
+            var body = rb.Body;
             if (body is null || !body.Awake || body.BodyType != BodyType.Dynamic)
             {
                 continue;

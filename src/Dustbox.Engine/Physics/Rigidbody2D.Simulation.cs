@@ -32,6 +32,9 @@ public sealed partial class Rigidbody2D
 
     internal int Depth { get; set; }
 
+    /// <summary>The last step after which this body was found touching a static body (see <see cref="PhysicsWorld2D"/>'s wall keeping).</summary>
+    internal long TouchedStaticAtStep { get; set; } = -1;
+
     internal int WorldIndex { get; set; } = -1;
 
     /// <summary>Place in the world's list of bodies whose gravity it applies itself, or -1.</summary>

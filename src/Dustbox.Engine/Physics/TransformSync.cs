@@ -245,10 +245,17 @@ internal sealed class TransformSync
     {
         OrderDirty = false;
 
-        // Insertion sort: the order is almost always sorted already, and it is stable.
+        // Insertion sort: the order is almost always sorted already, and it is stable. Joining and
+        // swap-removal keep every index right, so a body already in place is not written again
+        // (a spark joining each frame would otherwise rewrite the whole list).
         for (var i = 1; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            if (_bodies[i - 1].Depth <= rb.Depth)
+            {
+                continue;
+            }
+
             var j = i - 1;
             while (j >= 0 && _bodies[j].Depth > rb.Depth)
             {

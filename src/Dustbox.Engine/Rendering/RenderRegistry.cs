@@ -4,6 +4,9 @@ namespace Dustbox.Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly List<IWorldDrawable> _world = [];
+
+    /// <summary>Where each world drawable sits in <see cref="_world"/>, so a spark going out does not search hundreds of sprites.</summary>
+    private readonly Dictionary<IWorldDrawable, int> _worldIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<ICanvasDrawable> _canvases = [];
 
     /// <summary>The camera the world is drawn through, or null (the last enabled camera marked main).</summary>
@@ -32,18 +35,30 @@ public sealed class RenderRegistry
     /// <summary>Registered canvases, sorted by <see cref="ICanvasDrawable.CanvasOrder"/> (stable).</summary>
     public IReadOnlyList<ICanvasDrawable> Canvases => _canvases;
 
-    /// <summary>Adds a world drawable.</summary>
-    public void Add(IWorldDrawable drawable) => _world.Add(drawable);
+    /// <summary>Adds a world drawable; one already registered stays where it is.</summary>
+    public void Add(IWorldDrawable drawable)
+    {
+        if (_worldIndex.TryAdd(drawable, _world.Count))
+        {
+            _world.Add(drawable);
+        }
+    }
 
-    /// <summary>Removes a world drawable.</summary>
+    /// <summary>Removes a world drawable (nothing happens for one not registered).</summary>
     public void Remove(IWorldDrawable drawable)
     {
         // Swap-remove: order among world drawables is decided by their sort keys, not by this list.
-        var i = _world.IndexOf(drawable);
-        if (i >= 0)
+        if (!_worldIndex.Remove(drawable, out var i))
         {
-            _world[i] = _world[^1];
-            _world.RemoveAt(_world.Count - 1);
+            return;
+        }
+
+        var last = _world[^1];
+        _world.RemoveAt(_world.Count - 1);
+        if (i < _world.Count)
+        {
+            _world[i] = last;
+            _worldIndex[last] = i;
         }
     }
 

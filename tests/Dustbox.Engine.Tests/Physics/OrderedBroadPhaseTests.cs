@@ -6,7 +6,7 @@ namespace Dustbox.Engine.Tests.Physics;
 
 public sealed class OrderedBroadPhaseTests
 {
-    private static AABB Box(AVector2 centre, float half) => new(centre - new AVector2(half), centre + new AVector2(half));
+    private static AABB Box(AVector2 centre, AVector2 half) => new(centre - half, centre + half);
 
     private static List<(int, int)> Pairs(IBroadPhase bp)
     {
@@ -18,23 +18,33 @@ public sealed class OrderedBroadPhaseTests
     /// <summary>
     /// The contacts Aether makes, and so the whole simulation, follow the order of the new pairs: the
     /// broad phase must report exactly what Aether's own does, step after step, while boxes are added,
-    /// jiggle, fly, are touched and are removed (ids coming back).
+    /// jiggle, fly, are touched and are removed (ids coming back), whether pairs are found by tree
+    /// queries, by the sweep over every box, or by whichever the number of moved boxes picks.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Reports_the_same_pairs_in_the_same_order_as_aethers_own_broad_phase_through_adds_moves_and_removes(int seed)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(1, int.MaxValue)]
+    [InlineData(2, int.MaxValue)]
+    [InlineData(3, 3)]
+    [InlineData(4, 3)]
+    public void Reports_the_same_pairs_in_the_same_order_as_aethers_own_broad_phase_through_adds_moves_and_removes(int seed, int sweepWhenOneIn)
     {
         var random = new Random(seed);
         var ours = new OrderedBroadPhase();
+        ours.Pairs.SweepWhenOneIn = sweepWhenOneIn;
         var stock = new DynamicTreeBroadPhase();
-        var live = new List<(int Id, AVector2 Centre, float Half)>();
+        var live = new List<(int Id, AVector2 Centre, AVector2 Half)>();
 
         void Add()
         {
             var centre = new AVector2(random.NextSingle() * 20f, random.NextSingle() * 12f);
-            var half = 0.3f + (random.NextSingle() * 0.8f);
+            var size = 0.3f + (random.NextSingle() * 0.8f);
+            // Now and then a floor or a wall, far wider or taller than the rest.
+            var shape = random.NextSingle();
+            var half = shape < 0.03f ? new AVector2(4f + (random.NextSingle() * 8f), 0.3f)
+                : shape < 0.05f ? new AVector2(0.3f, 3f + (random.NextSingle() * 4f))
+                : new AVector2(size);
             var box = Box(centre, half);
             var id = ours.AddProxy(ref box);
             Assert.Equal(stock.AddProxy(ref box), id);
