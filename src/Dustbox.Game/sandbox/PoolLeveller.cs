@@ -266,7 +266,8 @@ public sealed partial class PoolLeveller : IStepForce
             var mean = sum / (c - start);
 
             // Only a calmed pool asks, and it asks only at its two ends.
-            levelling |= calm < SettleTime + CalmTime + SleepWait;
+            // A pool done levelling needs nothing more while it sleeps.
+            levelling |= calm < SettleTime + CalmTime + SleepWait && !Done(start, c - 1);
             var brink = calm >= SettleTime && calm < SettleTime + CalmTime && (Brink(topAt[c - 1], 1) || Brink(topAt[start], -1));
             for (var k = start; k < c; k++)
             {
