@@ -191,10 +191,12 @@ public sealed partial class PoolLeveller
             c = end + 1;
             var calm = runQuiet[start];
 
-            if (runBrink[start] || calm < SettleTime + HopAfter)
+            if (calm < SettleTime + HopAfter)
             {
                 continue;
             }
+
+            var calmEnd = SettleTime + (runBrink[start] ? BrinkCalmTime : CalmTime);
 
             var flights = Flying(start, end);
             if (end - start < 2 || (flights == 0 && Done(start, end)))
@@ -271,7 +273,7 @@ public sealed partial class PoolLeveller
                 continue;
             }
 
-            if (calm + duration + HopCalm > SettleTime + CalmTime)
+            if (calm + duration + HopCalm > calmEnd)
             {
                 if (flights == 0)
                 {
