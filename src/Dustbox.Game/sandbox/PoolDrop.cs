@@ -18,6 +18,12 @@ public sealed class PoolDrop : Component
     /// <summary>True while the leveller carries the drop over its pool.</summary>
     internal bool hopping;
 
+    /// <summary>
+    /// Seconds left in which a drop the leveller let go of is still coming down: its own speed then is
+    /// the leveller's doing, not a splash that stirs its pool to level afresh.
+    /// </summary>
+    internal float settling;
+
     /// <summary>The drop's radius, world units.</summary>
     internal float Radius => Transform.LossyScale.X * ElementTemplates.GrainRadius;
 
@@ -27,6 +33,7 @@ public sealed class PoolDrop : Component
         body ??= GetComponent<Rigidbody2D>();
         leveller ??= Runtime.State<PoolLeveller>();
         hopping = false;
+        settling = 0f;
         leveller.Add(this);
     }
 

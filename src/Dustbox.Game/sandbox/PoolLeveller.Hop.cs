@@ -61,6 +61,13 @@ public sealed partial class PoolLeveller
     /// <summary>Seconds of calm a pool is left at least after its last carried drop came down, so what the landing stirred dies down before it may sleep.</summary>
     private const float HopCalm = 3f;
 
+    /// <summary>
+    /// Longest a drop let go of is held not to stir its pool while it comes down, seconds: a drop knocked
+    /// off its arc falls from up to its height into the pool, faster than a splash that restarts levelling,
+    /// and the pool, levelled again, would carry a drop again, over and over.
+    /// </summary>
+    private const float SettleAfterCarry = 1.5f;
+
     /// <summary>How fast a carried drop is brought back onto its arc, per second.</summary>
     private const float HopPull = 20f;
 
@@ -165,6 +172,7 @@ public sealed partial class PoolLeveller
         }
 
         hop.Drop.hopping = false;
+        hop.Drop.settling = SettleAfterCarry;
         for (var k = hop.Start; k <= hop.End; k++)
         {
             hopWait[k] = HopRest;

@@ -80,6 +80,9 @@ public sealed partial class PoolLeveller : IStepForce
     private const float BrinkDepth = 0.6f;
 
     private readonly List<PoolDrop> drops = new(1024);
+
+    /// <summary>The drops in <see cref="drops"/>, by reference; sized for the largest particle limit, so play never grows it.</summary>
+    private readonly HashSet<PoolDrop> members = new(2048, ReferenceEqualityComparer.Instance);
     private float[] tops = new float[64];
     private Vector2[] topAt = new Vector2[64];
 
@@ -100,8 +103,11 @@ public sealed partial class PoolLeveller : IStepForce
 
     internal void Add(PoolDrop drop)
     {
-        if (Holds(drop))
+        if (!members.Add(drop))
         {
+            // Already in play: only its slot may have been overwritten (a restored save writes a
+            // drop's fields over it, its slot among them).
+            drop.slot = IndexOf(drop);
             return;
         }
 
@@ -116,13 +122,13 @@ public sealed partial class PoolLeveller : IStepForce
 
     internal void Remove(PoolDrop drop)
     {
-        if (!Holds(drop))
+        if (!members.Remove(drop))
         {
             drop.slot = -1;
             return;
         }
 
-        var i = drop.slot;
+        var i = IndexOf(drop);
         var last = drops[^1];
         drops[i] = last;
         last.slot = i;
@@ -130,8 +136,10 @@ public sealed partial class PoolLeveller : IStepForce
         drop.slot = -1;
     }
 
-    // A drop's slot is only a hint: a drop copied whole (a restored save) brings its original's.
-    private bool Holds(PoolDrop drop) => drop.slot >= 0 && drop.slot < drops.Count && drops[drop.slot] == drop;
+    // A drop's slot is only a hint: a drop copied whole, or written over by a restored save, brings
+    // another's. Membership is the set's; a drop counted twice would be pushed and calmed twice a step.
+    private int IndexOf(PoolDrop drop) =>
+        drop.slot >= 0 && drop.slot < drops.Count && drops[drop.slot] == drop ? drop.slot : drops.IndexOf(drop);
 
     /// <inheritdoc />
     public void ApplyStepForce(float deltaSeconds)
@@ -210,7 +218,12 @@ public sealed partial class PoolLeveller : IStepForce
                 fastest[c] = MathF.Max(fastest[c], speed);
             }
 
-            if (speed > DisturbSpeed * DisturbSpeed)
+            if (drops[i].settling > 0f)
+            {
+                // Coming down from a carry: it rests again within the time, and stirs nothing meanwhile.
+                drops[i].settling = speed <= RestingSpeed * RestingSpeed ? 0f : drops[i].settling - dt;
+            }
+            else if (speed > DisturbSpeed * DisturbSpeed)
             {
                 quiet[c] = 0f;
                 hopsAt[c] = 0;
