@@ -12,11 +12,8 @@ namespace Dustbox.Engine.Scenes;
 [Flags]
 internal enum ContactHooks : byte
 {
-    /// <summary>Not worked out yet for the instance.</summary>
-    Unknown = 0,
-
-    /// <summary>Worked out; set on every known value so a type with no hooks is not looked up again.</summary>
-    Known = 1,
+    /// <summary>Overrides none of the contact hooks.</summary>
+    None = 0,
 
     /// <summary>Overrides <see cref="Component.OnCollisionEnter2D"/> or <see cref="Component.OnCollisionExit2D"/>.</summary>
     Collision = 2,
@@ -37,7 +34,7 @@ internal static class ContactHookTypes
 
     private static ContactHooks Find(Type type)
     {
-        var hooks = ContactHooks.Known;
+        var hooks = ContactHooks.None;
         if (Overrides(type, nameof(Component.OnCollisionEnter2D), typeof(Collision2D)) ||
             Overrides(type, nameof(Component.OnCollisionExit2D), typeof(Collision2D)))
         {

@@ -1,5 +1,6 @@
 using Dustbox.Engine.Physics;
 using Dustbox.Engine.Scenes;
+using Dustbox.Game.Sandbox.Saves;
 using Dustbox.Game.Templates.Sandbox;
 
 namespace Dustbox.Game.Sandbox;
@@ -13,15 +14,18 @@ public sealed class PoolDrop : Component
     internal Rigidbody2D? body;
 
     /// <summary>Where the drop sits in the leveller's list, or -1 out of play.</summary>
+    [SnapshotValue(SnapshotValue.Skip)]
     internal int slot = -1;
 
     /// <summary>True while the leveller carries the drop over its pool.</summary>
+    [SnapshotValue(SnapshotValue.Skip)]
     internal bool hopping;
 
     /// <summary>
     /// Seconds left in which a drop the leveller let go of is still coming down: its own speed then is
     /// the leveller's doing, not a splash that stirs its pool to level afresh.
     /// </summary>
+    [SnapshotValue(SnapshotValue.Skip)]
     internal float settling;
 
     /// <summary>The drop's radius, world units.</summary>

@@ -51,7 +51,7 @@ public static partial class SimplePool
                     obj = GameObject.InstantiateInactive(prefab, pos, rot);
                     obj.Name = prefab.Name + " (" + nextId.ToString(CultureInfo.InvariantCulture) + ")";
                     nextId++;
-                    obj.AddComponent<PoolMember>().myPool = this;
+                    Mark(obj);
                     lastObjectActive = obj;
                     break;
                 }
@@ -70,6 +70,13 @@ public static partial class SimplePool
             return obj;
         }
 
+        private void Mark(GameObject obj)
+        {
+            var member = obj.AddComponent<PoolMember>();
+            member.myPool = this;
+            member.reuse = obj.GetComponent<IPoolReuse>();
+        }
+
         /// <summary>Instances made so far, handed out or not (the reserved ones included).</summary>
         public int Made => nextId - 1 + reserved.Count;
 
@@ -85,7 +92,7 @@ public static partial class SimplePool
             {
                 var obj = GameObject.InstantiateOffScene(prefab);
                 obj.Name = prefab.Name + " (" + (nextId + reserved.Count).ToString(CultureInfo.InvariantCulture) + ")";
-                obj.AddComponent<PoolMember>().myPool = this;
+                Mark(obj);
                 reserved.Enqueue(obj);
             }
         }

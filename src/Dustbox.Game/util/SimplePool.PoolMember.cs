@@ -9,5 +9,8 @@ public static partial class SimplePool
     {
         /// <summary>The pool that made this instance.</summary>
         public Pool? myPool;
+
+        /// <summary>The instance's own say on whether it may be reused, found once when the pool made it.</summary>
+        internal IPoolReuse? reuse;
     }
 }

@@ -93,7 +93,7 @@ public static partial class SimplePool
             return;
         }
 
-        if (obj.GetComponent<IPoolReuse>() is { IsWhole: false })
+        if (pm.reuse is { IsWhole: false })
         {
             // Reused, it would come back without what it lost; the pool clones a whole one next time.
             GameObject.Destroy(obj);

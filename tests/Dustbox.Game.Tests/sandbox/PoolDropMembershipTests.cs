@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustbox.Game.Core;
 using Dustbox.Game.Sandbox;
+using Dustbox.Game.Sandbox.Saves;
 
 namespace Dustbox.Game.Tests.Sandbox;
 
@@ -49,5 +50,18 @@ public sealed class PoolDropMembershipTests
 
         rig.Host.RunFrames(1);
         Assert.Equal(0, leveller.Count);
+    }
+
+    /// <summary>
+    /// What a save carries of a drop is the game's state, not the leveller's bookkeeping: a restore that
+    /// wrote a mid-carry flag over a drop in play would leave it skipped by the leveller for good, and a
+    /// slot written over is how the drop came to be listed twice.
+    /// </summary>
+    [Fact]
+    public void A_snapshot_carries_none_of_the_levellers_bookkeeping()
+    {
+        using var rig = new SandboxRig(7);
+        var drop = rig.Spawn(DotElementType.Water, new Vector2(0f, 1f)).GetComponent<PoolDrop>()!;
+        Assert.DoesNotContain(SnapshotFields.Of(drop), f => f.Key.StartsWith(nameof(PoolDrop) + ".", StringComparison.Ordinal));
     }
 }
